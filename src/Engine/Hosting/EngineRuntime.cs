@@ -1,0 +1,255 @@
+using System.Numerics;
+using Pilvex.Engine.Input;
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
+using Pilvex.Engine.Timing;
+
+namespace Pilvex.Engine.Hosting;
+
+/// <summary>
+/// The process-wide engine state behind the static facades (<see cref="Time"/>, <see cref="SceneManager"/>,
+/// <see cref="PlayerPrefs"/>…) and the frame loop that hosts drive. Creating a host makes a new runtime,
+/// which resets all of it.
+/// </summary>
+internal sealed class EngineRuntime : IDisposable
+{
+    private static EngineRuntime? s_current;
+
+    private readonly List<EngineSystem> _systems = [];
+    private readonly Dictionary<Type, EngineSystem> _systemsByType = [];
+    private readonly SynchronizationContext? _previousContext;
+    private bool _hasFocus = true;
+    private bool _disposed;
+
+    public EngineRuntime(HostOptions options, bool hasGraphics)
+    {
+        if (s_current is not null && !s_current._disposed)
+        {
+            s_current.Dispose();
+        }
+
+        Options = options;
+        HasGraphics = hasGraphics;
+        ScreenSize = options.ScreenSize;
+        Log = new EngineLog(options.LogToConsole, options.KeepLogEntries);
+        s_current = this;
+
+        DataPath = DataFolder.Resolve(options.DataDirectory);
+        Directory.CreateDirectory(DataPath);
+        if (options.LogToFile)
+        {
+            Log.OpenFile(Path.Combine(DataPath, "player.log"));
+        }
+
+        if (options.Seed is { } seed)
+        {
+            GlobalRandom.InitState(seed);
+        }
+
+        Routines = new RoutineScheduler(Clock);
+        Lifecycle = new Lifecycle(Routines.StopAll);
+        Scenes = new SceneRegistry(Lifecycle);
+        Context = new MainThreadContext(e => Debug.LogException(e));
+        _previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        Prefs = new PreferenceStore(Path.Combine(DataPath, "prefs.json"));
+    }
+
+    public static EngineRuntime Current => s_current is { _disposed: false } current
+        ? current
+        : throw new InvalidOperationException("No engine host is running: create a HeadlessHost or a WindowHost first.");
+
+    public static EngineRuntime? CurrentOrNull => s_current is { _disposed: false } current ? current : null;
+
+    public HostOptions Options { get; }
+
+    /// <summary>True in the window host: rendering and audio devices may exist.</summary>
+    public bool HasGraphics { get; }
+
+    public string DataPath { get; }
+
+    public Clock Clock { get; } = new();
+
+    public EngineLog Log { get; }
+
+    public Lifecycle Lifecycle { get; }
+
+    public SceneRegistry Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public MainThreadContext Context { get; }
+
+    public PreferenceStore Prefs { get; }
+
+    public ResourceCatalog Resources { get; } = new();
+
+    public PointerState Pointer { get; } = new();
+
+    public KeyboardState Keyboard { get; } = new();
+
+    public PointerRouter PointerRouter { get; } = new();
+
+    public Vector2 ScreenSize { get; set; }
+
+    public bool QuitRequested { get; set; }
+
+    /// <summary>What the window host clears to before drawing; the main camera sets it.</summary>
+    public Rendering.Color ClearColor { get; set; } = new(0.11f, 0.1f, 0.13f);
+
+    public int TargetFrameRate { get; set; } = 60;
+
+    public string? DeviceId { get; set; }
+
+    /// <summary>Replaces the desktop browser in tests.</summary>
+    public Action<Uri>? UrlOpener { get; set; }
+
+    public bool HasFocus => _hasFocus;
+
+    /// <summary>The system of type <typeparamref name="T"/>, made and joined to the loop on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (_systemsByType.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+
+        var made = new T();
+        _systemsByType[typeof(T)] = made;
+        _systems.Add(made);
+        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        return made;
+    }
+
+    public bool TryGetSystem<T>(out T system) where T : EngineSystem
+    {
+        var found = _systemsByType.TryGetValue(typeof(T), out var existing);
+        system = (T)existing!;
+        return found;
+    }
+
+    public void SetFocus(bool hasFocus)
+    {
+        if (_hasFocus == hasFocus)
+        {
+            return;
+        }
+
+        _hasFocus = hasFocus;
+        Lifecycle.BroadcastFocus(hasFocus);
+    }
+
+    /// <summary>
+    /// One frame: main-thread continuations, fixed steps, pointer events, Update, routines, tweens,
+    /// LateUpdate, rendering (when <paramref name="render"/> is given), end-of-frame routines,
+    /// destruction, then a pending scene load.
+    /// </summary>
+    public void Frame(float deltaSeconds, Action? render = null)
+    {
+        Clock.BeginFrame(deltaSeconds);
+        Pointer.BeginFrame();
+        Keyboard.BeginFrame();
+        Context.Pump();
+        Resources.CompletePending();
+
+        var steps = Clock.TakeFixedSteps();
+        for (var i = 0; i < steps; i++)
+        {
+            Clock.BeginFixedStep();
+            Lifecycle.RunPendingStarts();
+            Lifecycle.RunFixedUpdate();
+            foreach (var system in _systems)
+            {
+                Guard(system, static (s, dt) => s.FixedStep(dt), Clock.FixedDeltaTime);
+            }
+
+            Clock.EndFixedStep();
+        }
+
+        PointerRouter.Dispatch(Pointer);
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdate();
+        Routines.RunFrame();
+        foreach (var system in _systems)
+        {
+            Guard(system, static (s, dt) => s.AfterRoutines(dt), Clock.DeltaTime);
+        }
+
+        Lifecycle.RunLateUpdate();
+        if (render is not null)
+        {
+            try
+            {
+                render();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+
+        Routines.RunEndOfFrame();
+        foreach (var system in _systems)
+        {
+            Guard(system, static (s, _) => s.EndOfFrame(), 0f);
+        }
+
+        Lifecycle.ProcessDestroyQueue();
+        Scenes.ProcessPendingLoad();
+    }
+
+    /// <summary>Draws every system in order; the window host calls it inside its drawing pass.</summary>
+    public void RenderSystems()
+    {
+        foreach (var system in _systems)
+        {
+            Guard(system, static (s, _) => s.Render(), 0f);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        foreach (var system in _systems)
+        {
+            Guard(system, static (s, _) => s.Shutdown(), 0f);
+        }
+
+        try
+        {
+            Prefs.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Preferences could not be saved: {e.Message}");
+        }
+
+        _disposed = true;
+        Log.Dispose();
+        if (SynchronizationContext.Current == Context)
+        {
+            SynchronizationContext.SetSynchronizationContext(_previousContext);
+        }
+
+        if (s_current == this)
+        {
+            s_current = null;
+        }
+    }
+
+    private static void Guard(EngineSystem system, Action<EngineSystem, float> phase, float dt)
+    {
+        try
+        {
+            phase(system, dt);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, system.GetType().Name);
+        }
+    }
+}

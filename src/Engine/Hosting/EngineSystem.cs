@@ -1,0 +1,34 @@
+namespace Pilvex.Engine.Hosting;
+
+/// <summary>
+/// A subsystem the frame loop drives (physics, tweens, UI, audio, rendering). Each overrides the
+/// phases it takes part in; <see cref="Order"/> sorts systems within a phase.
+/// </summary>
+internal abstract class EngineSystem
+{
+    public virtual int Order => 0;
+
+    /// <summary>After the behaviours' FixedUpdate, once per fixed step.</summary>
+    public virtual void FixedStep(float dt)
+    {
+    }
+
+    /// <summary>After the routines, before LateUpdate (tweens run here).</summary>
+    public virtual void AfterRoutines(float dt)
+    {
+    }
+
+    /// <summary>Window host only, between LateUpdate and the end of the frame.</summary>
+    public virtual void Render()
+    {
+    }
+
+    /// <summary>After the end-of-frame routines.</summary>
+    public virtual void EndOfFrame()
+    {
+    }
+
+    public virtual void Shutdown()
+    {
+    }
+}

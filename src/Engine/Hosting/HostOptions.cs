@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Pilvex.Engine.Hosting;
+
+/// <summary>How a host starts: where data lives, the screen size, the seed, and what to record.</summary>
+public sealed record HostOptions
+{
+    /// <summary>The data folder; null resolves it from the environment.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Seeds the global random generator and deterministic physics when set.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Portrait phone proportions by default.</summary>
+    public Vector2 ScreenSize { get; init; } = new(540, 960);
+
+    public bool LogToConsole { get; init; } = true;
+
+    /// <summary>Write <c>player.log</c> into the data folder.</summary>
+    public bool LogToFile { get; init; } = true;
+
+    /// <summary>How many recent log entries to keep in memory.</summary>
+    public int KeepLogEntries { get; init; } = 2000;
+
+    /// <summary>Run physics in its reproducible mode (slower).</summary>
+    public bool DeterministicPhysics { get; init; }
+}

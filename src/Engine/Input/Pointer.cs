@@ -1,0 +1,16 @@
+using System.Numerics;
+using Pilvex.Engine.Hosting;
+
+namespace Pilvex.Engine.Input;
+
+/// <summary>The pointer as of this frame.</summary>
+public static class Pointer
+{
+    public static Vector2 Position => EngineRuntime.Current.Pointer.Position;
+
+    public static bool IsDown => EngineRuntime.Current.Pointer.IsDown;
+
+    public static bool WentDown => EngineRuntime.Current.Pointer.WentDown;
+
+    public static bool WentUp => EngineRuntime.Current.Pointer.WentUp;
+}

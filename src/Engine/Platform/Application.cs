@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Pilvex.Engine.Hosting;
+
+namespace Pilvex.Engine.Platform;
+
+/// <summary>The running application: its data folder, quitting, focus, frame rate and web links.</summary>
+public static class Application
+{
+    /// <summary>Never sleep: the value of <see cref="SleepTimeout"/> that keeps the screen on.</summary>
+    public const int NeverSleep = -1;
+
+    /// <summary>Folder for the save file, preferences and logs; created at start-up.</summary>
+    public static string PersistentDataPath => EngineRuntime.Current.DataPath;
+
+    public static bool IsFocused => EngineRuntime.Current.HasFocus;
+
+    public static bool IsQuitRequested => EngineRuntime.Current.QuitRequested;
+
+    /// <summary>Frames a second the window host aims for; headless ignores it.</summary>
+    public static int TargetFrameRate
+    {
+        get => EngineRuntime.Current.TargetFrameRate;
+        set => EngineRuntime.Current.TargetFrameRate = value;
+    }
+
+    /// <summary>Screen sleep timeout in seconds, or <see cref="NeverSleep"/>; the desktop host only records it.</summary>
+    public static int SleepTimeout { get; set; } = 30;
+
+    /// <summary>Multi-touch is never available on the desktop; the game may still switch it off.</summary>
+    public static bool MultiTouchEnabled { get; set; }
+
+    public static string Version => typeof(Application).Assembly.GetName().Version?.ToString() ?? "0.0.0";
+
+    /// <summary>Asks the host to stop after the current frame.</summary>
+    public static void Quit() => EngineRuntime.Current.QuitRequested = true;
+
+    /// <summary>
+    /// Opens an http or https address in the desktop's browser, without a shell. Anything else is refused
+    /// with a warning: an address from outside must never start a program.
+    /// </summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Debug.LogWarning($"OpenURL refused '{url}': only http and https addresses are opened.");
+            return false;
+        }
+
+        var runtime = EngineRuntime.Current;
+        if (runtime.UrlOpener is { } opener)
+        {
+            opener(uri);
+            return true;
+        }
+
+        try
+        {
+            var start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            using var process = Process.Start(start);
+            return process is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Debug.LogWarning($"OpenURL could not open '{uri.AbsoluteUri}': {e.Message}");
+            return false;
+        }
+    }
+}

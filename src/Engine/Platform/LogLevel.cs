@@ -1,0 +1,8 @@
+namespace Pilvex.Engine.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,43 @@
+using Pilvex.Engine.Hosting;
+using Pilvex.Engine.Platform;
+
+namespace Pilvex.Engine.Rendering;
+
+/// <summary>Paints live overlays after the world and the UI.</summary>
+internal sealed class OverlaySystem : EngineSystem
+{
+    private readonly List<Overlay> _overlays = [];
+
+    public override int Order => 1000;
+
+    public void Add(Overlay overlay)
+    {
+        if (!_overlays.Contains(overlay))
+        {
+            _overlays.Add(overlay);
+        }
+    }
+
+    public void Remove(Overlay overlay) => _overlays.Remove(overlay);
+
+    public override void Render()
+    {
+        if (PainterRegistry.Current is not { } painter || _overlays.Count == 0)
+        {
+            return;
+        }
+
+        _overlays.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        foreach (var overlay in _overlays.ToArray())
+        {
+            try
+            {
+                overlay.Paint(painter);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, overlay);
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Pilvex.Engine.Rendering;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,73 @@
+using Pilvex.Content;
+using Pilvex.Content.Demos;
+using Pilvex.Engine.Hosting;
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
+
+namespace Pilvex.Launch;
+
+/// <summary>Starts the right host for the options, registers the game's content and runs it.</summary>
+internal static class GameLauncher
+{
+    public const int NoDisplayExitCode = 3;
+    public const int StartFailureExitCode = 1;
+
+    public static int Run(LaunchOptions options)
+    {
+        var hostOptions = new HostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            ScreenSize = options.WindowSize,
+        };
+
+        try
+        {
+            return options.Headless ? RunHeadless(options, hostOptions) : RunWindow(options, hostOptions);
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return NoDisplayExitCode;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The game could not start: {e.Message}");
+            return StartFailureExitCode;
+        }
+    }
+
+    private static int RunHeadless(LaunchOptions options, HostOptions hostOptions)
+    {
+        using var host = new HeadlessHost(hostOptions);
+        Start(options);
+        host.Run(options.Seconds ?? float.PositiveInfinity);
+        Debug.Log($"Headless run ended after {host.Time:0.00} s of game time ({host.FrameCount} frames).");
+        return 0;
+    }
+
+    private static int RunWindow(LaunchOptions options, HostOptions hostOptions)
+    {
+        using var host = new WindowHost(hostOptions, "Pilvex")
+        {
+            Screenshot = options.ScreenshotPath is { } path ? (path, options.ScreenshotAt) : null,
+            QuitAfterSeconds = options.Seconds,
+        };
+        Start(options);
+        return host.Run();
+    }
+
+    private static void Start(LaunchOptions options)
+    {
+        GameContent.Register();
+        if (options.Demo is { } demo)
+        {
+            DemoScenes.Register();
+            SceneManager.LoadScene(DemoScenes.SceneName(demo));
+        }
+        else
+        {
+            SceneManager.LoadScene(GameContent.FirstScene);
+        }
+    }
+}

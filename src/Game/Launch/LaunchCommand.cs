@@ -1,0 +1,133 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Numerics;
+using Pilvex.Content.Demos;
+
+namespace Pilvex.Launch;
+
+/// <summary>The game's command line: flags, their checks, and the usage text.</summary>
+internal static class LaunchCommand
+{
+    public const int UsageExitCode = 2;
+
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for the save file, preferences and logs (default: $PILVEX_DATA_DIR, else the XDG data folder)." };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for the random generator, for reproducible runs." };
+    private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, sound or GPU, as fast as possible." };
+    private static readonly Option<float?> Seconds = new("--seconds") { Description = "Stop after this much game time.", CustomParser = ParsePositiveSeconds };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the window to FILE, then quit." };
+    private static readonly Option<float?> At = new("--at") { Description = "Game time of the screenshot in seconds (default 1).", CustomParser = ParsePositiveSeconds };
+    private static readonly Option<Vector2?> Size = new("--size") { Description = "Window size as WIDTHxHEIGHT (default 540x960).", CustomParser = ParseSize };
+    private static readonly Option<string?> Demo = new("--demo") { Description = $"Run a demonstration scene: {string.Join(", ", DemoScenes.Names)}." };
+    private static readonly Option<int?> Autoplay = new("--autoplay") { Description = "Let a bot play N levels through the pointer, then quit.", CustomParser = ParsePositiveCount };
+
+    public static RootCommand Build()
+    {
+        var root = new RootCommand("Pilvex: crush, grind, mix and roll.")
+        {
+            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo, Autoplay,
+        };
+        root.Validators.Add(Validate);
+        return root;
+    }
+
+    /// <summary>Parses the arguments; on failure prints the errors and the usage and returns the exit code.</summary>
+    public static bool TryParse(string[] args, out LaunchOptions options, out int exitCode)
+    {
+        options = new LaunchOptions();
+        var root = Build();
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var error in result.Errors)
+            {
+                Console.Error.WriteLine(error.Message);
+            }
+
+            Console.Error.WriteLine();
+            root.Parse("--help").Invoke(new InvocationConfiguration { Output = Console.Error });
+            exitCode = UsageExitCode;
+            return false;
+        }
+
+        if (result.Action is HelpAction)
+        {
+            exitCode = result.Invoke();
+            return false;
+        }
+
+        options = new LaunchOptions
+        {
+            DataDirectory = result.GetValue(DataDir),
+            Seed = result.GetValue(Seed),
+            Headless = result.GetValue(Headless),
+            Seconds = result.GetValue(Seconds),
+            ScreenshotPath = result.GetValue(Screenshot),
+            ScreenshotAt = result.GetValue(At) ?? 1f,
+            WindowSize = result.GetValue(Size) ?? new Vector2(540, 960),
+            Demo = result.GetValue(Demo),
+            Autoplay = result.GetValue(Autoplay),
+        };
+        exitCode = 0;
+        return true;
+    }
+
+    private static void Validate(CommandResult command)
+    {
+        if (command.GetResult(At) is not null && command.GetResult(Screenshot) is null)
+        {
+            command.AddError("--at needs --screenshot.");
+        }
+
+        if (command.GetResult(Screenshot) is not null && command.GetResult(Headless) is not null)
+        {
+            command.AddError("--screenshot needs the window; it cannot be combined with --headless.");
+        }
+
+        if (command.GetResult(Demo) is { } demo && demo.GetValueOrDefault<string?>() is { } name && !DemoScenes.Names.Contains(name))
+        {
+            command.AddError($"Unknown demo '{name}'. Known: {string.Join(", ", DemoScenes.Names)}.");
+        }
+    }
+
+    private static float? ParsePositiveSeconds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && float.IsFinite(seconds))
+        {
+            return seconds;
+        }
+
+        result.AddError($"'{text}' is not a number of seconds (for example 2 or 0.5).");
+        return null;
+    }
+
+    private static int? ParsePositiveCount(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0)
+        {
+            return count;
+        }
+
+        result.AddError($"'{text}' is not a positive whole number.");
+        return null;
+    }
+
+    private static Vector2? ParseSize(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 160 and <= 8192 && height is >= 160 and <= 8192)
+        {
+            return new Vector2(width, height);
+        }
+
+        result.AddError($"'{text}' is not a window size like 540x960 (each side 160 to 8192).");
+        return null;
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Pilvex.Launch;
+
+/// <summary>How the game was asked to run, from its command line.</summary>
+internal sealed record LaunchOptions
+{
+    public string? DataDirectory { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool Headless { get; init; }
+
+    /// <summary>Game time to run for; null runs until the game quits or the window closes.</summary>
+    public float? Seconds { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public float ScreenshotAt { get; init; } = 1f;
+
+    public Vector2 WindowSize { get; init; } = new(540, 960);
+
+    /// <summary>A demonstration scene to run instead of the game.</summary>
+    public string? Demo { get; init; }
+
+    /// <summary>Levels for the autoplay bot to play; null when a person plays.</summary>
+    public int? Autoplay { get; init; }
+}

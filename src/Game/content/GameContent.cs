@@ -1,0 +1,19 @@
+using Pilvex.Content.Scenes;
+using Pilvex.Engine.Scenes;
+
+namespace Pilvex.Content;
+
+/// <summary>Everything a designer would place: the scenes, templates and assets the game loads by name.</summary>
+internal static class GameContent
+{
+    public const string LoadingScene = "Loading";
+    public const string GameScene = "SampleScene";
+
+    public static string FirstScene => LoadingScene;
+
+    public static void Register()
+    {
+        SceneManager.Register(LoadingScene, LoadingSceneBuilder.Build);
+        SceneManager.Register(GameScene, GameSceneBuilder.Build);
+    }
+}

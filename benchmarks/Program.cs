@@ -1,0 +1,4 @@
+using BenchmarkDotNet.Running;
+
+// One benchmark class per subject; pick with --filter, e.g. --filter '*Frame*'.
+BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

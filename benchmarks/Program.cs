@@ -1,4 +1,9 @@
 using BenchmarkDotNet.Running;
 
-// One benchmark class per subject; pick with --filter, e.g. --filter '*Frame*'.
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+namespace Pilvex.Benchmarks;
+
+/// <summary>One benchmark class per subject; pick with --filter, e.g. --filter '*Frame*'.</summary>
+public static class Program
+{
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+}

@@ -1,0 +1,57 @@
+using Pilvex.Engine.Platform;
+
+namespace Pilvex.Engine.Tests.Platform;
+
+public sealed class DataFolderTest
+{
+    [Theory]
+    [InlineData("/flag/dir", "/env/dir", "/xdg", "/flag/dir")]
+    [InlineData(null, "/env/dir", "/xdg", "/env/dir")]
+    [InlineData(null, null, "/xdg", "/xdg/pilvex")]
+    [InlineData(null, null, null, "/home/player/.local/share/pilvex")]
+    [InlineData("", "", "relative/xdg", "/home/player/.local/share/pilvex")]
+    public void The_flag_wins_then_the_variable_then_the_xdg_folder(string? flag, string? variable, string? xdg, string expected)
+    {
+        var environment = new Dictionary<string, string?>
+        {
+            [DataFolder.EnvironmentVariable] = variable,
+            ["XDG_DATA_HOME"] = xdg,
+            ["HOME"] = "/home/player",
+        };
+
+        Assert.Equal(expected, DataFolder.Resolve(flag, name => environment.GetValueOrDefault(name)));
+    }
+
+    [Fact]
+    public void The_device_identifier_is_made_once_and_kept()
+    {
+        var folder = TestHost.NewDataFolder();
+        string first;
+        using (TestHost.Create(folder))
+        {
+            first = Device.UniqueIdentifier;
+            Assert.Equal(first, Device.UniqueIdentifier);
+        }
+
+        using var host = TestHost.Create(folder);
+        Assert.Equal(first, Device.UniqueIdentifier);
+        Assert.Matches("^[0-9a-f]{32}$", first);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/privacy", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("--help", false)]
+    [InlineData("not a url", false)]
+    public void Only_web_addresses_are_opened(string url, bool opened)
+    {
+        using var host = TestHost.Create();
+        var seen = new List<Uri>();
+        host.UrlOpener = seen.Add;
+
+        Assert.Equal(opened, Application.OpenURL(url));
+        Assert.Equal(opened ? 1 : 0, seen.Count);
+    }
+}

@@ -12,21 +12,20 @@ internal static class LaunchCommand
 {
     public const int UsageExitCode = 2;
 
-    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Folder for the save file, preferences and logs (default: $PILVEX_DATA_DIR, else the XDG data folder)." };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed for the random generator, for reproducible runs." };
+    private static readonly Option<string?> DataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for the save file, preferences and logs (default: $PILVEX_DATA_DIR, else the XDG data folder)." };
+    private static readonly Option<int?> Seed = new("--seed") { HelpName = "N", Description = "Seed for the random generator, for reproducible runs." };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, sound or GPU, as fast as possible." };
-    private static readonly Option<float?> Seconds = new("--seconds") { Description = "Stop after this much game time.", CustomParser = ParsePositiveSeconds };
-    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the window to FILE, then quit." };
-    private static readonly Option<float?> At = new("--at") { Description = "Game time of the screenshot in seconds (default 1).", CustomParser = ParsePositiveSeconds };
-    private static readonly Option<Vector2?> Size = new("--size") { Description = "Window size as WIDTHxHEIGHT (default 540x960).", CustomParser = ParseSize };
-    private static readonly Option<string?> Demo = new("--demo") { Description = $"Run a demonstration scene: {string.Join(", ", DemoScenes.Names)}." };
-    private static readonly Option<int?> Autoplay = new("--autoplay") { Description = "Let a bot play N levels through the pointer, then quit.", CustomParser = ParsePositiveCount };
+    private static readonly Option<float?> Seconds = new("--seconds") { HelpName = "S", Description = "Stop after this much game time.", CustomParser = ParsePositiveSeconds };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write a PNG of the window to FILE, then quit." };
+    private static readonly Option<float?> At = new("--at") { HelpName = "S", Description = "Game time of the screenshot in seconds (default 1).", CustomParser = ParsePositiveSeconds };
+    private static readonly Option<Vector2?> Size = new("--size") { HelpName = "WxH", Description = "Window size as WIDTHxHEIGHT (default 540x960).", CustomParser = ParseSize };
+    private static readonly Option<string?> Demo = new("--demo") { HelpName = "NAME", Description = $"Run a demonstration scene: {string.Join(", ", DemoScenes.Names)}." };
 
     public static RootCommand Build()
     {
         var root = new RootCommand("Pilvex: crush, grind, mix and roll.")
         {
-            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo, Autoplay,
+            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo,
         };
         root.Validators.Add(Validate);
         return root;
@@ -67,7 +66,6 @@ internal static class LaunchCommand
             ScreenshotAt = result.GetValue(At) ?? 1f,
             WindowSize = result.GetValue(Size) ?? new Vector2(540, 960),
             Demo = result.GetValue(Demo),
-            Autoplay = result.GetValue(Autoplay),
         };
         exitCode = 0;
         return true;
@@ -100,18 +98,6 @@ internal static class LaunchCommand
         }
 
         result.AddError($"'{text}' is not a number of seconds (for example 2 or 0.5).");
-        return null;
-    }
-
-    private static int? ParsePositiveCount(ArgumentResult result)
-    {
-        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
-        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count > 0)
-        {
-            return count;
-        }
-
-        result.AddError($"'{text}' is not a positive whole number.");
         return null;
     }
 

@@ -1,0 +1,54 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Pilvex.Engine.Hosting;
+using Pilvex.Engine.Scenes;
+using Pilvex.Engine.Timing;
+
+namespace Pilvex.Benchmarks;
+
+/// <summary>One headless frame of a busy scene: behaviours that move every frame, plus running tweens.</summary>
+[MemoryDiagnoser]
+public class SceneFrameBenchmarks
+{
+    private HeadlessHost _host = null!;
+
+    [Params(500)]
+    public int Behaviours { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _host = new HeadlessHost(new HostOptions
+        {
+            DataDirectory = Path.Combine(Path.GetTempPath(), "pilvex-bench", Guid.NewGuid().ToString("N")),
+            LogToConsole = false,
+            LogToFile = false,
+        });
+        for (var i = 0; i < Behaviours; i++)
+        {
+            var spinner = new SceneObject($"spinner {i}");
+            spinner.Transform.Position = new Vector3(i % 25, i / 25, 0);
+            spinner.AddComponent<Spinner>();
+        }
+
+        // Let every Start run and the pools settle before measuring.
+        _host.Steps(10);
+    }
+
+    [Benchmark]
+    public void Frame() => _host.Step();
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    private sealed class Spinner : Behaviour
+    {
+        private float _phase;
+
+        public override void Update()
+        {
+            _phase += Time.DeltaTime;
+            Transform.LocalPosition += new Vector3(0, MathF.Sin(_phase) * 0.01f, 0);
+        }
+    }
+}

@@ -17,4 +17,12 @@ public interface IPainter
     void DrawText(string text, Vector2 position, float size, Color color);
 
     Vector2 MeasureText(string text, float size);
+
+    /// <summary>Draws the <paramref name="source"/> pixels of an image stretched over <paramref name="destination"/>, multiplied by <paramref name="tint"/>.</summary>
+    void DrawImage(PixelImage image, Rect source, Rect destination, Color tint);
+
+    /// <summary>Restricts drawing to <paramref name="rect"/> (within any clip already set) until the matching <see cref="EndClip"/>.</summary>
+    void BeginClip(Rect rect);
+
+    void EndClip();
 }

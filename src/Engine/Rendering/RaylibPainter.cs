@@ -8,9 +8,12 @@ namespace Pilvex.Engine.Rendering;
 /// <summary>Draws the 2D layer with raylib; text in a TTF found through fontconfig.</summary>
 internal sealed class RaylibPainter : IPainter, IDisposable
 {
-    /// <summary>Glyphs are rasterised at this size and scaled with bilinear filtering.</summary>
-    private const int AtlasSize = 64;
+    /// <summary>Glyphs are rasterised at this size and scaled with trilinear filtering: large enough for 1080x1920 titles.</summary>
+    private const int AtlasSize = 96;
 
+    private readonly Dictionary<PixelImage, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Stack<Rect> _clips = new();
+    private readonly FontMetrics _metrics = FontMetrics.Default;
     private Font _font;
     private bool _ownsFont;
 
@@ -19,7 +22,7 @@ internal sealed class RaylibPainter : IPainter, IDisposable
         var path = FontLocator.Find();
         if (path is not null)
         {
-            var codepoints = Codepoints();
+            var codepoints = FontMetrics.Codepoints.ToArray();
             _font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             _ownsFont = Raylib.IsFontValid(_font);
         }
@@ -55,18 +58,83 @@ internal sealed class RaylibPainter : IPainter, IDisposable
 
     public void FillCircle(Vector2 center, float radius, Color color) => Raylib.DrawCircleV(center, radius, ToRay(color));
 
+    /// <summary>
+    /// Places each glyph by the TTF's own advances (<see cref="FontMetrics"/>), the numbers headless
+    /// layout uses, so wrapped and aligned text lands on the same pixels in both hosts.
+    /// </summary>
     public void DrawText(string text, Vector2 position, float size, Color color)
     {
-        if (text.Length > 0)
+        if (text.Length == 0 || size <= 0)
         {
-            Raylib.DrawTextEx(_font, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), size, Spacing(size), ToRay(color));
+            return;
+        }
+
+        var tint = ToRay(color);
+        var x = MathF.Round(position.X);
+        var y = MathF.Round(position.Y);
+        for (var i = 0; i < text.Length; i++)
+        {
+            var codepoint = FontMetrics.CodepointAt(text, ref i);
+            if (codepoint != ' ')
+            {
+                Raylib.DrawTextCodepoint(_font, codepoint, new Vector2(x, y), size, tint);
+            }
+
+            x += _metrics.Advance(codepoint, size);
         }
     }
 
-    public Vector2 MeasureText(string text, float size) => text.Length == 0 ? new Vector2(0, size) : Raylib.MeasureTextEx(_font, text, size, Spacing(size));
+    public Vector2 MeasureText(string text, float size) => _metrics.Measure(text, size);
+
+    public void DrawImage(PixelImage image, Rect source, Rect destination, Color tint)
+    {
+        if (destination.Width <= 0 || destination.Height <= 0 || tint.A <= 0)
+        {
+            return;
+        }
+
+        Raylib.DrawTexturePro(TextureOf(image), ToRay(source), ToRay(destination), Vector2.Zero, 0f, ToRay(tint));
+    }
+
+    public void BeginClip(Rect rect)
+    {
+        if (_clips.TryPeek(out var outer))
+        {
+            var left = MathF.Max(rect.Left, outer.Left);
+            var top = MathF.Max(rect.Top, outer.Top);
+            rect = new Rect(left, top, MathF.Max(0, MathF.Min(rect.Right, outer.Right) - left), MathF.Max(0, MathF.Min(rect.Bottom, outer.Bottom) - top));
+        }
+
+        _clips.Push(rect);
+        ApplyClip(rect);
+    }
+
+    public void EndClip()
+    {
+        if (!_clips.TryPop(out _))
+        {
+            return;
+        }
+
+        // Scissoring flushes the batch, so each change costs a draw call; nested clips restore the outer one.
+        if (_clips.TryPeek(out var outer))
+        {
+            ApplyClip(outer);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
 
     public void Dispose()
     {
+        foreach (var (texture, _) in _textures.Values)
+        {
+            Raylib.UnloadTexture(texture);
+        }
+
+        _textures.Clear();
         if (_ownsFont)
         {
             Raylib.UnloadFont(_font);
@@ -82,7 +150,41 @@ internal sealed class RaylibPainter : IPainter, IDisposable
 
     private static Rectangle ToRay(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 
-    private static float Spacing(float size) => size / 48f;
+    private static void ApplyClip(Rect rect) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+
+    private unsafe Texture2D TextureOf(PixelImage image)
+    {
+        if (_textures.TryGetValue(image, out var entry))
+        {
+            if (entry.Version == image.Version)
+            {
+                return entry.Texture;
+            }
+
+            Raylib.UpdateTexture(entry.Texture, image.Pixels);
+            _textures[image] = (entry.Texture, image.Version);
+            return entry.Texture;
+        }
+
+        Texture2D texture;
+        fixed (byte* pixels = image.Pixels)
+        {
+            var picture = new Image
+            {
+                Data = pixels,
+                Width = image.Width,
+                Height = image.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(picture);
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        _textures[image] = (texture, image.Version);
+        return texture;
+    }
 
     private static float Roundness(Rect rect, float radius)
     {
@@ -91,22 +193,4 @@ internal sealed class RaylibPainter : IPainter, IDisposable
     }
 
     private static int Segments(float radius) => Math.Clamp((int)(radius / 2f), 6, 24);
-
-    private static int[] Codepoints()
-    {
-        // ASCII, Latin-1 and a few symbols the game shows (dashes, quotes, ellipsis, arrows, check marks).
-        var points = new List<int>();
-        for (var c = 32; c < 127; c++)
-        {
-            points.Add(c);
-        }
-
-        for (var c = 160; c < 256; c++)
-        {
-            points.Add(c);
-        }
-
-        points.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x2190, 0x2192, 0x2713, 0x2715, 0x25B6, 0x00D7]);
-        return [.. points];
-    }
 }

@@ -1,0 +1,102 @@
+using Pilvex.Engine.Rendering;
+
+namespace Pilvex.Engine.UI;
+
+/// <summary>
+/// A sprite, or a plain colour with optional rounded corners and outline, over the element's rectangle.
+/// In <see cref="ImageType.Filled"/> mode only a part of it shows: loading bars and progress.
+/// </summary>
+public sealed class Image : Graphic
+{
+    private float _fillAmount = 1f;
+
+    public Sprite? Sprite { get; set; }
+
+    /// <summary>Corner radius in canvas units (plain colour only).</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>Outline width in canvas units, 0 for none (plain colour only).</summary>
+    public float OutlineWidth { get; set; }
+
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    public ImageType Type { get; set; } = ImageType.Simple;
+
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+
+    public bool FillFromEnd { get; set; }
+
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Keeps the sprite's proportions, centred in the rectangle.</summary>
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>The part of <paramref name="rect"/> this image covers, given its fill settings.</summary>
+    public Rect FilledRect(Rect rect)
+    {
+        if (Type != ImageType.Filled)
+        {
+            return rect;
+        }
+
+        return FillMethod == FillMethod.Horizontal
+            ? rect with { X = FillFromEnd ? rect.Right - (rect.Width * _fillAmount) : rect.X, Width = rect.Width * _fillAmount }
+            // Screen y grows downwards: filling from the bottom keeps the bottom edge.
+            : rect with { Y = FillFromEnd ? rect.Y : rect.Bottom - (rect.Height * _fillAmount), Height = rect.Height * _fillAmount };
+    }
+
+    public override void Paint(IPainter painter, Rect screenRect, float groupAlpha, float pixelsPerUnit)
+    {
+        var color = Effective(Color, groupAlpha);
+        if (color.A <= 0 || (Type == ImageType.Filled && _fillAmount <= 0))
+        {
+            return;
+        }
+
+        if (Sprite is { } sprite)
+        {
+            PaintSprite(painter, sprite, screenRect, color);
+            return;
+        }
+
+        var filled = FilledRect(screenRect);
+        var radius = CornerRadius * pixelsPerUnit;
+        painter.FillRoundedRect(filled, radius, color);
+        if (OutlineWidth > 0)
+        {
+            painter.StrokeRoundedRect(filled, radius, OutlineWidth * pixelsPerUnit, Effective(OutlineColor, groupAlpha));
+        }
+    }
+
+    private void PaintSprite(IPainter painter, Sprite sprite, Rect screenRect, Color color)
+    {
+        var destination = screenRect;
+        if (PreserveAspect && sprite.Rect.Height > 0 && screenRect.Height > 0)
+        {
+            var aspect = sprite.Rect.Width / sprite.Rect.Height;
+            destination = aspect > screenRect.Width / screenRect.Height
+                ? Rect.FromCenter(screenRect.Center, new(screenRect.Width, screenRect.Width / aspect))
+                : Rect.FromCenter(screenRect.Center, new(screenRect.Height * aspect, screenRect.Height));
+        }
+
+        var filled = FilledRect(destination);
+        var source = sprite.Rect;
+        if (Type == ImageType.Filled && destination.Width > 0 && destination.Height > 0)
+        {
+            // Crop the source in proportion, so the picture is revealed rather than squeezed.
+            var u = (filled.X - destination.X) / destination.Width;
+            var v = (filled.Y - destination.Y) / destination.Height;
+            source = new Rect(
+                source.X + (u * source.Width),
+                source.Y + (v * source.Height),
+                source.Width * filled.Width / destination.Width,
+                source.Height * filled.Height / destination.Height);
+        }
+
+        painter.DrawImage(sprite.Texture, source, filled, color);
+    }
+}

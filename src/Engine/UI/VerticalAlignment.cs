@@ -1,0 +1,8 @@
+namespace Pilvex.Engine.UI;
+
+public enum VerticalAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}

@@ -1,0 +1,194 @@
+using Core.Managers;
+using Pilvex.Engine.Platform;
+
+namespace Core.DataStorage;
+
+/// <summary>
+/// Owns the save file "data" in the persistent data folder. Reads it once at boot; on request rebuilds the
+/// storage from the live containers and writes it: a snapshot is taken on the main thread, serialised and
+/// written on a worker, and the file is replaced atomically, so a crash mid-write leaves the previous save.
+/// At most one write runs at a time; a request during a write is dropped and the next one writes the state
+/// as it is then. Main thread only.
+/// </summary>
+public sealed class DataSaveSystem : IDataSaveSystem, IManager
+{
+    public const string FileName = "data";
+
+    private readonly string _path;
+    private readonly List<IDataSaveContainer> _dataSaveContainers = [];
+    private DataStorage? _storage;
+    private bool _isWriting;
+    private bool _writesBlocked;
+
+    public DataSaveSystem()
+        : this(Path.Combine(Application.PersistentDataPath, FileName))
+    {
+    }
+
+    internal DataSaveSystem(string path) => _path = path;
+
+    public string FilePath => _path;
+
+    /// <summary>True from a write's start until its completion is seen on the main thread.</summary>
+    public bool IsWriting => _isWriting;
+
+    /// <summary>
+    /// Reads the save file, or starts an empty storage when there is none. A file that cannot be read is
+    /// renamed aside and named in a warning, never deleted, and the game starts with fresh containers; parts
+    /// of a file that cannot be mapped are left out, with a copy of the file kept aside.
+    /// </summary>
+    public void Load()
+    {
+        if (File.Exists(_path))
+        {
+            try
+            {
+                ReadFromFile();
+            }
+            catch (SaveFormatException e)
+            {
+                _storage = new DataStorage();
+                SetAside(e.Message);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The file may be sound but out of reach: never overwrite what could not be read.
+                _storage = new DataStorage();
+                _writesBlocked = true;
+                Debug.LogWarning($"Save file '{_path}' cannot be opened ({e.Message}); progress of this session will not be saved.");
+            }
+        }
+
+        _storage ??= new DataStorage();
+    }
+
+    /// <summary>Replaces the storage with the file's contents.</summary>
+    /// <exception cref="SaveFormatException">The file is not a readable save.</exception>
+    public void ReadFromFile()
+    {
+        using var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length > SaveFileReader.MaxFileBytes)
+        {
+            throw new SaveFormatException($"the file is {stream.Length} bytes long, far larger than any save");
+        }
+
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        var result = SaveFileReader.Read(new MemoryStream(bytes, writable: false));
+        _storage = result.Storage;
+        if (result.Skipped.Count > 0)
+        {
+            KeepCopy(result.Skipped);
+        }
+    }
+
+    /// <summary>The first stored object whose class is exactly <typeparamref name="T"/>; the live containers are not searched.</summary>
+    public T? GetDataSaveContainer<T>() where T : class
+    {
+        if (_storage is null)
+        {
+            return null;
+        }
+
+        foreach (var container in _storage.containers)
+        {
+            if (container is not null && container.GetType() == typeof(T))
+            {
+                return (T)container;
+            }
+        }
+
+        return null;
+    }
+
+    public void AddSaveContainer(IDataSaveContainer container) => _dataSaveContainers.Add(container);
+
+    public void RemoveDataSaveContainer(IDataSaveContainer container) => _dataSaveContainers.Remove(container);
+
+    /// <summary>Forgets every container; the file keeps its contents until the next write stores none.</summary>
+    public void RemoveAll() => _dataSaveContainers.Clear();
+
+    public void UpdateStorage()
+    {
+        var storage = new DataStorage();
+        foreach (var container in _dataSaveContainers)
+        {
+            storage.containers.Add(container.GetInstance());
+        }
+
+        _storage = storage;
+    }
+
+    /// <summary>Starts writing the storage and returns at once; dropped while another write runs.</summary>
+    /// <exception cref="NotSupportedException">A container holds a value the save file cannot hold; nothing is written.</exception>
+    public void WriteToFile()
+    {
+        if (_isWriting)
+        {
+            Debug.Log("DataSaveSystem: a write is still in progress; this save request is dropped.");
+            return;
+        }
+
+        if (_writesBlocked)
+        {
+            return;
+        }
+
+        var snapshot = SaveSnapshot.Take(_storage ?? new DataStorage());
+        _isWriting = true;
+        _ = WriteAsync(snapshot);
+    }
+
+    public void Save()
+    {
+        UpdateStorage();
+        WriteToFile();
+    }
+
+    private async Task WriteAsync(DataStorage snapshot)
+    {
+        try
+        {
+            // Resumes on the main thread (its synchronisation context), where the flag is read.
+            await Task.Run(() => AtomicFile.WriteAllBytes(_path, SaveFileWriter.Write(snapshot)));
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, nameof(DataSaveSystem));
+        }
+        finally
+        {
+            _isWriting = false;
+        }
+    }
+
+    private void SetAside(string reason)
+    {
+        try
+        {
+            var aside = AtomicFile.KeepAside(_path, DateTime.Now);
+            Debug.LogWarning($"Save file '{_path}' is unreadable ({reason}); kept as '{aside}', starting with fresh progress.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writesBlocked = true;
+            Debug.LogWarning($"Save file '{_path}' is unreadable ({reason}) and cannot be moved aside ({e.Message}); progress of this session will not be saved.");
+        }
+    }
+
+    private void KeepCopy(IReadOnlyList<string> skipped)
+    {
+        var what = string.Join("; ", skipped);
+        var copy = $"{_path}.partial-{DateTime.Now:yyyyMMdd-HHmmss}";
+        try
+        {
+            File.Copy(_path, copy, overwrite: false);
+            Debug.LogWarning($"Save file '{_path}' has parts the game cannot read ({what}); they are left out, and the whole file is kept as '{copy}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writesBlocked = true;
+            Debug.LogWarning($"Save file '{_path}' has parts the game cannot read ({what}) and no copy can be kept ({e.Message}); progress of this session will not be saved.");
+        }
+    }
+}

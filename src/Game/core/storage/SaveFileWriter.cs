@@ -1,0 +1,544 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+
+namespace Core.DataStorage;
+
+/// <summary>
+/// Writes a save graph in MS-NRBF, record for record as .NET's binary serializer writes it: libraries
+/// before their first use, reference types as member references whose records follow in the order they
+/// were first referenced, value types and strings inline, repeated classes as class-with-id records. Files
+/// it writes are read by that serializer and by the phone build as well as by <see cref="SaveFileReader"/>.
+/// Runs on a worker over a snapshot nobody else touches.
+/// </summary>
+internal sealed class SaveFileWriter
+{
+    private const byte HeaderRecord = 0;
+    private const byte ClassWithIdRecord = 1;
+    private const byte SystemClassRecord = 4;
+    private const byte ClassRecord = 5;
+    private const byte StringRecord = 6;
+    private const byte BinaryArrayRecord = 7;
+    private const byte PrimitiveTypedRecord = 8;
+    private const byte ReferenceRecord = 9;
+    private const byte NullRecord = 10;
+    private const byte EndRecord = 11;
+    private const byte LibraryRecord = 12;
+    private const byte NullMultiple256Record = 13;
+    private const byte NullMultipleRecord = 14;
+    private const byte PrimitiveArrayRecord = 15;
+    private const byte ObjectArrayRecord = 16;
+    private const byte StringArrayRecord = 17;
+
+    private static readonly ClassLayout ObjectListLayout = new(
+        $"System.Collections.Generic.List`1[[System.Object, {SaveType.CoreLibrary}]]",
+        null,
+        new MemberLayout("_items", MemberLayout.ObjectArrayType),
+        new MemberLayout("_size", MemberLayout.PrimitiveType, 8),
+        new MemberLayout("_version", MemberLayout.PrimitiveType, 8));
+
+    private static readonly ClassLayout StorageLayout = new(
+        "Core.DataStorage.DataStorage",
+        SaveType.GameLibrary,
+        new MemberLayout("containers", MemberLayout.SystemClassType, ClassName: ObjectListLayout.Name));
+
+    private static readonly SaveType DataType = SaveType.Of(typeof(Dictionary<string, object>));
+    private static readonly SaveType BalancesType = SaveType.Of(typeof(Dictionary<CurrencyType, BigInteger>));
+    private static readonly ClassLayout SaverLayout = new("Core.DataSaver", SaveType.GameLibrary, MemberLayout.For("_data", DataType));
+    private static readonly ClassLayout WalletLayout = new("PlayerWallet", SaveType.GameLibrary, MemberLayout.For("Wallet`1+_wallet", BalancesType));
+
+    private static readonly ClassLayout BigIntegerLayout = new(
+        "System.Numerics.BigInteger",
+        SaveType.NumericsLibrary,
+        new MemberLayout("_sign", MemberLayout.PrimitiveType, 8),
+        new MemberLayout("_bits", MemberLayout.PrimitiveArrayType, 15));
+
+    private static readonly ConcurrentDictionary<(SaveType, int), ClassLayout> Layouts = new();
+
+    private readonly BinaryWriter _out;
+    private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
+    private readonly Queue<(int Id, object Value)> _pending = new();
+    private readonly Dictionary<ClassLayout, int> _metadata = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, int> _libraries = new(StringComparer.Ordinal);
+    private readonly Dictionary<SaveType, Comparer> _comparers = [];
+    private int _lastId;
+
+    private SaveFileWriter(Stream output) => _out = new BinaryWriter(output, Encoding.UTF8, leaveOpen: true);
+
+    /// <summary>The bytes of a save file holding <paramref name="storage"/>.</summary>
+    public static byte[] Write(DataStorage storage)
+    {
+        using var buffer = new MemoryStream(4096);
+        Write(storage, buffer);
+        return buffer.ToArray();
+    }
+
+    public static void Write(DataStorage storage, Stream output)
+    {
+        var writer = new SaveFileWriter(output);
+        writer.WriteGraph(storage);
+        writer._out.Flush();
+    }
+
+    private void WriteGraph(DataStorage storage)
+    {
+        var rootId = Enqueue(storage);
+        _out.Write(HeaderRecord);
+        _out.Write(rootId);
+        _out.Write(-1);
+        _out.Write(1);
+        _out.Write(0);
+        while (_pending.TryDequeue(out var next))
+        {
+            WriteRecord(next.Id, next.Value, storage);
+        }
+
+        _out.Write(EndRecord);
+    }
+
+    private void WriteRecord(int id, object value, DataStorage storage)
+    {
+        switch (value)
+        {
+            case DataStorage root:
+                BeginClass(id, StorageLayout);
+                Reference(root.containers);
+                break;
+            case List<object> containers when ReferenceEquals(containers, storage.containers):
+                BeginClass(id, ObjectListLayout);
+                Reference(new Items(containers, SaveType.Of(typeof(object))));
+                _out.Write(containers.Count);
+                _out.Write(containers.Count);
+                break;
+            case Core.DataSaver saver:
+                BeginClass(id, SaverLayout);
+                Reference(saver.Data);
+                break;
+            case PlayerWallet wallet:
+                BeginClass(id, WalletLayout);
+                Reference(wallet.Balances);
+                break;
+            case Items items:
+                WriteItems(id, items);
+                break;
+            case Pairs pairs:
+                WritePairs(id, pairs);
+                break;
+            case Comparer comparer:
+                BeginClass(id, LayoutOf(comparer.Key, 3));
+                break;
+            case uint[] limbs:
+                _out.Write(PrimitiveArrayRecord);
+                _out.Write(id);
+                _out.Write(limbs.Length);
+                _out.Write((byte)15);
+                _out.Write(MemoryMarshal.AsBytes(limbs.AsSpan()));
+                break;
+            case IList list:
+                var listType = SaveType.Of(list.GetType());
+                BeginClass(id, LayoutOf(listType, 0));
+                Reference(new Items(list, listType.Element!));
+                _out.Write(list.Count);
+                _out.Write(list.Count);
+                break;
+            case IDictionary dictionary:
+                var mapType = SaveType.Of(dictionary.GetType());
+                BeginClass(id, LayoutOf(mapType, dictionary.Count == 0 ? 2 : 1));
+                _out.Write(dictionary.Count);
+                if (!_comparers.TryGetValue(mapType.Element!, out var shared))
+                {
+                    shared = new Comparer(mapType.Element!);
+                    _comparers[mapType.Element!] = shared;
+                }
+
+                Reference(shared);
+                _out.Write(dictionary.Count == 0 ? 0 : HashSize(dictionary.Count));
+                if (dictionary.Count > 0)
+                {
+                    Reference(new Pairs(dictionary, mapType));
+                }
+
+                break;
+            default:
+                throw new NotSupportedException($"The save file cannot hold a {value.GetType().FullName}.");
+        }
+    }
+
+    private void WriteItems(int id, Items items)
+    {
+        var list = items.List;
+        switch (items.Element.Kind)
+        {
+            case SaveTypeKind.Primitive:
+                _out.Write(PrimitiveArrayRecord);
+                _out.Write(id);
+                _out.Write(list.Count);
+                _out.Write(items.Element.PrimitiveCode);
+                foreach (var item in list)
+                {
+                    WritePrimitive(items.Element.PrimitiveCode, item!);
+                }
+
+                break;
+            case SaveTypeKind.String:
+                _out.Write(StringArrayRecord);
+                _out.Write(id);
+                _out.Write(list.Count);
+                WriteSlots(list, static (writer, item) => writer.WriteString((string)item));
+                break;
+            default:
+                _out.Write(ObjectArrayRecord);
+                _out.Write(id);
+                _out.Write(list.Count);
+                WriteSlots(list, static (writer, item) => writer.WriteObjectSlot(item));
+                break;
+        }
+    }
+
+    /// <summary>Array elements, with runs of nulls folded as .NET's serializer folds them.</summary>
+    private void WriteSlots(IList list, Action<SaveFileWriter, object> write)
+    {
+        var nulls = 0;
+        foreach (var item in list)
+        {
+            if (item is null)
+            {
+                nulls++;
+                continue;
+            }
+
+            WriteNulls(nulls);
+            nulls = 0;
+            write(this, item);
+        }
+
+        WriteNulls(nulls);
+    }
+
+    private void WriteNulls(int count)
+    {
+        if (count == 1)
+        {
+            _out.Write(NullRecord);
+        }
+        else if (count is > 1 and < 256)
+        {
+            _out.Write(NullMultiple256Record);
+            _out.Write((byte)count);
+        }
+        else if (count >= 256)
+        {
+            _out.Write(NullMultipleRecord);
+            _out.Write(count);
+        }
+    }
+
+    private void WritePairs(int id, Pairs pairs)
+    {
+        var pairLayout = LayoutOf(pairs.Type, 4);
+        _out.Write(BinaryArrayRecord);
+        _out.Write(id);
+        _out.Write((byte)0);
+        _out.Write(1);
+        _out.Write(pairs.Dictionary.Count);
+        _out.Write(MemberLayout.SystemClassType);
+        _out.Write(pairLayout.Name);
+        var key = pairs.Type.Element!;
+        var value = pairs.Type.Value!;
+        var enumerator = pairs.Dictionary.GetEnumerator();
+        while (enumerator.MoveNext())
+        {
+            BeginClass(-NextId(), pairLayout);
+            WriteMember(pairLayout.Members[0], key, enumerator.Key);
+            WriteMember(pairLayout.Members[1], value, enumerator.Value);
+        }
+    }
+
+    private void WriteMember(MemberLayout member, SaveType type, object? value)
+    {
+        switch (member.BinaryType)
+        {
+            case MemberLayout.PrimitiveType:
+                WritePrimitive(member.Primitive, value!);
+                break;
+            case MemberLayout.StringType:
+                WriteString((string?)value);
+                break;
+            case MemberLayout.ObjectType:
+                WriteObjectSlot(value);
+                break;
+            default:
+                if (value is null)
+                {
+                    _out.Write(NullRecord);
+                }
+                else if (type.Kind == SaveTypeKind.Enum)
+                {
+                    BeginClass(-NextId(), LayoutOf(type, 5));
+                    _out.Write((int)value);
+                }
+                else if (type.Kind == SaveTypeKind.BigInteger)
+                {
+                    WriteBigInteger((BigInteger)value);
+                }
+                else
+                {
+                    Reference(value);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>
+    /// .NET keeps a big integer that fits in 31 bits in <c>_sign</c> alone; otherwise <c>_sign</c> is ±1 and
+    /// <c>_bits</c> holds the magnitude, least significant limb first.
+    /// </summary>
+    private void WriteBigInteger(BigInteger value)
+    {
+        BeginClass(-NextId(), BigIntegerLayout);
+        if (value >= -int.MaxValue && value <= int.MaxValue)
+        {
+            _out.Write((int)value);
+            _out.Write(NullRecord);
+            return;
+        }
+
+        var magnitude = BigInteger.Abs(value);
+        var limbs = new uint[(magnitude.GetByteCount(isUnsigned: true) + 3) / 4];
+        magnitude.TryWriteBytes(MemoryMarshal.AsBytes(limbs.AsSpan()), out _, isUnsigned: true, isBigEndian: false);
+        _out.Write(value.Sign);
+        Reference(limbs);
+    }
+
+    private void WriteObjectSlot(object? value)
+    {
+        switch (value)
+        {
+            case null:
+                _out.Write(NullRecord);
+                break;
+            case string text:
+                WriteString(text);
+                break;
+            case Core.DataSaver or PlayerWallet:
+                Reference(value);
+                break;
+            default:
+                var type = SaveType.ForSlot(value.GetType());
+                if (type.Kind == SaveTypeKind.Primitive)
+                {
+                    _out.Write(PrimitiveTypedRecord);
+                    _out.Write(type.PrimitiveCode);
+                    WritePrimitive(type.PrimitiveCode, value);
+                }
+                else
+                {
+                    Reference(value);
+                }
+
+                break;
+        }
+    }
+
+    private void WriteString(string? text)
+    {
+        if (text is null)
+        {
+            _out.Write(NullRecord);
+            return;
+        }
+
+        _out.Write(StringRecord);
+        _out.Write(NextId());
+        _out.Write(text);
+    }
+
+    private void WritePrimitive(byte code, object value)
+    {
+        switch (code)
+        {
+            case 1:
+                _out.Write((bool)value);
+                break;
+            case 6:
+                _out.Write((double)value);
+                break;
+            case 8:
+                _out.Write((int)value);
+                break;
+            case 9:
+                _out.Write((long)value);
+                break;
+            case 11:
+                _out.Write((float)value);
+                break;
+            case 15:
+                _out.Write((uint)value);
+                break;
+            default:
+                throw new NotSupportedException($"Primitive type code {code} is not written.");
+        }
+    }
+
+    private void Reference(object value)
+    {
+        if (!_ids.TryGetValue(value, out var id))
+        {
+            id = Enqueue(value);
+        }
+
+        _out.Write(ReferenceRecord);
+        _out.Write(id);
+    }
+
+    private int Enqueue(object value)
+    {
+        var id = NextId();
+        _ids[value] = id;
+        _pending.Enqueue((id, value));
+        return id;
+    }
+
+    private int NextId() => ++_lastId;
+
+    /// <summary>A class record's head: a full description the first time a layout is used, its id after that.</summary>
+    private void BeginClass(int id, ClassLayout layout)
+    {
+        if (_metadata.TryGetValue(layout, out var metadataId))
+        {
+            _out.Write(ClassWithIdRecord);
+            _out.Write(id);
+            _out.Write(metadataId);
+            return;
+        }
+
+        var libraryId = layout.Library is null ? 0 : LibraryId(layout.Library);
+        foreach (var member in layout.Members)
+        {
+            if (member.Library is not null)
+            {
+                LibraryId(member.Library);
+            }
+        }
+
+        _metadata[layout] = id;
+        _out.Write(layout.Library is null ? SystemClassRecord : ClassRecord);
+        _out.Write(id);
+        _out.Write(layout.Name);
+        _out.Write(layout.Members.Length);
+        foreach (var member in layout.Members)
+        {
+            _out.Write(member.Name);
+        }
+
+        foreach (var member in layout.Members)
+        {
+            _out.Write(member.BinaryType);
+        }
+
+        foreach (var member in layout.Members)
+        {
+            switch (member.BinaryType)
+            {
+                case MemberLayout.PrimitiveType or MemberLayout.PrimitiveArrayType:
+                    _out.Write(member.Primitive);
+                    break;
+                case MemberLayout.SystemClassType:
+                    _out.Write(member.ClassName!);
+                    break;
+                case MemberLayout.ClassType:
+                    _out.Write(member.ClassName!);
+                    _out.Write(_libraries[member.Library!]);
+                    break;
+            }
+        }
+
+        if (layout.Library is not null)
+        {
+            _out.Write(libraryId);
+        }
+    }
+
+    private int LibraryId(string library)
+    {
+        if (!_libraries.TryGetValue(library, out var id))
+        {
+            id = NextId();
+            _libraries[library] = id;
+            _out.Write(LibraryRecord);
+            _out.Write(id);
+            _out.Write(library);
+        }
+
+        return id;
+    }
+
+    /// <summary>Layouts per type: 0 list, 1 filled map, 2 empty map, 3 key comparer, 4 map pair, 5 enumeration.</summary>
+    private static ClassLayout LayoutOf(SaveType type, int variant) => Layouts.GetOrAdd((type, variant), static key =>
+    {
+        var (type, variant) = key;
+        var version = new MemberLayout("Version", MemberLayout.PrimitiveType, 8);
+        var hashSize = new MemberLayout("HashSize", MemberLayout.PrimitiveType, 8);
+        var pairName = $"System.Collections.Generic.KeyValuePair`2[[{type.Element?.QualifiedName}],[{type.Value?.QualifiedName}]]";
+        return variant switch
+        {
+            0 => new ClassLayout(
+                type.FullName,
+                null,
+                MemberLayout.ForArray("_items", type.Element!),
+                new MemberLayout("_size", MemberLayout.PrimitiveType, 8),
+                new MemberLayout("_version", MemberLayout.PrimitiveType, 8)),
+            1 => new ClassLayout(
+                type.FullName,
+                null,
+                version,
+                new MemberLayout("Comparer", MemberLayout.SystemClassType, ClassName: ComparerName(type.Element!)),
+                hashSize,
+                new MemberLayout("KeyValuePairs", MemberLayout.SystemClassType, ClassName: pairName + "[]")),
+            2 => new ClassLayout(
+                type.FullName,
+                null,
+                version,
+                new MemberLayout("Comparer", MemberLayout.SystemClassType, ClassName: ComparerName(type.Element!)),
+                hashSize),
+            3 => new ClassLayout(ComparerName(type), null),
+            4 => new ClassLayout(pairName, null, MemberLayout.For("key", type.Element!), MemberLayout.For("value", type.Value!)),
+            _ => new ClassLayout(type.FullName, type.Library, new MemberLayout("value__", MemberLayout.PrimitiveType, 8)),
+        };
+    });
+
+    private static string ComparerName(SaveType key) => key.Kind == SaveTypeKind.Enum
+        ? $"System.Collections.Generic.EnumEqualityComparer`1[[{key.QualifiedName}]]"
+        : $"System.Collections.Generic.GenericEqualityComparer`1[[{key.QualifiedName}]]";
+
+    /// <summary>The smallest prime at least <paramref name="count"/> and 3: a bucket count .NET would pick.</summary>
+    private static int HashSize(int count)
+    {
+        for (var candidate = Math.Max(3, count | 1); ; candidate += 2)
+        {
+            var prime = true;
+            for (var divisor = 3; divisor * divisor <= candidate; divisor += 2)
+            {
+                if (candidate % divisor == 0)
+                {
+                    prime = false;
+                    break;
+                }
+            }
+
+            if (prime)
+            {
+                return candidate;
+            }
+        }
+    }
+
+    private sealed record Items(IList List, SaveType Element);
+
+    private sealed record Pairs(IDictionary Dictionary, SaveType Type);
+
+    private sealed record Comparer(SaveType Key);
+}

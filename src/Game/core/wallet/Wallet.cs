@@ -1,0 +1,49 @@
+using System.Numerics;
+using Core.DataStorage;
+
+/// <summary>
+/// Balances per currency. A currency gets an entry at 0 the first time it is touched. Every set,
+/// increase or decrease raises <see cref="WalletUpdated"/> after the new balance is in place, also
+/// when nothing changed. Main thread only.
+/// </summary>
+public class Wallet<T> : IWallet<T>, IDataSaveContainer where T : struct, Enum
+{
+    private readonly Dictionary<T, BigInteger> _wallet = [];
+
+    /// <summary>Raised with the currency after each change; never saved.</summary>
+    public event Action<T>? WalletUpdated;
+
+    /// <summary>The stored balances; the save system reads them, and fills them when loading.</summary>
+    internal Dictionary<T, BigInteger> Balances => _wallet;
+
+    public BigInteger GetCurrency(T type)
+    {
+        CheckCurrencyExistence(type);
+        return _wallet[type];
+    }
+
+    public void SetCurrency(T type, BigInteger value)
+    {
+        CheckCurrencyExistence(type);
+        _wallet[type] = value;
+        WalletUpdated?.Invoke(type);
+    }
+
+    public void IncreaseCurrency(T type, BigInteger value)
+    {
+        CheckCurrencyExistence(type);
+        _wallet[type] += value;
+        WalletUpdated?.Invoke(type);
+    }
+
+    public void DecreaseCurrency(T type, BigInteger value)
+    {
+        CheckCurrencyExistence(type);
+        _wallet[type] -= value;
+        WalletUpdated?.Invoke(type);
+    }
+
+    public void CheckCurrencyExistence(T type) => _wallet.TryAdd(type, BigInteger.Zero);
+
+    public object GetInstance() => this;
+}

@@ -1,0 +1,5 @@
+/// <summary>Mirror of the phone build's currencies.</summary>
+public enum CurrencyType
+{
+    Money = 0,
+}

@@ -1,0 +1,49 @@
+using Core.Managers;
+using Pilvex.Engine.Hosting;
+using Pilvex.Engine.Platform;
+
+namespace Pilvex.Game.Tests;
+
+/// <summary>A headless host over a fresh data folder and an empty manager registry; removes the folder when disposed.</summary>
+public sealed class GameTestHost : IDisposable
+{
+    private readonly bool _ownsFolder;
+
+    public GameTestHost(string? dataPath = null)
+    {
+        _ownsFolder = dataPath is null;
+        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+        ManagersHolder.Clear();
+        Host = new HeadlessHost(new HostOptions { DataDirectory = DataPath, LogToConsole = false, LogToFile = false, Seed = 1 });
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string DataPath { get; }
+
+    public string SavePath => Path.Combine(DataPath, "data");
+
+    public IEnumerable<string> Messages(LogLevel level) => Host.Log.Where(e => e.Level == level).Select(e => e.Message);
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds, giving workers real time to finish.</summary>
+    public void StepUntil(Func<bool> condition, string what, int timeoutMilliseconds = 10_000)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.ElapsedMilliseconds < timeoutMilliseconds, $"Timed out waiting until {what}.");
+            Thread.Sleep(1);
+            Host.Step();
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ManagersHolder.Clear();
+        if (_ownsFolder && Directory.Exists(DataPath))
+        {
+            Directory.Delete(DataPath, recursive: true);
+        }
+    }
+}

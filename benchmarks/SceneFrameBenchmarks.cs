@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
+using Pilvex.Engine.Tweening;
 
 namespace Pilvex.Benchmarks;
 
@@ -14,6 +15,9 @@ public class SceneFrameBenchmarks
 
     [Params(500)]
     public int Behaviours { get; set; }
+
+    [Params(200)]
+    public int Tweens { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -29,6 +33,12 @@ public class SceneFrameBenchmarks
             var spinner = new SceneObject($"spinner {i}");
             spinner.Transform.Position = new Vector3(i % 25, i / 25, 0);
             spinner.AddComponent<Spinner>();
+        }
+
+        for (var i = 0; i < Tweens; i++)
+        {
+            var pulsing = new SceneObject($"pulsing {i}");
+            pulsing.Transform.TweenScale(1.5f, 0.5f + (i % 7 * 0.1f)).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
         }
 
         // Let every Start run and the pools settle before measuring.

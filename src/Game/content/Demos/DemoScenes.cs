@@ -7,6 +7,7 @@ internal static class DemoScenes
 {
     private static readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal)
     {
+        ["ui"] = UiDemoScene.Build,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

@@ -15,7 +15,7 @@ internal sealed class EngineRuntime : IDisposable
 {
     private static EngineRuntime? s_current;
 
-    private readonly List<EngineSystem> _systems = [];
+    private List<EngineSystem> _systems = [];
     private readonly Dictionary<Type, EngineSystem> _systemsByType = [];
     private readonly SynchronizationContext? _previousContext;
     private bool _hasFocus = true;
@@ -116,8 +116,11 @@ internal sealed class EngineRuntime : IDisposable
 
         var made = new T();
         _systemsByType[typeof(T)] = made;
-        _systems.Add(made);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+
+        // Copied, not changed in place: a system can be made from a callback while the frame walks the list.
+        var systems = new List<EngineSystem>(_systems) { made };
+        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        _systems = systems;
         return made;
     }
 

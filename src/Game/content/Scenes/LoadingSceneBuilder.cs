@@ -1,13 +1,58 @@
+using System.Numerics;
+using Core.Boot;
+using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
+using Pilvex.Engine.UI;
 
 namespace Pilvex.Content.Scenes;
 
-/// <summary>The loading scene: the game's name and a bar that fills while the game boots.</summary>
+/// <summary>The loading scene: the game's name, a loading bar, and the component that boots the game.</summary>
 internal static class LoadingSceneBuilder
 {
+    private static readonly Vector2 ReferenceResolution = new(540, 960);
+    private static readonly Color Background = Color.FromHex("#2B2238");
+    private static readonly Color Title = Color.FromHex("#F4E9D8");
+    private static readonly Color Track = Color.FromHex("#46395A");
+    private static readonly Color Fill = Color.FromHex("#E8A95B");
+
     public static void Build()
     {
-        var screen = new SceneObject("LoadingScreen");
-        screen.AddComponent<LoadingPlaceholder>();
+        var canvas = Canvas.Create("LoadingCanvas", ReferenceResolution);
+        var root = canvas.Transform;
+
+        var background = RectTransform.Create("Background", root).Stretch();
+        background.SceneObject.AddComponent<Image>().Color = Background;
+
+        AddText(root, "Title", "Pilvex", 86f, Title, new Vector2(0, 560));
+        AddText(root, "Tagline", "crush · grind · mix · roll", 24f, Title.WithAlpha(0.7f), new Vector2(0, 490));
+
+        var bar = RectTransform.Create("LoadingBar", root).Place(new Vector2(0.5f, 0f), new Vector2(380, 18), new Vector2(0, 280), new Vector2(0.5f, 0.5f));
+        var track = bar.SceneObject.AddComponent<Image>();
+        track.Color = Track;
+        track.CornerRadius = 9f;
+        track.RaycastTarget = false;
+
+        var fill = RectTransform.Create("Fill", bar.Transform).Stretch();
+        var fillImage = fill.SceneObject.AddComponent<Image>();
+        fillImage.Color = Fill;
+        fillImage.CornerRadius = 9f;
+        fillImage.RaycastTarget = false;
+
+        var slider = bar.SceneObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.DisabledColor = Color.White;
+        slider.FillRect = fill;
+
+        var initializer = new SceneObject("GameInitializer").AddComponent<GameInitializer>();
+        initializer.loadingProgressbar = slider;
+    }
+
+    private static void AddText(Transform parent, string name, string content, float size, Color color, Vector2 fromBottom)
+    {
+        var rect = RectTransform.Create(name, parent).Place(new Vector2(0.5f, 0f), new Vector2(520, size * 1.4f), fromBottom, new Vector2(0.5f, 0.5f));
+        var text = rect.SceneObject.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = color;
     }
 }

@@ -14,6 +14,11 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
 {
     public const string FileName = "data";
 
+    /// <summary>How long a normal exit waits for a write that is still running.</summary>
+    public static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(5);
+
+    private static Task s_lastWrite = Task.CompletedTask;
+
     private readonly string _path;
     private readonly List<IDataSaveContainer> _dataSaveContainers = [];
     private DataStorage? _storage;
@@ -24,6 +29,8 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         : this(Path.Combine(Application.PersistentDataPath, FileName))
     {
     }
+
+    static DataSaveSystem() => AppDomain.CurrentDomain.ProcessExit += (_, _) => WaitForLastWrite();
 
     internal DataSaveSystem(string path) => _path = path;
 
@@ -136,7 +143,9 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
 
         var snapshot = SaveSnapshot.Take(_storage ?? new DataStorage());
         _isWriting = true;
-        _ = WriteAsync(snapshot);
+        var worker = Task.Run(() => AtomicFile.WriteAllBytes(_path, SaveFileWriter.Write(snapshot)));
+        s_lastWrite = worker;
+        _ = FinishWriteAsync(worker);
     }
 
     public void Save()
@@ -145,12 +154,26 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         WriteToFile();
     }
 
-    private async Task WriteAsync(DataStorage snapshot)
+    /// <summary>A normal exit lets a running write finish, so the last requested save reaches the disk.</summary>
+    internal static bool WaitForLastWrite()
+    {
+        try
+        {
+            return s_lastWrite.Wait(ExitWait);
+        }
+        catch (AggregateException)
+        {
+            // The failure was reported by the write itself.
+            return true;
+        }
+    }
+
+    private async Task FinishWriteAsync(Task worker)
     {
         try
         {
             // Resumes on the main thread (its synchronisation context), where the flag is read.
-            await Task.Run(() => AtomicFile.WriteAllBytes(_path, SaveFileWriter.Write(snapshot)));
+            await worker;
         }
         catch (Exception e)
         {

@@ -1,0 +1,216 @@
+using System.Collections;
+using Core.DataStorage;
+using Core.Managers;
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
+using Pilvex.Engine.Timing;
+using Pilvex.Engine.Tweening;
+using Pilvex.Engine.UI;
+
+namespace Core.Boot;
+
+/// <summary>
+/// Brings the game up from the loading scene. On its first frame it configures the device, loads the save,
+/// registers the managers in a fixed order, reports the session, and passes the privacy gate; loading then
+/// waits for the ad service or <see cref="AdsWaitSeconds"/> of game time and loads the game scene.
+/// Services whose code is not part of the game yet are skipped with one log line each.
+/// </summary>
+public sealed class GameInitializer : Behaviour
+{
+    public const string FirstSessionKey = "FirstSession";
+    public const string SessionCountKey = "SessionCount";
+    public const string PrivacyPolicyKey = "PrivacyPolicyAccepted";
+    public const string ChannelId = "pilvex";
+    public const string ChannelName = "Pilvex Channel";
+    public const string ChannelDescription = "Pilvex Notifications";
+    public const string SmallIcon = "icon_0";
+    public const string LargeIcon = "main_icon";
+    public const string DefaultConfigPath = "Configs/DefaultConfig";
+    public const string GameSceneName = "SampleScene";
+    public const float AdsWaitSeconds = 5f;
+    public const int TargetFrameRate = 60;
+
+    public Slider? loadingProgressbar;
+    public float startLoadingValue;
+    public float endLoadingValue = 100f;
+    public float maxLoadingValue = 100f;
+    public float loadingDuration = 1f;
+    public int startValue;
+
+    private Coroutine? _adsInitialization;
+    private bool _loadingCompleted;
+
+    public override void Start()
+    {
+        InitializeHaptics();
+        KeepScreenOn();
+        SetFrameRate();
+        DisableMultiTouch();
+        var saveSystem = LoadSaveSystem();
+        RegisterDataSaver(saveSystem);
+        RegisterWallet(saveSystem);
+        RegisterAnalytics();
+        ReportFirstSession();
+        ReportSessionStart();
+        CreateDataSaveWatcher();
+        InitializeLevels();
+        RegisterSkins();
+        RegisterNotifications();
+        InitializeNotificationSchedule();
+        PassPrivacyGate();
+    }
+
+    /// <summary>The privacy policy was accepted: records it and starts loading.</summary>
+    public void LoadGame()
+    {
+        PlayerPrefs.SetInt(PrivacyPolicyKey, 1);
+        PlayerPrefs.Save();
+        StartLoading();
+    }
+
+    /// <summary>The ad service is ready: loading completes now instead of at the end of the wait.</summary>
+    public void OnAdsInitialized()
+    {
+        if (_adsInitialization is not null)
+        {
+            StopCoroutine(_adsInitialization);
+            _adsInitialization = null;
+        }
+
+        OnLoadingCompleted();
+    }
+
+    public IEnumerator WaitForAdsInitialization()
+    {
+        yield return new WaitForSeconds(AdsWaitSeconds);
+        _adsInitialization = null;
+        OnLoadingCompleted();
+    }
+
+    /// <summary>A new object named after <typeparamref name="T"/> that survives scene loads, holding a new <typeparamref name="T"/>.</summary>
+    public static T InstantiateGameObjectManager<T>() where T : Component, new()
+    {
+        var holder = new SceneObject(typeof(T).Name);
+        SceneObject.DontDestroyOnLoad(holder);
+        return holder.AddComponent<T>();
+    }
+
+    private static void InitializeHaptics() => Skip("haptics", "the haptics library is not started");
+
+    private static void KeepScreenOn() => Application.SleepTimeout = Application.NeverSleep;
+
+    private static void SetFrameRate() => Application.TargetFrameRate = TargetFrameRate;
+
+    private static void DisableMultiTouch() => Application.MultiTouchEnabled = false;
+
+    private static DataSaveSystem LoadSaveSystem()
+    {
+        var saveSystem = new DataSaveSystem();
+        saveSystem.Load();
+        ManagersHolder.AddManager(saveSystem);
+        return saveSystem;
+    }
+
+    private static void RegisterDataSaver(DataSaveSystem saveSystem)
+    {
+        var dataSaver = saveSystem.GetDataSaveContainer<DataSaver>() ?? new DataSaver();
+        ManagersHolder.AddManager(dataSaver);
+        saveSystem.AddSaveContainer(dataSaver);
+    }
+
+    private static void RegisterWallet(DataSaveSystem saveSystem)
+    {
+        var wallet = saveSystem.GetDataSaveContainer<PlayerWallet>();
+        if (wallet is null)
+        {
+            wallet = new PlayerWallet();
+            wallet.SetCurrency(CurrencyType.Money, 0);
+        }
+
+        ManagersHolder.AddManager(wallet);
+        saveSystem.AddSaveContainer(wallet);
+    }
+
+    private static void RegisterAnalytics() => Skip("analytics", "no analytics manager or sinks are registered");
+
+    private static void ReportFirstSession()
+    {
+        if (PlayerPrefs.GetInt(FirstSessionKey, 1) != 1)
+        {
+            return;
+        }
+
+        Skip("analytics", "event 'session_first' for Amplitude, AppsFlyer is not sent");
+        PlayerPrefs.SetInt(FirstSessionKey, 0);
+        PlayerPrefs.Save();
+    }
+
+    private static void ReportSessionStart()
+    {
+        var session = PlayerPrefs.GetInt(SessionCountKey, 1);
+        Skip("analytics", $"event 'session_start' (session_count = {session}, custom_id = {Device.UniqueIdentifier}) for Amplitude, AppsFlyer is not sent");
+        PlayerPrefs.SetInt(SessionCountKey, session + 1);
+        PlayerPrefs.Save();
+    }
+
+    private static void CreateDataSaveWatcher() => ManagersHolder.AddManager(InstantiateGameObjectManager<DataSaveWatcher>());
+
+    private static void InitializeLevels() => Skip("levels", "the level orders are not settled");
+
+    private static void RegisterSkins() => Skip("skins", "no skins manager is registered");
+
+    private static void RegisterNotifications() =>
+        Skip("notifications", $"no notifications manager is registered (channel '{ChannelId}', '{ChannelName}')");
+
+    private static void InitializeNotificationSchedule() => Skip("notifications", "the re-engagement schedule is not started");
+
+    private void PassPrivacyGate()
+    {
+        if (PlayerPrefs.GetInt(PrivacyPolicyKey, 0) != 0)
+        {
+            LoadGame();
+            return;
+        }
+
+        // Loading goes on without recording an acceptance, so the policy is still asked once it can be.
+        Skip("windows", "the privacy policy cannot be asked; loading without recording an acceptance");
+        StartLoading();
+    }
+
+    private void StartLoading()
+    {
+        StartLoadingBar();
+        StartAds();
+        _adsInitialization = StartCoroutine(WaitForAdsInitialization());
+    }
+
+    private void StartLoadingBar()
+    {
+        if (loadingProgressbar is not { } bar)
+        {
+            Debug.LogWarning("GameInitializer: no loading bar is set; loading goes on without one.");
+            return;
+        }
+
+        bar.MaxValue = maxLoadingValue;
+        bar.Value = startLoadingValue;
+        Tween.To(() => bar.Value, value => bar.Value = value, endLoadingValue, loadingDuration).SetTarget(bar);
+    }
+
+    private static void StartAds() => Skip("ads", $"the ad service is not started; loading completes after {AdsWaitSeconds} s");
+
+    private void OnLoadingCompleted()
+    {
+        // A ready event after the wait has already loaded the game must not load it again.
+        if (_loadingCompleted)
+        {
+            return;
+        }
+
+        _loadingCompleted = true;
+        Skip("ads", "interstitial pacing is not started");
+        SceneManager.LoadScene(GameSceneName);
+    }
+
+    private static void Skip(string service, string what) => Debug.Log($"GameInitializer: {service} not built yet; {what}.");
+}

@@ -1,0 +1,8 @@
+namespace Pilvex.Engine.Physics;
+
+internal enum ContactEventKind
+{
+    Enter,
+    Stay,
+    Exit,
+}

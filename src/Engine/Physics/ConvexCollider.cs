@@ -1,0 +1,44 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Pilvex.Engine.Physics;
+
+/// <summary>The convex hull of <see cref="points"/> (local units), e.g. the vertices of an irregular chunk mesh.</summary>
+public sealed class ConvexCollider : Collider
+{
+    public Vector3[] points = [];
+
+    internal override RigidBodyShape CreateShape(Vector3 scale)
+    {
+        if (points.Length < 4)
+        {
+            throw new InvalidOperationException($"Convex collider on '{Name}' needs at least 4 points, has {points.Length}.");
+        }
+
+        var scaled = new JVector[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            var p = points[i] * scale;
+            scaled[i] = new JVector(p.X, p.Y, p.Z);
+        }
+
+        var cloud = new PointCloudShape(scaled);
+
+        // The cloud recentres itself on its centroid; put it back where the points say.
+        cloud.Shift = JVector.Zero;
+        return cloud;
+    }
+
+    internal override int SettingsHash()
+    {
+        var hash = new HashCode();
+        hash.Add(center);
+        foreach (var p in points)
+        {
+            hash.Add(p);
+        }
+
+        return hash.ToHashCode();
+    }
+}

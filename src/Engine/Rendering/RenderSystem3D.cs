@@ -1,0 +1,122 @@
+using System.Numerics;
+using Pilvex.Engine.Hosting;
+
+namespace Pilvex.Engine.Rendering;
+
+/// <summary>
+/// Keeps the cameras, lights and mesh renderers, picks the main camera, and (window host only) draws
+/// the world through it before the UI and the overlays. Renderers sharing a mesh and a material are
+/// drawn as one instanced call, since draw calls are what a software renderer pays for.
+/// </summary>
+internal sealed class RenderSystem3D : EngineSystem
+{
+    private readonly List<Camera> _cameras = [];
+    private readonly List<Light> _lights = [];
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly Dictionary<long, RenderBatch> _batches = [];
+    private readonly List<RenderBatch> _activeBatches = [];
+    private RaylibWorldRenderer? _renderer;
+
+    public override int Order => -100;
+
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    /// <summary>Draw calls of the last rendered frame.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? first = null;
+            foreach (var camera in _cameras)
+            {
+                if (camera.CompareTag(Camera.MainCameraTag))
+                {
+                    return camera;
+                }
+
+                first ??= camera;
+            }
+
+            return first;
+        }
+    }
+
+    public Light? MainLight => _lights.Count > 0 ? _lights[0] : null;
+
+    public void AddCamera(Camera camera) => AddOnce(_cameras, camera);
+
+    public void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    public void AddLight(Light light) => AddOnce(_lights, light);
+
+    public void RemoveLight(Light light) => _lights.Remove(light);
+
+    public void AddRenderer(MeshRenderer renderer) => AddOnce(_renderers, renderer);
+
+    public void RemoveRenderer(MeshRenderer renderer) => _renderers.Remove(renderer);
+
+    /// <summary>Groups the live renderers by mesh and material; each group's world matrices, in raylib's layout.</summary>
+    public IReadOnlyList<RenderBatch> BuildBatches()
+    {
+        foreach (var batch in _activeBatches)
+        {
+            batch.Clear();
+        }
+
+        _activeBatches.Clear();
+        foreach (var renderer in _renderers)
+        {
+            if (renderer.mesh is not { } mesh || renderer.material is not { } material || mesh.Indices.Length == 0)
+            {
+                continue;
+            }
+
+            var key = ((long)mesh.Id << 32) | (uint)material.Id;
+            if (!_batches.TryGetValue(key, out var group))
+            {
+                group = new RenderBatch(mesh, material);
+                _batches.Add(key, group);
+            }
+
+            if (group.Count == 0)
+            {
+                _activeBatches.Add(group);
+            }
+
+            group.Add(Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+        }
+
+        // Opaque first; see-through surfaces over them.
+        _activeBatches.Sort(static (a, b) => (a.Material.Color.A < 1f).CompareTo(b.Material.Color.A < 1f));
+        return _activeBatches;
+    }
+
+    public override void Render()
+    {
+        if (!EngineRuntime.Current.HasGraphics || MainCamera is not { } camera)
+        {
+            LastDrawCalls = 0;
+            return;
+        }
+
+        EngineRuntime.Current.ClearColor = camera.backgroundColor;
+        _renderer ??= new RaylibWorldRenderer();
+        LastDrawCalls = _renderer.Draw(camera, MainLight, BuildBatches());
+    }
+
+    public override void Shutdown()
+    {
+        _renderer?.Dispose();
+        _renderer = null;
+    }
+
+    private static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item))
+        {
+            list.Add(item);
+        }
+    }
+}

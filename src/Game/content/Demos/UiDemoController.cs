@@ -1,12 +1,12 @@
-using System.Collections;
 using System.Numerics;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
+using Pilvex.Engine.Tweening;
 using Pilvex.Engine.UI;
 
 namespace Pilvex.Content.Demos;
 
-/// <summary>Wires the demo's controls: money that counts, a lock, switches that slide, a volume readout and a toast.</summary>
+/// <summary>Wires the demo's controls: money that counts up, a lock, switches that slide, a volume readout and a toast.</summary>
 internal sealed class UiDemoController : Behaviour
 {
     public Text? moneyLabel;
@@ -24,8 +24,12 @@ internal sealed class UiDemoController : Behaviour
     public RectTransform? toast;
     public CanvasGroup? toastGroup;
     public float loadingSeconds = 3f;
+    public float switchSeconds = 0.25f;
 
     private int _money = 120;
+    private int _shownMoney = 120;
+    private Sequence? _toastSequence;
+    private Tween? _countTween;
 
     public override void Start()
     {
@@ -37,7 +41,7 @@ internal sealed class UiDemoController : Behaviour
         volumeSlider!.ValueChangedEvent.AddListener(OnVolume);
         OnVolume(volumeSlider.Value);
         nameField!.SubmitEvent.AddListener(name => Status(name.Length == 0 ? "No name yet" : $"Hello, {name}!"));
-        StartCoroutine(ShowToastForever());
+        _toastSequence = ToastSequence();
     }
 
     public override void Update()
@@ -46,15 +50,12 @@ internal sealed class UiDemoController : Behaviour
         {
             loadingBar.FillAmount = (Time.TimeSinceStart % loadingSeconds) / loadingSeconds;
         }
-
-        foreach (var (toggle, knob, _) in new[] { soundSwitch, musicSwitch, vibroSwitch })
-        {
-            SlideKnob(toggle, knob);
-        }
     }
 
     public override void OnDestroy()
     {
+        _toastSequence?.Kill();
+        _countTween?.Kill();
         earnButton?.ClickEvent.RemoveListener(OnEarn);
         lockButton?.ClickEvent.RemoveListener(OnLock);
         volumeSlider?.ValueChangedEvent.RemoveListener(OnVolume);
@@ -71,29 +72,34 @@ internal sealed class UiDemoController : Behaviour
         });
     }
 
-    private static void ShowSwitch((Toggle Toggle, RectTransform Knob, Image Track) control, bool jump)
+    private void ShowSwitch((Toggle Toggle, RectTransform Knob, Image Track) control, bool jump)
     {
-        control.Track.Color = control.Toggle.IsOn ? UiDemoKit.Mint : UiDemoKit.Track;
+        var on = control.Toggle.IsOn;
+        var end = new Vector2(on ? 1f : 0f, 0.5f);
+        var color = on ? UiDemoKit.Mint : UiDemoKit.Track;
+        Tween.Kill(control.Knob);
+        Tween.Kill(control.Track);
         if (jump)
         {
-            SlideKnob(control.Toggle, control.Knob, 1f);
+            control.Knob.AnchorMin = control.Knob.AnchorMax = end;
+            control.Track.Color = color;
+            return;
         }
-    }
 
-    private static void SlideKnob(Toggle toggle, RectTransform knob, float? step = null)
-    {
-        var target = toggle.IsOn ? 1f : 0f;
-        var t = step ?? Math.Clamp(Time.DeltaTime * 14f, 0f, 1f);
-        var x = knob.AnchorMin.X + ((target - knob.AnchorMin.X) * t);
-        knob.AnchorMin = knob.AnchorMax = new Vector2(x, 0.5f);
-        knob.Pivot = new Vector2(x, 0.5f);
-        knob.AnchoredPosition = new Vector2(8 - (16 * x), 0);
+        control.Knob.TweenAnchorMin(end, switchSeconds);
+        control.Knob.TweenAnchorMax(end, switchSeconds);
+        control.Track.TweenColor(color, switchSeconds);
     }
 
     private void OnEarn()
     {
         _money += 20;
-        moneyLabel!.Content = _money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        _countTween?.Kill();
+        _countTween = Tween.To(() => _shownMoney, ShowMoney, _money, 0.4f);
+        moneyLabel!.Transform.LocalScale = Vector3.One;
+        Tween.Sequence()
+            .Append(moneyLabel.Transform.TweenScale(1.15f, 0.15f))
+            .Append(moneyLabel.Transform.TweenScale(1f, 0.25f));
         Status("Earned 20");
     }
 
@@ -104,37 +110,33 @@ internal sealed class UiDemoController : Behaviour
         Status(earnButton.Interactable ? "Earn unlocked" : "Earn locked");
     }
 
+    private void ShowMoney(int value)
+    {
+        _shownMoney = value;
+        moneyLabel!.Content = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     private void OnVolume(float value) => volumeLabel!.Content = $"{MathF.Round(value * 100):0}%";
 
     private void Status(string message) => statusLabel!.Content = message;
 
-    private IEnumerator ShowToastForever()
+    /// <summary>The toast drops in by its anchors while fading in, waits, then leaves the same way, for ever.</summary>
+    private Sequence ToastSequence()
     {
         var hidden = (Min: new Vector2(0.1f, 1.0f), Max: new Vector2(0.9f, 1.05f));
         var shown = (Min: new Vector2(0.1f, 0.808f), Max: new Vector2(0.9f, 0.858f));
-        while (true)
-        {
-            yield return Animate(hidden, shown, 0f, 1f, 0.5f);
-            yield return new WaitForSeconds(1.6f);
-            yield return Animate(shown, hidden, 1f, 0f, 0.4f);
-            yield return new WaitForSeconds(1.5f);
-        }
-    }
-
-    private IEnumerator Animate((Vector2 Min, Vector2 Max) from, (Vector2 Min, Vector2 Max) to, float fromAlpha, float toAlpha, float seconds)
-    {
-        for (var elapsed = 0f; elapsed < seconds; elapsed += Time.DeltaTime)
-        {
-            var t = elapsed / seconds;
-            t = 1 - ((1 - t) * (1 - t));
-            toast!.AnchorMin = Vector2.Lerp(from.Min, to.Min, t);
-            toast.AnchorMax = Vector2.Lerp(from.Max, to.Max, t);
-            toastGroup!.Alpha = fromAlpha + ((toAlpha - fromAlpha) * t);
-            yield return null;
-        }
-
-        toast!.AnchorMin = to.Min;
-        toast.AnchorMax = to.Max;
-        toastGroup!.Alpha = toAlpha;
+        toast!.AnchorMin = hidden.Min;
+        toast.AnchorMax = hidden.Max;
+        toastGroup!.Alpha = 0f;
+        return Tween.Sequence()
+            .Append(toast.TweenAnchorMin(shown.Min, 0.5f).SetEase(Ease.OutBack))
+            .Join(toast.TweenAnchorMax(shown.Max, 0.5f).SetEase(Ease.OutBack))
+            .Join(toastGroup.TweenAlpha(1f, 0.35f))
+            .AppendInterval(1.6f)
+            .Append(toast.TweenAnchorMin(hidden.Min, 0.4f).SetEase(Ease.InQuad))
+            .Join(toast.TweenAnchorMax(hidden.Max, 0.4f).SetEase(Ease.InQuad))
+            .Join(toastGroup.TweenAlpha(0f, 0.4f))
+            .AppendInterval(1.5f)
+            .SetLoops(-1, LoopType.Restart);
     }
 }

@@ -55,9 +55,10 @@ internal static class UiDemoKit
         var track = Fill(trackRect, Track, 40);
         var toggle = trackRect.SceneObject.AddComponent<Toggle>();
         toggle.PressedColor = new Color(0.85f, 0.85f, 0.85f);
-        var knob = Rect("Knob", trackRect.Transform, new Vector2(0, 0.5f), new Vector2(64, 64));
-        knob.Pivot = new Vector2(0, 0.5f);
-        knob.AnchoredPosition = new Vector2(8, 0);
+        // The knob travels along a rail inset by half its width plus a margin, so anchors 0 and 1 are its two rest places.
+        var rail = RectTransform.Create("Rail", trackRect.Transform).Stretch();
+        rail.SizeDelta = new Vector2(-80, 0);
+        var knob = Rect("Knob", rail.Transform, new Vector2(0, 0.5f), new Vector2(64, 64));
         var knobImage = Fill(knob, Cream, 32);
         knobImage.RaycastTarget = false;
         return (toggle, knob, track);

@@ -1,0 +1,8 @@
+namespace Pilvex.Engine.Audio;
+
+internal enum AudioVoiceState
+{
+    Playing,
+    Paused,
+    Stopped,
+}

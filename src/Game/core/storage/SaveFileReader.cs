@@ -80,7 +80,7 @@ internal static class SaveFileReader
                         storage.containers.Add(ReadWallet(container!, skipped));
                         break;
                     default:
-                        skipped.Add($"a container of unknown class {DescribeRecord(item)}");
+                        skipped.Add($"a container of unknown class {container?.TypeName.FullName ?? DescribeRecord(item)}");
                         break;
                 }
             }

@@ -1,0 +1,72 @@
+using Core;
+
+namespace Pilvex.Game.Tests.core.storage;
+
+/// <summary>Reads with defaults and exact types; values are held by reference.</summary>
+public sealed class DataSaverTest
+{
+    [Fact]
+    public void An_absent_key_gives_the_default_and_stays_absent()
+    {
+        var saver = new DataSaver();
+
+        Assert.Equal(7, saver.GetData("GlobalLevel", 7));
+        Assert.False(saver.Data.ContainsKey("GlobalLevel"), "reading a default must not store it");
+    }
+
+    [Fact]
+    public void A_second_put_replaces_the_first()
+    {
+        var saver = new DataSaver();
+
+        saver.PutData("GlobalLevel", 2);
+        saver.PutData("GlobalLevel", 3);
+
+        Assert.Equal(3, saver.GetData("GlobalLevel", 1));
+        Assert.Single(saver.Data);
+    }
+
+    public static TheoryData<string, object?, Func<DataSaver, object?>> WrongTypes => new()
+    {
+        { "long read as int", 5L, s => s.GetData("k", 0) },
+        { "int read as bool", 1, s => s.GetData("k", false) },
+        { "empty read as int", null, s => s.GetData("k", 0) },
+        { "map read as list", new Dictionary<string, int>(), s => s.GetData<List<int>>("k", null) },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongTypes))]
+    public void A_value_of_another_type_is_an_invalid_cast(string what, object? stored, Func<DataSaver, object?> read)
+    {
+        var saver = new DataSaver();
+        saver.PutData("k", stored);
+
+        var failure = Record.Exception(() => read(saver));
+
+        Assert.True(failure is InvalidCastException, $"{what}: expected an invalid cast, got {failure?.GetType().Name ?? "a value"}");
+    }
+
+    [Fact]
+    public void An_empty_value_reads_as_empty_for_reference_types_and_nullable_values()
+    {
+        var saver = new DataSaver();
+        saver.PutData("AndroidNotifications", null);
+
+        Assert.Null(saver.GetData("AndroidNotifications", new Dictionary<string, int>()));
+        Assert.Null(saver.GetData<int?>("AndroidNotifications", 4));
+    }
+
+    [Fact]
+    public void A_stored_list_is_the_owners_list()
+    {
+        var saver = new DataSaver();
+        var order = new List<int> { 1, 2 };
+        saver.PutData("NormalLevelsOrder", order);
+
+        order.Add(3);
+
+        Assert.Same(order, saver.GetData<List<int>>("NormalLevelsOrder", null));
+        saver.RemoveData("NormalLevelsOrder");
+        Assert.Null(saver.GetData<List<int>>("NormalLevelsOrder", null));
+    }
+}

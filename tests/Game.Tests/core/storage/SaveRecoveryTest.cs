@@ -1,0 +1,173 @@
+extern alias mirror;
+
+using System.Numerics;
+using Core;
+using Core.DataStorage;
+using CsCheck;
+using Pilvex.Engine.Platform;
+using MirrorSaver = mirror::Core.DataSaver;
+using MirrorStorage = mirror::Core.DataStorage.DataStorage;
+
+namespace Pilvex.Game.Tests.core.storage;
+
+/// <summary>Damaged, foreign and hostile save files never stop the game and never lose what was in them.</summary>
+public sealed class SaveRecoveryTest
+{
+    private static readonly byte[] Valid = BinarySerializer.Serialize(SaveGraphs.RealisticStorage());
+
+    public static TheoryData<string, byte[]> UnreadableFiles => new()
+    {
+        { "empty", [] },
+        { "text", "not a save at all"u8.ToArray() },
+        { "header only", Valid[..17] },
+        { "truncated in half", Valid[..(Valid.Length / 2)] },
+        { "cut before the end record", Valid[..^1] },
+        { "another class at the root", SaveGraphs.SerializeWithDotNet(new MirrorSaver()) },
+        { "a string at the root", [0, 1, 0, 0, 0, 255, 255, 255, 255, 1, 0, 0, 0, 0, 0, 0, 0, 6, 1, 0, 0, 0, 1, (byte)'x', 11] },
+        { "container list claiming two billion items", Patch(Valid, [16, 4, 0, 0, 0, 2, 0, 0, 0], [16, 4, 0, 0, 0, 255, 255, 255, 127]) },
+        { "list size beyond its items", Patch(Valid, [2, 0, 0, 0, 2, 0, 0, 0, 16], [200, 0, 0, 0, 2, 0, 0, 0, 16]) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void An_unreadable_file_is_kept_aside_byte_for_byte_and_the_game_starts_fresh(string what, byte[] bytes)
+    {
+        using var test = new GameTestHost();
+        File.WriteAllBytes(test.SavePath, bytes);
+        var system = new DataSaveSystem(test.SavePath);
+
+        system.Load();
+
+        Assert.True(system.GetDataSaveContainer<DataSaver>() is null, $"{what}: nothing should be read from it");
+        var aside = Assert.Single(Directory.GetFiles(test.DataPath, "data.unreadable-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(test.SavePath), $"{what}: the unreadable file should have moved");
+        Assert.Contains(test.Messages(LogLevel.Warning), m => m.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+        system.AddSaveContainer(new DataSaver());
+        system.Save();
+        test.StepUntil(() => !system.IsWriting, "the fresh save was written");
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+    }
+
+    public static TheoryData<string, MirrorStorage, string> PartlyReadableFiles
+    {
+        get
+        {
+            var retiredContainer = new MirrorStorage();
+            var saver = new MirrorSaver();
+            saver.Data["GlobalLevel"] = 9;
+            retiredContainer.containers.Add(new mirror::Core.RetiredContainer());
+            retiredContainer.containers.Add(saver);
+
+            var retiredKey = new MirrorStorage();
+            var keyed = new MirrorSaver();
+            keyed.Data["GlobalLevel"] = 9;
+            keyed.Data["Retired"] = new Dictionary<mirror::Core.RetiredKind, int> { [mirror::Core.RetiredKind.First] = 1 };
+            keyed.Data["Stamp"] = DateTime.UnixEpoch;
+            retiredKey.containers.Add(keyed);
+            return new()
+            {
+                { "a container of an unknown class", retiredContainer, "unknown class Core.RetiredContainer" },
+                { "values of unknown types", retiredKey, "'Retired'" },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(PartlyReadableFiles))]
+    public void What_cannot_be_mapped_is_left_out_and_the_whole_file_is_kept_as_a_copy(string what, MirrorStorage graph, string named)
+    {
+        using var test = new GameTestHost();
+        var bytes = SaveGraphs.SerializeWithDotNet(graph);
+        File.WriteAllBytes(test.SavePath, bytes);
+        var system = new DataSaveSystem(test.SavePath);
+
+        system.Load();
+
+        var saver = system.GetDataSaveContainer<DataSaver>();
+        Assert.True(saver?.GetData("GlobalLevel", 0) == 9, $"{what}: the readable values should load");
+        Assert.Equal(["GlobalLevel"], saver!.Data.Keys);
+        var copy = Assert.Single(Directory.GetFiles(test.DataPath, "data.partial-*"));
+        Assert.Equal(bytes, File.ReadAllBytes(copy));
+        Assert.Contains(test.Messages(LogLevel.Warning), m => m.Contains(named, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Random_damage_to_a_save_never_stops_the_load_and_never_loses_the_damaged_file()
+    {
+        using var test = new GameTestHost();
+        var damage = Gen.Select(Gen.Int[0, 2], Gen.Int[0, Valid.Length - 1], Gen.Byte, Gen.Int[1, 6]);
+        var round = 0;
+
+        damage.Sample(
+            (kind, position, value, count) =>
+            {
+                var folder = Path.Combine(test.DataPath, $"case-{round++}");
+                Directory.CreateDirectory(folder);
+                var path = Path.Combine(folder, "data");
+                var bytes = Damage(kind, position, value, count);
+                File.WriteAllBytes(path, bytes);
+                var system = new DataSaveSystem(path);
+
+                system.Load();
+
+                var kept = Directory.GetFiles(folder, "data.*");
+                var stillThere = File.Exists(path);
+                Assert.True(stillThere || kept.Length == 1, "an unreadable file must be moved aside, not dropped");
+                foreach (var file in kept.Append(stillThere ? path : kept[0]))
+                {
+                    Assert.Equal(bytes, File.ReadAllBytes(file));
+                }
+
+                var wallet = system.GetDataSaveContainer<PlayerWallet>();
+                Assert.True(wallet is null || wallet.Balances.Count <= 1, "a wallet read from damage may only hold known currencies");
+            },
+            iter: 300,
+            threads: 1,
+            seed: "0N0XIzNsQ0O2");
+    }
+
+    private static byte[] Damage(int kind, int position, byte value, int count)
+    {
+        var bytes = new List<byte>(Valid);
+        switch (kind)
+        {
+            case 0:
+                for (var i = 0; i < count; i++)
+                {
+                    bytes[(position + (i * 31)) % bytes.Count] ^= (byte)(value | 1);
+                }
+
+                break;
+            case 1:
+                bytes.RemoveRange(position, bytes.Count - position);
+                break;
+            default:
+                bytes.InsertRange(position, Enumerable.Repeat(value, count));
+                break;
+        }
+
+        return [.. bytes];
+    }
+
+    private static byte[] Patch(byte[] source, byte[] find, byte[] replace)
+    {
+        var at = source.AsSpan().IndexOf(find);
+        Assert.True(at >= 0, "the pattern to patch is not in the file");
+        var patched = (byte[])source.Clone();
+        replace.CopyTo(patched, at);
+        return patched;
+    }
+
+    [Fact]
+    public void A_big_integer_far_beyond_any_amount_is_refused()
+    {
+        var storage = SaveGraphs.Storage([], BigInteger.One << (32 * (Core.DataStorage.SaveFileReader.MaxLimbs + 1)));
+        var bytes = BinarySerializer.Serialize(storage);
+
+        var result = BinarySerializer.Deserialize(new MemoryStream(bytes));
+
+        Assert.Contains(result.Skipped, s => s.Contains("wallet", StringComparison.Ordinal));
+        Assert.Empty(result.Storage.containers.OfType<PlayerWallet>().Single().Balances);
+    }
+}

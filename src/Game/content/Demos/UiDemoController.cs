@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pilvex.Engine.Audio;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
 using Pilvex.Engine.Tweening;
@@ -23,6 +24,9 @@ internal sealed class UiDemoController : Behaviour
     public TextField? nameField;
     public RectTransform? toast;
     public CanvasGroup? toastGroup;
+    public AudioSource? effects;
+    public AudioSource? music;
+    public AudioMixer? mixer;
     public float loadingSeconds = 3f;
     public float switchSeconds = 0.25f;
 
@@ -30,14 +34,31 @@ internal sealed class UiDemoController : Behaviour
     private int _shownMoney = 120;
     private Sequence? _toastSequence;
     private Tween? _countTween;
+    private readonly AudioClip _click = UiDemoSounds.Click();
+    private readonly AudioClip _coin = UiDemoSounds.Coin();
+    private readonly AudioClip _switchOn = UiDemoSounds.SwitchOn();
+    private readonly AudioClip _switchOff = UiDemoSounds.SwitchOff();
 
     public override void Start()
     {
         earnButton!.ClickEvent.AddListener(OnEarn);
         lockButton!.ClickEvent.AddListener(OnLock);
-        Bind(soundSwitch, "Sound", true);
-        Bind(musicSwitch, "Music", true);
-        Bind(vibroSwitch, "Vibration", false);
+        Bind(soundSwitch, "Sound", true, on => mixer!.FindGroup("Effects")!.Volume = on ? 1f : 0f);
+        Bind(musicSwitch, "Music", true, on =>
+        {
+            if (on)
+            {
+                music!.UnPause();
+            }
+            else
+            {
+                music!.Pause();
+            }
+        });
+        Bind(vibroSwitch, "Vibration", false, _ => { });
+        music!.Clip = UiDemoSounds.Music();
+        music.Loop = true;
+        music.Play();
         volumeSlider!.ValueChangedEvent.AddListener(OnVolume);
         OnVolume(volumeSlider.Value);
         nameField!.SubmitEvent.AddListener(name => Status(name.Length == 0 ? "No name yet" : $"Hello, {name}!"));
@@ -61,12 +82,14 @@ internal sealed class UiDemoController : Behaviour
         volumeSlider?.ValueChangedEvent.RemoveListener(OnVolume);
     }
 
-    private void Bind((Toggle Toggle, RectTransform Knob, Image Track) control, string name, bool on)
+    private void Bind((Toggle Toggle, RectTransform Knob, Image Track) control, string name, bool on, Action<bool> apply)
     {
         control.Toggle.SetIsOnWithoutNotify(on);
         ShowSwitch(control, jump: true);
         control.Toggle.ValueChangedEvent.AddListener(value =>
         {
+            apply(value);
+            effects!.PlayOneShot(value ? _switchOn : _switchOff);
             ShowSwitch(control, jump: false);
             Status($"{name}: {(value ? "on" : "off")}");
         });
@@ -93,6 +116,7 @@ internal sealed class UiDemoController : Behaviour
 
     private void OnEarn()
     {
+        effects!.PlayOneShot(_coin);
         _money += 20;
         _countTween?.Kill();
         _countTween = Tween.To(() => _shownMoney, ShowMoney, _money, 0.4f);
@@ -105,6 +129,7 @@ internal sealed class UiDemoController : Behaviour
 
     private void OnLock()
     {
+        effects!.PlayOneShot(_click);
         earnButton!.Interactable = !earnButton.Interactable;
         lockCaption!.Content = earnButton.Interactable ? "Lock earn" : "Unlock earn";
         Status(earnButton.Interactable ? "Earn unlocked" : "Earn locked");
@@ -116,7 +141,11 @@ internal sealed class UiDemoController : Behaviour
         moneyLabel!.Content = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private void OnVolume(float value) => volumeLabel!.Content = $"{MathF.Round(value * 100):0}%";
+    private void OnVolume(float value)
+    {
+        volumeLabel!.Content = $"{MathF.Round(value * 100):0}%";
+        mixer!.Master.Volume = value;
+    }
 
     private void Status(string message) => statusLabel!.Content = message;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pilvex.Engine.Audio;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
@@ -19,6 +20,13 @@ internal static class UiDemoScene
         Fill(RectTransform.Create("Background", root).Stretch(), Background).RaycastTarget = false;
 
         var controller = canvas.SceneObject.AddComponent<UiDemoController>();
+        var mixer = new AudioMixer("Demo");
+        controller.mixer = mixer;
+        controller.effects = canvas.SceneObject.AddComponent<AudioSource>();
+        controller.effects.OutputGroup = mixer.CreateGroup("Effects");
+        controller.music = new SceneObject("Music", root).AddComponent<AudioSource>();
+        controller.music.OutputGroup = mixer.CreateGroup("Music");
+        controller.music.Volume = 0.6f;
         Label(Rect("Title", root, new Vector2(0.5f, 1f), new Vector2(900, 130), new Vector2(0, -150)), "Pilvex", 110, Cream);
         Label(Rect("Subtitle", root, new Vector2(0.5f, 1f), new Vector2(900, 60), new Vector2(0, -240)), "crush · grind · mix · roll", 42, Cream.WithAlpha(0.7f));
 

@@ -78,9 +78,10 @@ public abstract class Collider : Behaviour
 
     /// <summary>
     /// The shape in its own frame, in physics units, for a world scale of <paramref name="scale"/>
-    /// (already multiplied by the physics scale factor). <see cref="center"/> is applied by the caller.
+    /// (already multiplied by the physics scale factor), or null while the settings describe no shape
+    /// yet. <see cref="center"/> is applied by the caller.
     /// </summary>
-    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+    internal abstract RigidBodyShape? CreateShape(Vector3 scale);
 
     /// <summary>A hash of the settings the shape depends on.</summary>
     internal abstract int SettingsHash();

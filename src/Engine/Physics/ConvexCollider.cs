@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using Pilvex.Engine.Platform;
 
 namespace Pilvex.Engine.Physics;
 
@@ -9,11 +10,16 @@ public sealed class ConvexCollider : Collider
 {
     public Vector3[] points = [];
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override RigidBodyShape? CreateShape(Vector3 scale)
     {
         if (points.Length < 4)
         {
-            throw new InvalidOperationException($"Convex collider on '{Name}' needs at least 4 points, has {points.Length}.");
+            if (points.Length > 0)
+            {
+                Debug.LogWarning($"Convex collider on '{Name}' needs at least 4 points, has {points.Length}; it stays out of the world until it has them.");
+            }
+
+            return null;
         }
 
         var scaled = new JVector[points.Length];
@@ -23,11 +29,7 @@ public sealed class ConvexCollider : Collider
             scaled[i] = new JVector(p.X, p.Y, p.Z);
         }
 
-        var cloud = new PointCloudShape(scaled);
-
-        // The cloud recentres itself on its centroid; put it back where the points say.
-        cloud.Shift = JVector.Zero;
-        return cloud;
+        return new PointCloudShape(scaled);
     }
 
     internal override int SettingsHash()

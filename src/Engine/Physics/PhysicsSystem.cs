@@ -30,6 +30,9 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
     private readonly List<Rigidbody> _bodies = [];
     private readonly List<Collider> _staticColliders = [];
     private readonly List<Collider> _rebuild = [];
+
+    /// <summary>Live colliders whose settings describe no shape yet (a convex collider without points).</summary>
+    private readonly List<Collider> _pending = [];
     private readonly bool _multiThreaded;
     private Vector3 _gravity = Physics.DefaultGravity;
 
@@ -184,6 +187,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     public void RemoveCollider(Collider collider)
     {
+        _pending.Remove(collider);
         Detach(collider);
         EndPairsOf(collider);
     }
@@ -253,6 +257,18 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
         var t = collider.Transform;
         var scale = t.LossyScale;
         var shape = collider.CreateShape(scale * Physics.ScaleFactor);
+        if (shape is null)
+        {
+            collider.BuiltSettings = collider.SettingsHash();
+            if (!_pending.Contains(collider))
+            {
+                _pending.Add(collider);
+            }
+
+            return;
+        }
+
+        _pending.Remove(collider);
         var offsetGame = Vector3.Transform(collider.center * scale, t.Rotation);
         RigidBody body;
         Vector3 localOffset;
@@ -389,6 +405,14 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
             body.Position = JitterMath.ToPhysics(t.Position);
             body.Orientation = JitterMath.ToPhysics(t.Rotation);
             collider.SyncedVersion = t.Version;
+        }
+
+        foreach (var collider in _pending)
+        {
+            if (collider.SettingsHash() != collider.BuiltSettings)
+            {
+                _rebuild.Add(collider);
+            }
         }
 
         foreach (var collider in _rebuild)

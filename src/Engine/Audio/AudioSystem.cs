@@ -4,7 +4,7 @@ using Pilvex.Engine.Platform;
 namespace Pilvex.Engine.Audio;
 
 /// <summary>
-/// Runs every voice on game time and mirrors it to the backend: the sound device in the window host when
+/// Runs every voice on the game's unscaled clock and mirrors it to the backend: the sound device in the window host when
 /// one opens, otherwise the silent backend (with one warning when a device was expected).
 /// </summary>
 internal sealed class AudioSystem : EngineSystem
@@ -90,12 +90,15 @@ internal sealed class AudioSystem : EngineSystem
         Backend.Stop(voice);
     }
 
+    // The device plays in real time whatever the time scale, so voices follow the unscaled clock.
     public override void AfterRoutines(float dt)
     {
         if (_voices.Count == 0)
         {
             return;
         }
+
+        dt = EngineRuntime.Current.Clock.UnscaledDeltaTime;
 
         foreach (var voice in _voices)
         {

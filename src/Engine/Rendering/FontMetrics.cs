@@ -109,7 +109,7 @@ public sealed class FontMetrics
             }
         }
 
-        Debug.LogWarning("No TTF font found (install fonts-dejavu-core); text is measured with a fixed width.");
+        Debug.LogWarning("No TTF font found (install fonts-dejavu-core); text uses the built-in font, measured with a fixed width.");
         return new FontMetrics(null, null);
     }
 

@@ -19,17 +19,21 @@ internal sealed class RaylibPainter : IPainter, IDisposable
 
     public RaylibPainter()
     {
-        var path = FontLocator.Find();
+        // The metrics already looked for the font (and warned when there is none): draw with the same file.
+        var path = _metrics.Path;
         if (path is not null)
         {
             var codepoints = FontMetrics.Codepoints.ToArray();
             _font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
             _ownsFont = Raylib.IsFontValid(_font);
+            if (!_ownsFont)
+            {
+                Debug.LogWarning($"The font '{path}' could not be loaded; text uses raylib's built-in bitmap font.");
+            }
         }
 
         if (!_ownsFont)
         {
-            Debug.LogWarning("No TTF font found (install fonts-dejavu-core); text uses raylib's built-in bitmap font.");
             _font = Raylib.GetFontDefault();
         }
         else

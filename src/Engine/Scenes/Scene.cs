@@ -11,6 +11,9 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>True while the scene is being torn down for a load: callbacks can tell a real event from the teardown.</summary>
+    public bool IsUnloading { get; internal set; }
+
     internal void AddRoot(SceneObject root) => _roots.Add(root);
 
     internal void RemoveRoot(SceneObject root) => _roots.Remove(root);

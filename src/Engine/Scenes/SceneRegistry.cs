@@ -81,6 +81,7 @@ internal sealed class SceneRegistry(Lifecycle lifecycle)
     public void LoadNow(string name)
     {
         var old = _active;
+        old.IsUnloading = true;
         var roots = old.Roots.ToArray();
         foreach (var root in roots)
         {

@@ -8,6 +8,7 @@ internal static class DemoScenes
     private static readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal)
     {
         ["ui"] = UiDemoScene.Build,
+        ["physics"] = PhysicsDemoScene.Build,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

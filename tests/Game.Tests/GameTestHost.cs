@@ -41,6 +41,7 @@ public sealed class GameTestHost : IDisposable
     {
         Host.Dispose();
         ManagersHolder.Clear();
+        Core.DataStorage.DataSaveSystem.WaitForLastWrite();
         if (_ownsFolder && Directory.Exists(DataPath))
         {
             Directory.Delete(DataPath, recursive: true);

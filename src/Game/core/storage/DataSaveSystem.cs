@@ -22,7 +22,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     private readonly string _path;
     private readonly List<IDataSaveContainer> _dataSaveContainers = [];
     private DataStorage? _storage;
-    private bool _isWriting;
+    private Task? _writing;
     private bool _writesBlocked;
 
     public DataSaveSystem()
@@ -36,8 +36,15 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
 
     public string FilePath => _path;
 
-    /// <summary>True from a write's start until its completion is seen on the main thread.</summary>
-    public bool IsWriting => _isWriting;
+    /// <summary>True from a write's start until the main thread sees it finished.</summary>
+    public bool IsWriting
+    {
+        get
+        {
+            FinishEndedWrite();
+            return _writing is not null;
+        }
+    }
 
     /// <summary>
     /// Reads the save file, or starts an empty storage when there is none. A file that cannot be read is
@@ -130,7 +137,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     /// <exception cref="NotSupportedException">A container holds a value the save file cannot hold; nothing is written.</exception>
     public void WriteToFile()
     {
-        if (_isWriting)
+        if (IsWriting)
         {
             Debug.Log("DataSaveSystem: a write is still in progress; this save request is dropped.");
             return;
@@ -142,10 +149,13 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         }
 
         var snapshot = SaveSnapshot.Take(_storage ?? new DataStorage());
-        _isWriting = true;
         var worker = Task.Run(() => AtomicFile.WriteAllBytes(_path, SaveFileWriter.Write(snapshot)));
+        _writing = worker;
         s_lastWrite = worker;
-        _ = FinishWriteAsync(worker);
+        if (SynchronizationContext.Current is not null)
+        {
+            _ = FinishWhenEndedAsync(worker);
+        }
     }
 
     public void Save()
@@ -168,20 +178,33 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         }
     }
 
-    private async Task FinishWriteAsync(Task worker)
+    /// <summary>Reports a write's end as soon as it happens, back on the main thread's context.</summary>
+    private async Task FinishWhenEndedAsync(Task worker)
     {
         try
         {
-            // Resumes on the main thread (its synchronisation context), where the flag is read.
             await worker;
         }
-        catch (Exception e)
+        catch (Exception)
         {
-            Debug.LogException(e, nameof(DataSaveSystem));
+            // Reported below, once, whichever of this and a later request sees the end first.
         }
-        finally
+
+        FinishEndedWrite();
+    }
+
+    /// <summary>Releases the writing flag of a write that has ended, reporting its failure.</summary>
+    private void FinishEndedWrite()
+    {
+        if (_writing is not { IsCompleted: true } ended)
         {
-            _isWriting = false;
+            return;
+        }
+
+        _writing = null;
+        if (ended.Exception?.InnerException is { } failure)
+        {
+            Debug.LogException(failure, nameof(DataSaveSystem));
         }
     }
 

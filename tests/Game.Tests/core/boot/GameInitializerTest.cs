@@ -1,0 +1,142 @@
+using System.Numerics;
+using Core;
+using Core.Boot;
+using Core.DataStorage;
+using Core.Managers;
+using Pilvex.Content;
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
+using Pilvex.Engine.UI;
+
+namespace Pilvex.Game.Tests.core.boot;
+
+/// <summary>The boot from the loading scene: registration, session bookkeeping, the save, and the way to the game scene.</summary>
+public sealed class GameInitializerTest : IDisposable
+{
+    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        DataSaveSystem.WaitForLastWrite();
+        if (Directory.Exists(_dataPath))
+        {
+            Directory.Delete(_dataPath, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_first_launch_registers_the_managers_counts_the_session_and_saves_a_wallet_at_zero()
+    {
+        using var test = Boot();
+
+        Assert.Equal(BigInteger.Zero, ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money));
+        Assert.NotNull(ManagersHolder.GetManager<DataSaver>());
+        Assert.NotNull(ManagersHolder.GetManager<DataSaveSystem>());
+        var watcher = ManagersHolder.GetManager<DataSaveWatcher>();
+        Assert.Equal("DataSaveWatcher", watcher.Name);
+        Assert.Equal("DontDestroyOnLoad", watcher.SceneObject.Scene.Name);
+        Assert.Single(test.Messages(LogLevel.Info), m => m.Contains("'session_first'", StringComparison.Ordinal));
+        Assert.Single(test.Messages(LogLevel.Info), m => m.Contains("'session_start' (session_count = 1,", StringComparison.Ordinal));
+        Assert.Equal(0, PlayerPrefs.GetInt(GameInitializer.FirstSessionKey, -1));
+        Assert.Equal(2, PlayerPrefs.GetInt(GameInitializer.SessionCountKey, -1));
+        Assert.False(PlayerPrefs.HasKey(GameInitializer.PrivacyPolicyKey), "no acceptance may be recorded while the policy cannot be asked");
+
+        test.Host.Advance(5.1f);
+        Assert.True(DataSaveSystem.WaitForLastWrite(), "the first autosave did not finish");
+        var saved = BinarySerializer.Deserialize(File.OpenRead(test.SavePath)).Storage;
+        Assert.Equal("storage[saver Dictionary<String,Object>{}, wallet Dictionary<CurrencyType,BigInteger>{CurrencyType Money: big 0}]", storage.SaveGraphs.Describe(saved));
+    }
+
+    [Fact]
+    public void A_second_launch_reads_the_save_and_continues_the_session_count()
+    {
+        using (var first = Boot())
+        {
+            ManagersHolder.GetManager<PlayerWallet>().SetCurrency(CurrencyType.Money, BigInteger.Pow(2, 100));
+            ManagersHolder.GetManager<DataSaver>().PutData("GlobalLevel", 4);
+            first.Host.Advance(5.1f);
+            Assert.True(DataSaveSystem.WaitForLastWrite(), "the autosave did not finish");
+        }
+
+        using var second = Boot();
+
+        Assert.Equal(BigInteger.Pow(2, 100), ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money));
+        Assert.Equal(4, ManagersHolder.GetManager<DataSaver>().GetData("GlobalLevel", 1));
+        Assert.DoesNotContain(second.Messages(LogLevel.Info), m => m.Contains("'session_first'", StringComparison.Ordinal));
+        Assert.Single(second.Messages(LogLevel.Info), m => m.Contains("'session_start' (session_count = 2,", StringComparison.Ordinal));
+        Assert.Equal(3, PlayerPrefs.GetInt(GameInitializer.SessionCountKey, -1));
+        Assert.Empty(second.Messages(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Without_the_ad_service_the_game_scene_loads_five_seconds_after_loading_starts()
+    {
+        using var test = Boot();
+        var loadingStarted = test.Host.Time;
+
+        test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f);
+
+        Assert.InRange(test.Host.Time - loadingStarted, 5.0 - 1e-6, 5.0 + (1.0 / 60) + 1e-6);
+        Assert.Empty(test.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_loading_bar_fills_to_its_end_value_over_the_loading_duration()
+    {
+        using var test = Boot();
+        var bar = SceneObject.FindObjectOfType<Slider>()!;
+
+        Assert.Equal(100f, bar.MaxValue);
+        test.Host.Advance(0.5f);
+        Assert.InRange(bar.Value, 1f, 99f);
+        test.Host.Advance(0.6f);
+        Assert.Equal(100f, bar.Value);
+    }
+
+    [Fact]
+    public void With_the_policy_accepted_loading_starts_in_the_boot_frame_without_asking()
+    {
+        using (Boot())
+        {
+            PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
+            PlayerPrefs.Save();
+        }
+
+        using var test = Boot();
+
+        Assert.DoesNotContain(test.Messages(LogLevel.Info), m => m.Contains("privacy policy", StringComparison.Ordinal));
+        Assert.Equal(1, PlayerPrefs.GetInt(GameInitializer.PrivacyPolicyKey, 0));
+    }
+
+    public static TheoryData<string, byte[]> SavesWithoutContainers => new()
+    {
+        { "an empty storage", BinarySerializer.Serialize(new DataStorage()) },
+        { "an unreadable file", "garbage"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(SavesWithoutContainers))]
+    public void A_save_without_containers_boots_with_fresh_ones_and_reaches_the_game(string what, byte[] bytes)
+    {
+        Directory.CreateDirectory(_dataPath);
+        File.WriteAllBytes(Path.Combine(_dataPath, DataSaveSystem.FileName), bytes);
+
+        using var test = Boot();
+        test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f);
+
+        Assert.True(ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money) == 0, $"{what}: the wallet should start at 0");
+        Assert.Empty(ManagersHolder.GetManager<DataSaver>().Data);
+        Assert.Equal(GameContent.GameScene, SceneManager.ActiveScene.Name);
+    }
+
+    private GameTestHost Boot()
+    {
+        var test = new GameTestHost(_dataPath);
+        GameContent.Register();
+        SceneManager.LoadScene(GameContent.FirstScene);
+        test.Host.Step();
+        test.Host.Step();
+        Assert.Equal(GameContent.LoadingScene, SceneManager.ActiveScene.Name);
+        return test;
+    }
+}

@@ -1,0 +1,110 @@
+using Core;
+using Core.Boot;
+using Core.DataStorage;
+using Core.Managers;
+using Pilvex.Engine.Platform;
+
+namespace Pilvex.Game.Tests.core.storage;
+
+/// <summary>Autosave on the manual clock: every 5 seconds, and once at the end of any frame that asked.</summary>
+public sealed class DataSaveWatcherTest : IDisposable
+{
+    private readonly DataSaver _saver = new();
+    private readonly List<double> _writeTimes = [];
+    private GameTestHost? _test;
+    private DataSaveSystem? _system;
+    private DataSaveWatcher? _watcher;
+
+    public void Dispose() => _test?.Dispose();
+
+    /// <summary>
+    /// Made inside each test: the host installs the main-thread context on the thread that makes it, and the
+    /// test runner runs the class's constructor under a context of its own.
+    /// </summary>
+    private void Start()
+    {
+        _test = new GameTestHost();
+        _system = new DataSaveSystem(_test.SavePath);
+        _system.AddSaveContainer(_saver);
+        ManagersHolder.AddManager(_system);
+        _watcher = GameInitializer.InstantiateGameObjectManager<DataSaveWatcher>();
+    }
+
+    [Fact]
+    public void Without_requests_the_file_is_written_every_five_seconds_of_game_time()
+    {
+        Start();
+        Run(frames: 60 * 16);
+
+        Assert.Equal(3, _writeTimes.Count);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.InRange(_writeTimes[i], (5.0 * (i + 1)) - 1e-6, (5.0 * (i + 1)) + (1.0 / 60) + 1e-6);
+        }
+    }
+
+    [Fact]
+    public void Three_requests_in_one_frame_give_one_write_at_the_end_of_that_frame()
+    {
+        Start();
+        Run(frames: 10);
+        _watcher!.ForceSave();
+        _watcher!.ForceSave();
+        _watcher!.ForceSave();
+
+        var frameOfRequests = _test!.Host.Time + Pilvex.Engine.Hosting.HeadlessHost.DefaultFrameSeconds;
+        Run(frames: 61);
+
+        var write = Assert.Single(_writeTimes);
+        Assert.Equal(frameOfRequests, write, 6);
+        Assert.DoesNotContain(_test!.Messages(LogLevel.Info), m => m.Contains("dropped", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_stored_list_extended_by_its_owner_is_saved_with_the_extension()
+    {
+        Start();
+        var order = new List<int> { 3, 1 };
+        _saver.PutData("NormalLevelsOrder", order);
+        _watcher!.ForceSave();
+        Run(frames: 1);
+
+        order.Add(2);
+        _watcher!.ForceSave();
+        Run(frames: 1);
+
+        var loaded = new DataSaveSystem(_test!.SavePath);
+        loaded.Load();
+        Assert.Equal([3, 1, 2], loaded.GetDataSaveContainer<DataSaver>()!.GetData<List<int>>("NormalLevelsOrder", null)!);
+        Assert.Equal(2, _writeTimes.Count);
+    }
+
+    [Fact]
+    public void A_failing_save_is_logged_and_the_timer_goes_on()
+    {
+        Start();
+        _saver.PutData("When", DateTime.UnixEpoch);
+
+        Run(frames: 60 * 11);
+
+        Assert.Equal(2, _test!.Messages(LogLevel.Error).Count(m => m.Contains("'When'", StringComparison.Ordinal)));
+        _saver.RemoveData("When");
+        Run(frames: 60 * 5);
+        Assert.Single(_writeTimes);
+    }
+
+    /// <summary>Steps frames, letting each write finish before the next frame, and notes when writes start.</summary>
+    private void Run(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _test!.Host.Step();
+            if (_system!.IsWriting)
+            {
+                _writeTimes.Add(_test!.Host.Time);
+                Assert.True(DataSaveSystem.WaitForLastWrite(), "a write did not finish in time");
+                Assert.False(_system.IsWriting, "a finished write should release the flag");
+            }
+        }
+    }
+}

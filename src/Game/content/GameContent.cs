@@ -1,3 +1,4 @@
+using Pilvex.Content.Level;
 using Pilvex.Content.Scenes;
 using Pilvex.Engine.Scenes;
 

@@ -1,0 +1,92 @@
+using System.Numerics;
+using GamePlay.Actors;
+using Pilvex.Engine.Physics;
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Rendering;
+using Pilvex.Engine.Scenes;
+
+namespace Pilvex.Content.Level;
+
+/// <summary>Heap templates for grinding and the hidden pieces of mixed dust for stirring.</summary>
+internal static class DustBuilder
+{
+    public const int BonesPerPiece = 2;
+
+    private static readonly Material Unset = new(Color.Gray, name: "Dust (unset)");
+
+    /// <summary>Three heap shapes: low and wide, round, and lumpy.</summary>
+    public static List<Prefab> HeapTemplates()
+    {
+        (string Name, Vector2[] Outline)[] shapes =
+        [
+            ("Heap wide", [new(0f, 0f), new(3.2f, 0f), new(2.8f, 0.55f), new(1.8f, 1.15f), new(0.6f, 1.45f), new(0f, 1.5f)]),
+            ("Heap round", [new(0f, 0f), new(2.8f, 0f), new(2.6f, 0.7f), new(1.9f, 1.5f), new(0.8f, 1.95f), new(0f, 2.05f)]),
+            ("Heap lumpy", [new(0f, 0f), new(3f, 0f), new(2.9f, 0.4f), new(2.2f, 0.75f), new(1.6f, 1.2f), new(0.7f, 1.7f), new(0f, 1.8f)]),
+        ];
+
+        var templates = new List<Prefab>();
+        foreach (var (name, outline) in shapes)
+        {
+            var mesh = MeshFactory.Revolve(name, outline, segments: 20);
+            templates.Add(new Prefab(name, parent => BuildHeap(name, mesh, parent)));
+        }
+
+        return templates;
+    }
+
+    /// <summary>
+    /// The mixed-dust pieces, hidden until stirring reveals them. Each has a visible body and a skeleton
+    /// of bones (triggers tagged "DustItem") that the ball collects.
+    /// </summary>
+    public static List<MixDust> MixDustPool(int count)
+    {
+        var pool = new SceneObject("Mixed Dust") { Layer = Physics.IgnoreRaycastLayer };
+        var mesh = MeshFactory.Revolve("Mixed dust", [new(0f, 0f), new(0.55f, 0f), new(0.5f, 0.18f), new(0.36f, 0.34f), new(0.18f, 0.46f), new(0f, 0.5f)], segments: 14);
+        var pieces = new List<MixDust>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var piece = new SceneObject($"Mixed Dust {i}", pool.Transform) { Layer = Physics.IgnoreRaycastLayer };
+            piece.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, i * 2.4f);
+
+            var content = new SceneObject("content", piece.Transform) { Layer = Physics.IgnoreRaycastLayer };
+            var renderer = content.AddComponent<MeshRenderer>();
+            renderer.mesh = mesh;
+            renderer.material = Unset;
+            content.SetActive(false);
+
+            var skeleton = new SceneObject("skeleton", piece.Transform) { Layer = Physics.IgnoreRaycastLayer };
+            for (var b = 0; b < BonesPerPiece; b++)
+            {
+                var bone = new SceneObject($"bone {b}", skeleton.Transform) { Tag = ActorTags.DustItem, Layer = Physics.IgnoreRaycastLayer };
+                bone.Transform.LocalPosition = new Vector3(b == 0 ? -0.2f : 0.2f, 0.3f, 0f);
+                var collider = bone.AddComponent<SphereCollider>();
+                collider.radius = 0.3f;
+                collider.IsTrigger = true;
+            }
+
+            skeleton.SetActive(false);
+
+            var mixDust = piece.AddComponent<MixDust>();
+            mixDust.dustRenderer = renderer;
+            mixDust.content = content;
+            mixDust.skeleton = skeleton;
+            piece.SetActive(false);
+            pieces.Add(mixDust);
+        }
+
+        return pieces;
+    }
+
+    private static SceneObject BuildHeap(string name, Mesh mesh, Transform? parent)
+    {
+        var heap = new SceneObject(name, parent) { Tag = ActorTags.Dust, Layer = Physics.IgnoreRaycastLayer };
+        heap.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, GlobalRandom.Range(0f, MathF.Tau));
+        var renderer = heap.AddComponent<MeshRenderer>();
+        renderer.mesh = mesh;
+        renderer.material = Unset;
+        var dust = heap.AddComponent<Dust>();
+        dust.meshRenderer = renderer;
+        heap.AddComponent<HeapSettle>();
+        return heap;
+    }
+}

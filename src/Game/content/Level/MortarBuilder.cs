@@ -1,0 +1,59 @@
+using System.Numerics;
+using GamePlay.Actors;
+using Pilvex.Engine.Physics;
+using Pilvex.Engine.Rendering;
+using Pilvex.Engine.Scenes;
+
+namespace Pilvex.Content.Level;
+
+/// <summary>
+/// The stone mortar: a bowl of solid colliders tagged "Mortar", a thin trigger zone over its floor where
+/// falling pieces settle (and where the pestle's pounds register), and a fence above the rim that keeps
+/// flying pieces in while the item is being crushed.
+/// </summary>
+internal static class MortarBuilder
+{
+    public const float SettleZoneHeight = 2.5f;
+
+    public static MortarParts Build()
+    {
+        var shape = SceneLayout.Mortar;
+        var bowl = new SceneObject("Mortar") { Tag = ActorTags.Mortar, Layer = Physics.IgnoreRaycastLayer };
+        bowl.Transform.Position = new Vector3(0f, SceneLayout.MortarBase, 0f);
+        var renderer = bowl.AddComponent<MeshRenderer>();
+        renderer.mesh = MeshFactory.Bowl(shape, segments: 56, wallRings: 10);
+        renderer.material = new Material(Palette.Mortar, name: "Mortar");
+
+        var colliders = BowlColliders.Build(bowl.Transform, shape, segments: 28, tiers: 3, thickness: 10f);
+        var floor = colliders[0];
+        var walls = colliders.Skip(1).Cast<Collider>().ToList();
+
+        var zone = new SceneObject("Mortar Settle Zone") { Tag = ActorTags.Mortar, Layer = Physics.IgnoreRaycastLayer };
+        zone.Transform.Position = new Vector3(0f, (SettleZoneHeight / 2f) - 0.5f, 0f);
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.size = new Vector3(shape.FloorRadius * 2f, SettleZoneHeight + 1f, shape.FloorRadius * 2f);
+        zoneBox.IsTrigger = true;
+
+        return new MortarParts(bowl, walls, floor, BuildFence(shape.RimRadius, shape.Depth + SceneLayout.MortarBase));
+    }
+
+    /// <summary>An invisible ring of boxes standing on the rim.</summary>
+    private static SceneObject BuildFence(float radius, float rimHeight)
+    {
+        const int Segments = 20;
+        const float Height = 70f;
+        var fence = new SceneObject("Crush Fence") { Layer = Physics.IgnoreRaycastLayer };
+        var width = 2f * radius * MathF.Tan(MathF.PI / Segments) * 1.1f;
+        for (var i = 0; i < Segments; i++)
+        {
+            var angle = MathF.Tau * i / Segments;
+            var post = new SceneObject($"Crush Fence {i}", fence.Transform) { Layer = Physics.IgnoreRaycastLayer };
+            post.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * (radius + 3f), rimHeight + (Height / 2f), MathF.Sin(angle) * (radius + 3f));
+            post.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle);
+            post.AddComponent<BoxCollider>().size = new Vector3(6f, Height, width);
+        }
+
+        fence.SetActive(false);
+        return fence;
+    }
+}

@@ -70,7 +70,7 @@ internal sealed class SaveFileWriter
     /// <summary>The bytes of a save file holding <paramref name="storage"/>.</summary>
     public static byte[] Write(DataStorage storage)
     {
-        using var buffer = new MemoryStream(4096);
+        using var buffer = new MemoryStream(16 << 10);
         Write(storage, buffer);
         return buffer.ToArray();
     }
@@ -176,6 +176,12 @@ internal sealed class SaveFileWriter
                 _out.Write(id);
                 _out.Write(list.Count);
                 _out.Write(items.Element.PrimitiveCode);
+                if (list is List<int> ints)
+                {
+                    _out.Write(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(ints)));
+                    break;
+                }
+
                 foreach (var item in list)
                 {
                     WritePrimitive(items.Element.PrimitiveCode, item!);
@@ -244,7 +250,7 @@ internal sealed class SaveFileWriter
         _out.Write(1);
         _out.Write(pairs.Dictionary.Count);
         _out.Write(MemberLayout.SystemClassType);
-        _out.Write(pairLayout.Name);
+        _out.Write(pairLayout.NameBytes);
         var key = pairs.Type.Element!;
         var value = pairs.Type.Value!;
         var enumerator = pairs.Dictionary.GetEnumerator();
@@ -427,11 +433,11 @@ internal sealed class SaveFileWriter
         _metadata[layout] = id;
         _out.Write(layout.Library is null ? SystemClassRecord : ClassRecord);
         _out.Write(id);
-        _out.Write(layout.Name);
+        _out.Write(layout.NameBytes);
         _out.Write(layout.Members.Length);
-        foreach (var member in layout.Members)
+        foreach (var name in layout.MemberNameBytes)
         {
-            _out.Write(member.Name);
+            _out.Write(name);
         }
 
         foreach (var member in layout.Members)
@@ -439,18 +445,19 @@ internal sealed class SaveFileWriter
             _out.Write(member.BinaryType);
         }
 
-        foreach (var member in layout.Members)
+        for (var i = 0; i < layout.Members.Length; i++)
         {
+            var member = layout.Members[i];
             switch (member.BinaryType)
             {
                 case MemberLayout.PrimitiveType or MemberLayout.PrimitiveArrayType:
                     _out.Write(member.Primitive);
                     break;
                 case MemberLayout.SystemClassType:
-                    _out.Write(member.ClassName!);
+                    _out.Write(layout.ClassNameBytes[i]);
                     break;
                 case MemberLayout.ClassType:
-                    _out.Write(member.ClassName!);
+                    _out.Write(layout.ClassNameBytes[i]);
                     _out.Write(_libraries[member.Library!]);
                     break;
             }

@@ -24,6 +24,7 @@ internal sealed class SaveType
     private const string DictionaryName = "System.Collections.Generic.Dictionary`2";
 
     private static readonly ConcurrentDictionary<Type, SaveType> Known = new();
+    private static readonly ConcurrentDictionary<string, SaveType?> Named = new(StringComparer.Ordinal);
     private static readonly Dictionary<Type, byte> PrimitiveCodes = new()
     {
         [typeof(bool)] = 1,
@@ -92,7 +93,24 @@ internal sealed class SaveType
         Known.TryGetValue(type, out var known) ? known : Known.GetOrAdd(type, Create(type));
 
     /// <summary>The save type a file names, or null when the name is not one the game reads.</summary>
-    public static SaveType? Resolve(TypeName name, int depth = 0)
+    public static SaveType? Resolve(TypeName name)
+    {
+        // Only names that resolve are kept, and only so many, so a hostile file cannot grow the cache.
+        if (Named.TryGetValue(name.FullName, out var known))
+        {
+            return known;
+        }
+
+        var resolved = Resolve(name, 0);
+        if (resolved is not null && Named.Count < 256)
+        {
+            Named.TryAdd(name.FullName, resolved);
+        }
+
+        return resolved;
+    }
+
+    private static SaveType? Resolve(TypeName name, int depth)
     {
         if (depth > 4 || name.IsArray || name.IsPointer || name.IsByRef)
         {

@@ -1,0 +1,68 @@
+using System.Runtime.Serialization.Formatters.Binary;
+using BenchmarkDotNet.Attributes;
+using Core.DataStorage;
+
+namespace Pilvex.Benchmarks;
+
+/// <summary>
+/// The save file's write and read against .NET's own serializer on the same graph, and the main thread's
+/// share of a save request (rebuilding the storage and taking the snapshot the worker serialises).
+/// Goals: at most a quarter of its write time, half of its read time, and under 50 µs per request.
+/// </summary>
+[MemoryDiagnoser]
+public class SaveBenchmarks
+{
+#pragma warning disable SYSLIB0011
+    private readonly BinaryFormatter _formatter = new();
+    private object _mirror = null!;
+    private DataStorage _storage = null!;
+    private DataSaveSystem _system = null!;
+    private byte[] _theirs = null!;
+    private byte[] _ours = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _mirror = SaveBenchmarkGraph.Mirror();
+        _storage = SaveBenchmarkGraph.Storage();
+        using var buffer = new MemoryStream();
+        _formatter.Serialize(buffer, _mirror);
+        _theirs = buffer.ToArray();
+        _ours = BinarySerializer.Serialize(_storage);
+        _system = new DataSaveSystem(Path.Combine(Path.GetTempPath(), "pilvex-bench-unused"));
+        foreach (var container in _storage.containers)
+        {
+            _system.AddSaveContainer((IDataSaveContainer)container);
+        }
+    }
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Write")]
+    public long WriteWithDotNet()
+    {
+        var buffer = new MemoryStream();
+        _formatter.Serialize(buffer, _mirror);
+        return buffer.Length;
+    }
+
+    [Benchmark]
+    [BenchmarkCategory("Write")]
+    public int WriteOurs() => BinarySerializer.Serialize(_storage).Length;
+
+    [Benchmark]
+    [BenchmarkCategory("Read")]
+    public object ReadWithDotNet() => _formatter.Deserialize(new MemoryStream(_theirs));
+#pragma warning restore SYSLIB0011
+
+    [Benchmark]
+    [BenchmarkCategory("Read")]
+    public object ReadOurs() => BinarySerializer.Deserialize(new MemoryStream(_ours));
+
+    [Benchmark]
+    [BenchmarkCategory("Request")]
+    public object MainThreadShareOfARequest()
+    {
+        _system.UpdateStorage();
+        return SaveSnapshot.Take(_storage);
+    }
+}

@@ -18,6 +18,7 @@ internal sealed class EngineRuntime : IDisposable
     private List<EngineSystem> _systems = [];
     private readonly Dictionary<Type, EngineSystem> _systemsByType = [];
     private readonly SynchronizationContext? _previousContext;
+    private ScriptedPointer? _scriptedPointer;
     private bool _hasFocus = true;
     private bool _disposed;
 
@@ -89,6 +90,11 @@ internal sealed class EngineRuntime : IDisposable
     public KeyboardState Keyboard { get; } = new();
 
     public PointerRouter PointerRouter { get; } = new();
+
+    /// <summary>A script's finger; once a script has taken the pointer, the window host stops feeding it the mouse.</summary>
+    public ScriptedPointer ScriptedPointer => _scriptedPointer ??= new ScriptedPointer(Pointer);
+
+    public bool PointerScripted { get; set; }
 
     public Vector2 ScreenSize { get; set; }
 

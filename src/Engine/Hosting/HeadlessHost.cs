@@ -17,7 +17,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(HostOptions? options = null)
     {
         _runtime = new EngineRuntime(options ?? new HostOptions(), hasGraphics: false);
-        Pointer = new ScriptedPointer(_runtime.Pointer);
+        Pointer = _runtime.ScriptedPointer;
     }
 
     public ScriptedPointer Pointer { get; }

@@ -78,7 +78,11 @@ public sealed class WindowHost : IDisposable
             }
 
             _runtime.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _runtime.Pointer.SetRaw(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+            if (!_runtime.PointerScripted)
+            {
+                _runtime.Pointer.SetRaw(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+            }
+
             _runtime.Pointer.Wheel = Raylib.GetMouseWheelMove();
             ReadKeyboard();
 

@@ -13,4 +13,15 @@ public static class Pointer
     public static bool WentDown => EngineRuntime.Current.Pointer.WentDown;
 
     public static bool WentUp => EngineRuntime.Current.Pointer.WentUp;
+
+    /// <summary>
+    /// Hands the pointer to a script (a bot, a recorded demo): from now on only the returned finger moves
+    /// it, in the window as well as headless.
+    /// </summary>
+    public static ScriptedPointer TakeOver()
+    {
+        var runtime = EngineRuntime.Current;
+        runtime.PointerScripted = true;
+        return runtime.ScriptedPointer;
+    }
 }

@@ -1,6 +1,7 @@
 using Pilvex.Content;
 using Pilvex.Content.Demos;
 using Pilvex.Engine.Hosting;
+using Pilvex.Launch.Autoplay;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 
@@ -11,6 +12,7 @@ internal static class GameLauncher
 {
     public const int NoDisplayExitCode = 3;
     public const int StartFailureExitCode = 1;
+    public const int AutoplayFailureExitCode = 1;
 
     public static int Run(LaunchOptions options)
     {
@@ -43,7 +45,7 @@ internal static class GameLauncher
         Start(options);
         host.Run(options.Seconds ?? float.PositiveInfinity);
         Debug.Log($"Headless run ended after {host.Time:0.00} s of game time ({host.FrameCount} frames).");
-        return 0;
+        return ExitCode(options);
     }
 
     private static int RunWindow(LaunchOptions options, HostOptions hostOptions)
@@ -54,7 +56,8 @@ internal static class GameLauncher
             QuitAfterSeconds = options.Seconds,
         };
         Start(options);
-        return host.Run();
+        host.Run();
+        return ExitCode(options);
     }
 
     private static void Start(LaunchOptions options)
@@ -69,5 +72,12 @@ internal static class GameLauncher
         {
             SceneManager.LoadScene(GameContent.FirstScene);
         }
+
+        if (options.Autoplay is { } levels)
+        {
+            AutoplayBot.Create(levels);
+        }
     }
+
+    private static int ExitCode(LaunchOptions options) => options.Autoplay is not null && AutoplayBot.Failed ? AutoplayFailureExitCode : 0;
 }

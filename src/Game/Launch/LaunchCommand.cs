@@ -19,13 +19,14 @@ internal static class LaunchCommand
     private static readonly Option<string?> Screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write a PNG of the window to FILE, then quit." };
     private static readonly Option<float?> At = new("--at") { HelpName = "S", Description = "Game time of the screenshot in seconds (default 1).", CustomParser = ParsePositiveSeconds };
     private static readonly Option<Vector2?> Size = new("--size") { HelpName = "WxH", Description = "Window size as WIDTHxHEIGHT (default 540x960).", CustomParser = ParseSize };
+    private static readonly Option<int?> Autoplay = new("--autoplay") { HelpName = "N", Description = "Let a bot play N levels through the pointer, then quit (exit code 1 if a level does not finish).", CustomParser = ParsePositiveCount };
     private static readonly Option<string?> Demo = new("--demo") { HelpName = "NAME", Description = $"Run a demonstration scene: {string.Join(", ", DemoScenes.Names)}." };
 
     public static RootCommand Build()
     {
         var root = new RootCommand("Pilvex: crush, grind, mix and roll.")
         {
-            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo,
+            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo, Autoplay,
         };
         root.Validators.Add(Validate);
         return root;
@@ -66,6 +67,7 @@ internal static class LaunchCommand
             ScreenshotAt = result.GetValue(At) ?? 1f,
             WindowSize = result.GetValue(Size) ?? new Vector2(540, 960),
             Demo = result.GetValue(Demo),
+            Autoplay = result.GetValue(Autoplay),
         };
         exitCode = 0;
         return true;
@@ -83,6 +85,11 @@ internal static class LaunchCommand
             command.AddError("--screenshot needs the window; it cannot be combined with --headless.");
         }
 
+        if (command.GetResult(Autoplay) is not null && command.GetResult(Demo) is not null)
+        {
+            command.AddError("--autoplay plays the game; it cannot be combined with --demo.");
+        }
+
         if (command.GetResult(Demo) is { } demo && demo.GetValueOrDefault<string?>() is { } name && !DemoScenes.Names.Contains(name))
         {
             command.AddError($"Unknown demo '{name}'. Known: {string.Join(", ", DemoScenes.Names)}.");
@@ -98,6 +105,18 @@ internal static class LaunchCommand
         }
 
         result.AddError($"'{text}' is not a number of seconds (for example 2 or 0.5).");
+        return null;
+    }
+
+    private static int? ParsePositiveCount(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) && count is > 0 and <= 1000)
+        {
+            return count;
+        }
+
+        result.AddError($"'{text}' is not a number of levels from 1 to 1000.");
         return null;
     }
 

@@ -22,4 +22,7 @@ internal sealed record LaunchOptions
 
     /// <summary>A demonstration scene to run instead of the game.</summary>
     public string? Demo { get; init; }
+
+    /// <summary>Levels for the autoplay bot to play; null when a person plays.</summary>
+    public int? Autoplay { get; init; }
 }

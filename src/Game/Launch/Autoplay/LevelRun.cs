@@ -1,0 +1,48 @@
+using System.Globalization;
+using System.Text;
+using GamePlay.Levels;
+
+namespace Pilvex.Launch.Autoplay;
+
+/// <summary>What the bot saw of one level: when each stage began and how the level ended.</summary>
+internal sealed class LevelRun(int number, string level, double startedAt)
+{
+    private readonly List<(LevelController.Stage Stage, double At)> _stages = [];
+
+    public int Number { get; } = number;
+
+    public string Level { get; } = level;
+
+    public double StartedAt { get; } = startedAt;
+
+    public double? FinishedAt { get; private set; }
+
+    public bool Completed => FinishedAt is not null;
+
+    public void StageBegan(LevelController.Stage stage, double at) => _stages.Add((stage, at));
+
+    public void Finish(double at) => FinishedAt = at;
+
+    /// <summary>One line: level, the seconds spent in each stage, and the outcome.</summary>
+    public string Describe(double now)
+    {
+        var line = new StringBuilder();
+        line.Append(CultureInfo.InvariantCulture, $"autoplay level {Number} '{Level}':");
+        for (var i = 0; i < _stages.Count; i++)
+        {
+            var (stage, at) = _stages[i];
+            if (stage == LevelController.Stage.None)
+            {
+                continue;
+            }
+
+            var end = i + 1 < _stages.Count ? _stages[i + 1].At : FinishedAt ?? now;
+            line.Append(CultureInfo.InvariantCulture, $" {stage.ToString().ToLowerInvariant()} {end - at:0.0} s,");
+        }
+
+        line.Append(Completed
+            ? string.Create(CultureInfo.InvariantCulture, $" completed in {FinishedAt!.Value - StartedAt:0.0} s")
+            : string.Create(CultureInfo.InvariantCulture, $" NOT completed after {now - StartedAt:0.0} s (stuck in {(_stages.Count > 0 ? _stages[^1].Stage : LevelController.Stage.Crush)})"));
+        return line.ToString();
+    }
+}

@@ -5,5 +5,13 @@ namespace Pilvex.Benchmarks;
 /// <summary>One benchmark class per subject; pick with --filter, e.g. --filter '*Frame*'.</summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == PhysicsDemoFrameHarness.Command)
+        {
+            Environment.Exit(PhysicsDemoFrameHarness.Run(args[1..]));
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

@@ -70,6 +70,10 @@ public abstract class Collider : Behaviour
 
     internal int SyncedVersion { get; set; } = -1;
 
+    internal int ListenersCheckedAt { get; set; } = -1;
+
+    internal bool HasListeners { get; set; }
+
     public sealed override void OnEnable() => EngineRuntime.Current.GetSystem<PhysicsSystem>().AddCollider(this);
 
     public sealed override void OnDisable() => EngineRuntime.CurrentOrNull?.GetSystem<PhysicsSystem>().RemoveCollider(this);

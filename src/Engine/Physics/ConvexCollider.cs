@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using Pilvex.Engine.Platform;
@@ -32,15 +33,6 @@ public sealed class ConvexCollider : Collider
         return new PointCloudShape(scaled);
     }
 
-    internal override int SettingsHash()
-    {
-        var hash = new HashCode();
-        hash.Add(center);
-        foreach (var p in points)
-        {
-            hash.Add(p);
-        }
-
-        return hash.ToHashCode();
-    }
+    /// <summary>Checked every step, so it looks at the array, not its contents: assign a new array to change the shape.</summary>
+    internal override int SettingsHash() => HashCode.Combine(RuntimeHelpers.GetHashCode(points), points.Length, center);
 }

@@ -15,6 +15,9 @@ internal sealed partial class PhysicsSystem
 
     private static readonly ConcurrentDictionary<Type, bool> ListensByType = new();
 
+    /// <summary>Counts deliveries, so that each collider's "anyone listening?" is worked out once per delivery.</summary>
+    private int _delivery;
+
     private readonly Dictionary<long, ContactPair> _pairs = [];
     private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<ContactEvent> _events = [];
@@ -162,6 +165,7 @@ internal sealed partial class PhysicsSystem
         }
 
         _delivering = true;
+        _delivery++;
         try
         {
             // Callbacks may end more pairs (deactivating objects); those exits join this same walk.
@@ -174,8 +178,12 @@ internal sealed partial class PhysicsSystem
                     continue;
                 }
 
-                Send(pair, pair.A, e.Kind);
-                Send(pair, pair.B, e.Kind);
+                // Most pairs (pieces among pieces) have no listener on either side: skip them cheaply.
+                if (HasListeners(pair.A) || HasListeners(pair.B))
+                {
+                    Send(pair, pair.A, e.Kind);
+                    Send(pair, pair.B, e.Kind);
+                }
             }
         }
         finally
@@ -206,6 +214,32 @@ internal sealed partial class PhysicsSystem
         {
             Dispatch(owner.SceneObject, pair, self, kind);
         }
+    }
+
+    private bool HasListeners(Collider collider)
+    {
+        if (collider.ListenersCheckedAt != _delivery)
+        {
+            collider.ListenersCheckedAt = _delivery;
+            collider.HasListeners = !collider.IsDestroyed
+                && (AnyListener(collider.SceneObject) || (collider.Owner is { } owner && owner.SceneObject != collider.SceneObject && AnyListener(owner.SceneObject)));
+        }
+
+        return collider.HasListeners;
+    }
+
+    private static bool AnyListener(SceneObject target)
+    {
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && Listens(behaviour.GetType()))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Dispatch(SceneObject target, ContactPair pair, Collider self, ContactEventKind kind)

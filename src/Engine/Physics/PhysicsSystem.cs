@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
@@ -22,6 +23,8 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
     private const float TeleportDistance = 3f;
 
     private const float AngularDamping = 0.005f;
+
+    private const int ParallelFromBodies = 48;
 
     private readonly World _world;
     private readonly ContactFilter _filter;
@@ -48,6 +51,11 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
         _multiThreaded = !Deterministic;
         _world.Gravity = JitterMath.ToPhysics(_gravity);
+
+        // Measured on the 200-piece bowl: extra contact points and the default (6, 4) iterations cost
+        // about 40 % of the step and kept nothing more in the bowl than this.
+        _world.SolverIterations = (4, 2);
+        _world.EnableAuxiliaryContactPoints = false;
         _filter = new ContactFilter(this, _world.BroadPhaseFilter);
         _world.BroadPhaseFilter = _filter;
         EngineRuntime.Current.PointerRouter.AddLayer(new WorldPointerLayer());
@@ -75,6 +83,9 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
 
     internal World World => _world;
 
+    /// <summary>Where the last fixed step spent its time, for profiling.</summary>
+    public PhysicsStepTimings LastStep { get; private set; }
+
     public override void FixedStep(float dt)
     {
         if (dt <= 0f)
@@ -82,16 +93,28 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
             return;
         }
 
+        var start = Stopwatch.GetTimestamp();
         SyncBeforeStep(dt);
+        var synced = Stopwatch.GetTimestamp();
+        // Waking worker threads costs more than it saves when little is awake.
+        var parallel = _multiThreaded && _world.RawData.ActiveRigidBodies.Length >= ParallelFromBodies;
         var subStep = dt / SubSteps;
         for (var i = 0; i < SubSteps; i++)
         {
-            _world.Step(subStep, _multiThreaded);
+            _world.Step(subStep, parallel);
         }
 
+        var stepped = Stopwatch.GetTimestamp();
         SyncAfterStep();
         CollectContacts();
+        var collected = Stopwatch.GetTimestamp();
         DeliverEvents();
+        LastStep = new PhysicsStepTimings(
+            Stopwatch.GetElapsedTime(start, synced),
+            Stopwatch.GetElapsedTime(synced, stepped),
+            Stopwatch.GetElapsedTime(stepped, collected),
+            Stopwatch.GetElapsedTime(collected),
+            _pairs.Count);
     }
 
     public override void Shutdown() => Dispose();
@@ -121,7 +144,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
         body.Position = JitterMath.ToPhysics(rb.Transform.Position);
         body.Orientation = JitterMath.ToPhysics(rb.Transform.Rotation);
         body.AffectedByGravity = rb.UseGravity;
-        body.AllowedMotion = Rigidbody.ToAllowedMotion(rb.Constraints);
+        body.AllowedMotion = rb.AllowedMotion;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.SetMassInertia(rb.Mass);
 
@@ -201,6 +224,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
     public void MotionChanged(Rigidbody rb)
     {
         var body = rb.Body!;
+        body.AllowedMotion = rb.AllowedMotion;
         if (rb.IsKinematic)
         {
             body.MotionType = MotionType.Kinematic;

@@ -83,7 +83,7 @@ public sealed class Rigidbody : Behaviour
             _constraints = value;
             if (Body is not null)
             {
-                Body.AllowedMotion = ToAllowedMotion(value);
+                Body.AllowedMotion = AllowedMotion;
                 Body.SetActivationState(true);
             }
         }
@@ -209,6 +209,12 @@ public sealed class Rigidbody : Behaviour
             _angularVelocity = JitterMath.Raw(Body.AngularVelocity);
         }
     }
+
+    /// <summary>
+    /// Constraints hold back what the simulation does to a body; a kinematic body goes wherever its
+    /// transform is moved, frozen axes or not.
+    /// </summary>
+    internal MotionAxes AllowedMotion => ToAllowedMotion(_isKinematic ? RigidbodyConstraints.None : _constraints);
 
     internal static MotionAxes ToAllowedMotion(RigidbodyConstraints constraints)
     {

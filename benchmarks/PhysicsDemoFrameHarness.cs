@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Numerics;
+using Pilvex.Content.Demos;
+using Pilvex.Engine.Hosting;
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
+
+namespace Pilvex.Benchmarks;
+
+/// <summary>
+/// Runs the physics demo in a real window without a frame cap and reports the median time between
+/// frames: world, overlay and buffer swap on this machine's renderer. Needs a display
+/// (<c>xvfb-run -a</c>). Usage: <c>physics-demo-frames [frames] [WxH] [still]</c>; <c>still</c> leaves the
+/// pestle standing, so the pile sleeps and the frame is mostly drawing.
+/// </summary>
+internal static class PhysicsDemoFrameHarness
+{
+    public const string Command = "physics-demo-frames";
+
+    private const int WarmUpFrames = 120;
+
+    public static int Run(string[] args)
+    {
+        var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 10 ? n : 600;
+        var size = args.Length > 1 && TryParseSize(args[1], out var parsed) ? parsed : new Vector2(540, 960);
+        var stir = !(args.Length > 2 && args[2] == "still");
+        var dataDir = Path.Combine(Path.GetTempPath(), "pilvex-bench", Guid.NewGuid().ToString("N"));
+        WindowHost host;
+        try
+        {
+            host = new WindowHost(new HostOptions { DataDirectory = dataDir, LogToConsole = false, LogToFile = false, ScreenSize = size }, "Pilvex frame benchmark");
+        }
+        catch (NoDisplayException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 3;
+        }
+
+        using (host)
+        {
+            PhysicsDemoScene.Build(stir);
+            var timer = new SceneObject("Frame timer").AddComponent<FrameTimer>();
+            timer.framesToRecord = frames;
+            timer.warmUpFrames = WarmUpFrames;
+            host.Run();
+
+            var intervals = timer.Intervals.Order().ToArray();
+            if (intervals.Length == 0)
+            {
+                Console.Error.WriteLine("No frames were recorded: the window closed early.");
+                return 1;
+            }
+
+            Console.WriteLine($"Physics demo ({(stir ? "stirred" : "still")}) at {size.X}x{size.Y}, {intervals.Length} frames after {WarmUpFrames} warm-up frames:");
+            Console.WriteLine($"  median {Percentile(intervals, 0.5):0.00} ms, p90 {Percentile(intervals, 0.9):0.00} ms, mean {intervals.Average():0.00} ms, fastest {intervals[0]:0.00} ms");
+        }
+
+        return 0;
+    }
+
+    private static double Percentile(double[] sorted, double p) => sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
+
+    private static bool TryParseSize(string text, out Vector2 size)
+    {
+        size = default;
+        var parts = text.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w > 0 && h > 0)
+        {
+            size = new Vector2(w, h);
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Timestamps every frame's update; quits once enough frames are in.</summary>
+    private sealed class FrameTimer : Behaviour
+    {
+        public int framesToRecord = 600;
+
+        public int warmUpFrames = WarmUpFrames;
+
+        private long _last;
+        private int _seen;
+
+        public List<double> Intervals { get; } = [];
+
+        // Uncapped from inside the loop: the host applies a changed rate at its next frame.
+        public override void Start() => Application.TargetFrameRate = 0;
+
+        public override void Update()
+        {
+            var now = Stopwatch.GetTimestamp();
+            if (_seen++ > warmUpFrames)
+            {
+                Intervals.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+            }
+
+            _last = now;
+            if (Intervals.Count >= framesToRecord)
+            {
+                Application.Quit();
+            }
+        }
+    }
+}

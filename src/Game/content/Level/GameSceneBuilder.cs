@@ -1,5 +1,6 @@
 using GamePlay.Levels;
 using Pilvex.Content.Scenes;
+using Pilvex.Engine.Scenes;
 
 namespace Pilvex.Content.Level;
 
@@ -7,6 +8,13 @@ namespace Pilvex.Content.Level;
 internal static class GameSceneBuilder
 {
     public static void Build()
+    {
+        var level = BuildStage();
+        level.SceneObject.AddComponent<FirstLevelStarter>().levelController = level;
+    }
+
+    /// <summary>Everything of the game scene except the choice of a level; tests start their own items on it.</summary>
+    public static LevelController BuildStage()
     {
         AudioRig.EnsureCreated();
         ViewBuilder.BuildCamera();
@@ -19,7 +27,7 @@ internal static class GameSceneBuilder
         var checker = BallBuilder.BuildChecker();
         var (mortarControl, ballControl) = InputBuilder.Build(pestle, ball);
 
-        var levelObject = new Pilvex.Engine.Scenes.SceneObject("Level");
+        var levelObject = new SceneObject("Level");
         var level = levelObject.AddComponent<LevelController>();
         level.mortarController = mortarControl;
         level.ballController = ballControl;
@@ -29,8 +37,7 @@ internal static class GameSceneBuilder
         level.ballChecker = checker;
         level.mixDusts = DustBuilder.MixDustPool(SceneLayout.MixDustPieces);
         level.crushCollider = mortar.CrushFence;
-
         InputBuilder.AddSwitch(level);
-        levelObject.AddComponent<FirstLevelStarter>().levelController = level;
+        return level;
     }
 }

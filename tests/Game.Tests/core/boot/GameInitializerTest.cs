@@ -81,6 +81,23 @@ public sealed class GameInitializerTest : IDisposable
     }
 
     [Fact]
+    public void An_ad_service_ready_before_the_wait_ends_loads_the_game_at_once_and_only_once()
+    {
+        using var test = Boot();
+        var initializer = SceneObject.FindObjectOfType<GameInitializer>()!;
+        test.Host.Advance(2f);
+
+        initializer.OnAdsInitialized();
+        test.Host.Step();
+        Assert.Equal(GameContent.GameScene, SceneManager.ActiveScene.Name);
+        var gameScene = SceneManager.ActiveScene;
+
+        initializer.OnAdsInitialized();
+        test.Host.Advance(4f);
+        Assert.Same(gameScene, SceneManager.ActiveScene);
+    }
+
+    [Fact]
     public void The_loading_bar_fills_to_its_end_value_over_the_loading_duration()
     {
         using var test = Boot();

@@ -73,4 +73,48 @@ public sealed class SaveInteropTest
         var back = BinarySerializer.Deserialize(new MemoryStream(SaveGraphs.SerializeWithDotNet(SaveGraphs.MirrorOf(emptyStore)))).Storage;
         Assert.Equal("storage[saver Dictionary<String,Object>{}]", SaveGraphs.Describe(back));
     }
+
+    [Fact]
+    public void A_file_with_the_phone_platforms_library_and_comparer_names_loads()
+    {
+        var storage = SaveGraphs.RealisticStorage();
+        var bytes = BinarySerializer.Serialize(storage);
+        bytes = Replace(bytes, SaveType.NumericsLibrary, "System.Numerics, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089");
+        bytes = Replace(bytes, "System.Collections.Generic.GenericEqualityComparer`1", "System.Collections.Generic.Comparers.StringEqualityComparer`1");
+        bytes = Replace(bytes, "System.Collections.Generic.EnumEqualityComparer`1", "System.Collections.Generic.Comparers.EnumComparer`1");
+
+        var result = BinarySerializer.Deserialize(new MemoryStream(bytes));
+
+        Assert.Empty(result.Skipped);
+        Assert.Equal(SaveGraphs.Describe(storage), SaveGraphs.Describe(result.Storage));
+    }
+
+    /// <summary>Replaces every length-prefixed string that starts with <paramref name="from"/>, keeping the rest of it.</summary>
+    private static byte[] Replace(byte[] bytes, string from, string to)
+    {
+        var output = new List<byte>(bytes.Length + 256);
+        var needle = System.Text.Encoding.UTF8.GetBytes(from);
+        var replaced = 0;
+        for (var i = 0; i < bytes.Length; i++)
+        {
+            // Names here are shorter than 16 KiB: the prefix is one or two bytes before the text. A short
+            // match must fill its whole string, so text inside a longer name is left alone.
+            var prefix = i >= 2 && (bytes[i - 2] & 0x80) != 0 ? 2 : 1;
+            var length = i < prefix ? -1 : prefix == 2 ? (bytes[i - 2] & 0x7F) | (bytes[i - 1] << 7) : bytes[i - 1];
+            if (bytes.AsSpan(i).StartsWith(needle) && (prefix == 2 || length == needle.Length) && length >= needle.Length && i + length <= bytes.Length)
+            {
+                var text = System.Text.Encoding.UTF8.GetString(bytes, i, length);
+                output.RemoveRange(output.Count - prefix, prefix);
+                output.AddRange(ClassLayout.Encode(to + text[from.Length..]));
+                i += length - 1;
+                replaced++;
+                continue;
+            }
+
+            output.Add(bytes[i]);
+        }
+
+        Assert.True(replaced > 0, $"'{from}' does not occur in the file");
+        return [.. output];
+    }
 }

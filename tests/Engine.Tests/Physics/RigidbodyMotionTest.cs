@@ -98,6 +98,23 @@ public sealed class RigidbodyMotionTest : IDisposable
     }
 
     [Fact]
+    public void A_kinematic_body_with_every_axis_frozen_still_follows_its_transform()
+    {
+        var (pestle, _) = Box("Pestle", new Vector3(0, 120, 0), kinematic: true);
+        pestle.UseGravity = false;
+        pestle.Constraints = RigidbodyConstraints.FreezeAll;
+        _test.Physics(0.1f);
+
+        for (var y = 118f; y >= 60f; y -= 2f)
+        {
+            pestle.Transform.Position = new Vector3(0, y, 0);
+            _test.Physics(0.02f);
+        }
+
+        Assert.InRange(pestle.Position.Y, 59.9f, 60.1f);
+    }
+
+    [Fact]
     public void Frozen_axes_hold_against_a_push()
     {
         var (body, _) = Box("Box", new Vector3(0, 20, 0));

@@ -1,0 +1,8 @@
+namespace Pilvex.Content.Audio.Synthesis;
+
+internal enum FilterKind
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}

@@ -228,6 +228,16 @@ public sealed partial class LevelController : Behaviour
     {
         SetStage(Stage.Mix);
         Debug.Log("READY TO MIX");
+
+        // Straight from Crush the pestle would still drop freely and never rest on the mortar, so no
+        // mixed dust could ever appear: switch it to pounding first, as Grind would have.
+        if (pestle is { Active: false })
+        {
+            pestle.Active = true;
+            mortarController?.SetCrushClips(_grindSound);
+            mortarController?.SetGrind();
+        }
+
         _mix = true;
         mortarController?.SetMix(true);
         if (pestle is not null)

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Core.Managers;
+using GamePlay.Actors;
+using GamePlay.Levels;
+using Pilvex.Content.Level;
+using Pilvex.Engine.Hosting;
+using Pilvex.Engine.Physics;
+using Pilvex.Engine.Rendering;
+using Pilvex.Engine.Scenes;
+
+namespace Pilvex.Game.Tests.GamePlay;
+
+/// <summary>
+/// The real game scene without a level chosen, on a headless host with reproducible physics. Tests give
+/// the stage machine their own pieces and play through the scripted pointer.
+/// </summary>
+public sealed class StageScene : IDisposable
+{
+    public const string SceneName = "Stage";
+
+    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+
+    public StageScene()
+    {
+        ManagersHolder.Clear();
+        Host = new HeadlessHost(new HostOptions { DataDirectory = _dataPath, LogToConsole = false, LogToFile = false, Seed = 3, DeterministicPhysics = true });
+        SceneManager.Register(SceneName, () => Level = GameSceneBuilder.BuildStage());
+        SceneManager.LoadScene(SceneName);
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LevelController Level { get; private set; } = null!;
+
+    public MortarController Mortar => Level.mortarController!;
+
+    public Pestle Pestle => Level.pestle!;
+
+    public List<LevelController.Stage> Stages { get; } = [];
+
+    public IEnumerable<string> Lines => Host.Log.Select(e => e.Message);
+
+    /// <summary>Records every stage change from now on.</summary>
+    public StageScene Record()
+    {
+        Level.StageUpdatedEvent += Stages.Add;
+        return this;
+    }
+
+    /// <summary>Hands the stage machine <paramref name="count"/> loose pieces, still unreleased, and unlocks the mortar.</summary>
+    public List<Node> GiveNodes(int count, bool breakable = false)
+    {
+        var nodes = new List<Node>();
+        for (var i = 0; i < count; i++)
+        {
+            var piece = new SceneObject($"piece {i}") { Tag = ActorTags.Item, Layer = ActorTags.ItemLayer };
+            piece.Transform.Position = new Vector3((i % 5 * 6f) - 12f, 6f, (i / 5 * 6f) - 12f);
+            var body = piece.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            piece.AddComponent<SphereCollider>().radius = 2f;
+            var node = piece.AddComponent<Node>();
+            node.rigidBody = body;
+            node.forceNext = breakable;
+            piece.SetActive(false);
+            nodes.Add(node);
+        }
+
+        Level.SetNodes(nodes);
+        Mortar.Interactable = true;
+        return nodes;
+    }
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var screen = Camera.Main!.WorldToScreenPoint(world);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>A press, two frames of hold, a release.</summary>
+    public void Tap(Vector3 world)
+    {
+        Host.Pointer.Press(ScreenOf(world));
+        Host.Steps(2);
+        Host.Pointer.Release();
+        Host.Step();
+    }
+
+    /// <summary>Completes the first <paramref name="count"/> of the leaves by releasing them.</summary>
+    public static void Release(IEnumerable<Node> nodes, int count)
+    {
+        foreach (var node in nodes.Take(count))
+        {
+            node.Activate(true);
+        }
+    }
+
+    /// <summary>Reaches Grind by completing every piece, then lets the pestle settle up high.</summary>
+    public List<Node> EnterGrind()
+    {
+        var nodes = GiveNodes(20);
+        Host.Step();
+        Release(nodes, 20);
+        Host.Advance(1f);
+        return nodes;
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        ManagersHolder.Clear();
+        if (Directory.Exists(_dataPath))
+        {
+            Directory.Delete(_dataPath, recursive: true);
+        }
+    }
+}

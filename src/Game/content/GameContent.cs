@@ -1,3 +1,4 @@
+using Pilvex.Content.Audio;
 using Pilvex.Content.Level;
 using Pilvex.Content.Scenes;
 using Pilvex.Engine.Scenes;
@@ -16,5 +17,6 @@ internal static class GameContent
     {
         SceneManager.Register(LoadingScene, LoadingSceneBuilder.Build);
         SceneManager.Register(GameScene, GameSceneBuilder.Build);
+        GameAudio.RegisterDefaults();
     }
 }

@@ -33,7 +33,7 @@ internal static class InterfaceSynth
 
     private static AudioClip Blips(string name, (float From, float To) first, (float From, float To) second, float tone, float peak)
     {
-        var buffer = new SoundBuffer(Rate, 0.2f);
+        var buffer = new SoundBuffer(Rate, 0.26f);
         var samples = buffer.Samples.AsSpan();
         var secondAt = buffer.From(0.07f);
         Tone.Add(samples, Rate, Waveform.Sine, new PitchSweep(first.From, first.To, 0.03f), new ExpEnvelope(0.002f, 0.035f), 0.6f);

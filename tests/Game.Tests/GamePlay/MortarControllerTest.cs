@@ -1,0 +1,115 @@
+using System.Numerics;
+using GamePlay.Actors;
+using Stage = GamePlay.Levels.LevelController.Stage;
+
+namespace Pilvex.Game.Tests.GamePlay;
+
+public sealed class MortarControllerTest
+{
+    [Fact]
+    public void Before_it_is_unlocked_the_mortar_ignores_the_pointer()
+    {
+        using var scene = new StageScene();
+        scene.Host.Step();
+        var downs = 0;
+        scene.Mortar.MouseDownEvent += () => downs++;
+        var carrier = scene.Mortar.verticalAxis!.Position;
+
+        scene.Tap(new Vector3(20f, 0f, 0f));
+        scene.Host.Advance(0.5f);
+
+        Assert.Equal(0, downs);
+        Assert.Equal(carrier, scene.Mortar.verticalAxis.Position);
+        Assert.Equal(120f, scene.Pestle.Transform.Position.Y, 0.01f);
+    }
+
+    [Fact]
+    public void A_press_far_outside_the_mortar_aims_at_the_edge_of_reach_in_its_direction()
+    {
+        using var scene = new StageScene();
+        scene.GiveNodes(4);
+        scene.Host.Step();
+
+        scene.Host.Pointer.Press(scene.ScreenOf(new Vector3(400f, 0f, 0f)));
+        scene.Host.Step();
+
+        Assert.Equal(MortarController.ReachRadius, scene.Mortar.Target.Length(), 0.01f);
+        Assert.True(scene.Mortar.Target.X > 25f, $"The target {scene.Mortar.Target} should lie towards the press.");
+    }
+
+    [Fact]
+    public void A_pound_takes_half_a_second_and_refuses_presses_until_it_is_over()
+    {
+        using var scene = new StageScene();
+        scene.EnterGrind();
+        var downs = 0;
+        scene.Mortar.MouseDownEvent += () => downs++;
+
+        scene.Tap(new Vector3(5f, 0f, 0f));
+        Assert.Equal(1, downs);
+        scene.Host.Advance(0.2f);
+        scene.Tap(new Vector3(-5f, 0f, 0f));
+        Assert.Equal(1, downs);
+
+        scene.Host.Advance(0.35f);
+        Assert.False(scene.Mortar.IsBusy, "The pound should be over after 0.5 s.");
+        scene.Tap(new Vector3(-5f, 0f, 0f));
+        Assert.Equal(2, downs);
+    }
+
+    [Fact]
+    public void Holding_outside_mixing_counts_as_a_release_every_frame()
+    {
+        using var scene = new StageScene();
+        scene.EnterGrind();
+        var ups = 0;
+        scene.Mortar.MouseUpEvent += () => ups++;
+
+        scene.Host.Pointer.Press(scene.ScreenOf(Vector3.Zero));
+        scene.Host.Step();
+        var target = scene.Mortar.Target;
+        for (var i = 0; i < 5; i++)
+        {
+            scene.Host.Pointer.MoveTo(scene.ScreenOf(new Vector3(i * 4f, 0f, 0f)));
+            scene.Host.Step();
+        }
+
+        Assert.Equal(5, ups);
+        Assert.Equal(target, scene.Mortar.Target);
+    }
+
+    [Fact]
+    public void Mixing_holds_the_pestle_down_while_pressed_and_lifts_and_blocks_it_on_release()
+    {
+        using var scene = new StageScene();
+        var nodes = scene.EnterGrind();
+        for (var i = 0; i < 18; i++)
+        {
+            nodes[i].SceneObject.SetActive(false);
+        }
+
+        Assert.Equal(Stage.Mix, scene.Level.CurrentStage);
+        scene.Mortar.Stop();
+        var beats = 0;
+        scene.Pestle.MortarCollisionStayEvent += () => beats++;
+
+        scene.Host.Pointer.Press(scene.ScreenOf(Vector3.Zero));
+        for (var i = 0; i < 40; i++)
+        {
+            scene.Host.Pointer.MoveTo(scene.ScreenOf(new Vector3(i * 0.5f, 0f, 0f)));
+            scene.Host.Step();
+        }
+
+        Assert.Equal(60f, scene.Pestle.Transform.Position.Y, 0.01f);
+        Assert.True(scene.Mortar.verticalAxis!.Position.X > 5f, "The carrier should follow the drag.");
+        Assert.True(beats > 0, "Resting on the mortar should beat.");
+
+        scene.Host.Pointer.Release();
+        scene.Host.Advance(0.4f);
+        var afterRelease = beats;
+        scene.Host.Advance(0.5f);
+        Assert.Equal(120f, scene.Pestle.Transform.Position.Y, 0.01f);
+        Assert.Equal(afterRelease, beats);
+        Assert.False(scene.Mortar.IsBusy);
+    }
+}

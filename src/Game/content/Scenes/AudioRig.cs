@@ -3,7 +3,7 @@ using Pilvex.Engine.Scenes;
 
 namespace Pilvex.Content.Scenes;
 
-/// <summary>The audio manager lives for the whole run: made once, kept across scene loads.</summary>
+/// <summary>The audio manager and the music live for the whole run: made once, kept across scene loads.</summary>
 internal static class AudioRig
 {
     public static void EnsureCreated()
@@ -15,6 +15,7 @@ internal static class AudioRig
 
         var rig = new SceneObject("Audio");
         rig.AddComponent<AudioManager>();
+        rig.AddComponent<BackgroundPlayer>();
         SceneObject.DontDestroyOnLoad(rig);
     }
 }

@@ -39,8 +39,10 @@ public static class GameAudio
             backgroundMixer = music,
             mainTheme = sounds.MainTheme,
             buttonClip = sounds.ButtonClick,
-            toggleOnClip = sounds.ToggleOn,
-            toggleOffClip = sounds.ToggleOff,
+            // The toggle controls play toggleOffClip as a toggle turns on and toggleOnClip as it turns
+            // off (each field names the state being left), so the rising blips belong in toggleOffClip.
+            toggleOnClip = sounds.ToggleOff,
+            toggleOffClip = sounds.ToggleOn,
             openWindowClip = sounds.WindowOpen,
             closeWindowClip = sounds.WindowClose,
         };

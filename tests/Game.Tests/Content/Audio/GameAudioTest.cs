@@ -24,8 +24,8 @@ public sealed class GameAudioTest
         Assert.True(defaults.backgroundMixer!.Master.Volume < defaults.fxMixer!.Master.Volume, "music should sit under the effects");
         Assert.Same(sounds.MainTheme, defaults.mainTheme);
         Assert.Same(sounds.ButtonClick, defaults.buttonClip);
-        Assert.Same(sounds.ToggleOn, defaults.toggleOnClip);
-        Assert.Same(sounds.ToggleOff, defaults.toggleOffClip);
+        Assert.True(ReferenceEquals(sounds.ToggleOn, defaults.toggleOffClip), "switching on plays toggleOffClip, which must be the rising sound");
+        Assert.True(ReferenceEquals(sounds.ToggleOff, defaults.toggleOnClip), "switching off plays toggleOnClip, which must be the falling sound");
         Assert.Same(sounds.WindowOpen, defaults.openWindowClip);
         Assert.Same(sounds.WindowClose, defaults.closeWindowClip);
         Assert.Same(defaults, AudioDefaultResources.Instance);

@@ -1,81 +1,113 @@
 using System.Numerics;
 using Pilvex.Engine.Platform;
 using Raylib_cs;
-using RMaterial = Raylib_cs.Material;
 using RMesh = Raylib_cs.Mesh;
 
 namespace Pilvex.Engine.Rendering;
 
 /// <summary>
-/// The GPU side of the world: uploads meshes, textures and materials on first use and draws batches
-/// with the lit shader. Window host only: nothing here may run without a GL context.
+/// The GPU side of the world: uploads meshes and textures on first use and draws each batch as one
+/// instanced call from a per-batch instance buffer that lives across frames (making and deleting a
+/// buffer per call, as raylib's own instanced draw does, stalls the software renderer).
+/// Window host only: nothing here may run without a GL context.
 /// </summary>
 internal sealed unsafe class RaylibWorldRenderer : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private const int GlFloat = 0x1406;
+    private const int UniformVec3 = 2;
+    private const int UniformInt = 4;
+    private static readonly int InstanceStride = sizeof(RenderBatch.Instance);
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
 
     private readonly Dictionary<int, RMesh> _meshes = [];
     private readonly Dictionary<int, Texture2D> _textures = [];
-    private readonly Dictionary<int, RMaterial> _materials = [];
+    private readonly Dictionary<RenderBatch, (uint Buffer, int Capacity)> _instanceBuffers = [];
     private readonly Shader _shader;
+    private readonly int _viewProjectionLoc;
+    private readonly int _textureLoc;
     private readonly int _lightDirectionLoc;
     private readonly int _lightColorLoc;
     private readonly int _skyAmbientLoc;
     private readonly int _groundAmbientLoc;
+    private readonly int _transformAttrib;
+    private readonly int _colorAttrib;
 
     public RaylibWorldRenderer()
     {
         _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         if (!Raylib.IsShaderValid(_shader))
         {
-            Debug.LogError("The world shader did not compile; 3D objects will be drawn unlit.");
+            Debug.LogError("The world shader did not compile; the 3D world will not be drawn.");
         }
 
-        _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(_shader, "colDiffuse");
+        _viewProjectionLoc = Raylib.GetShaderLocation(_shader, "viewProjection");
+        _textureLoc = Raylib.GetShaderLocation(_shader, "texture0");
         _lightDirectionLoc = Raylib.GetShaderLocation(_shader, "lightDirection");
         _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
         _skyAmbientLoc = Raylib.GetShaderLocation(_shader, "skyAmbient");
         _groundAmbientLoc = Raylib.GetShaderLocation(_shader, "groundAmbient");
+        _transformAttrib = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _colorAttrib = Raylib.GetShaderLocationAttrib(_shader, "instanceColor");
     }
 
     /// <summary>Draws the batches through <paramref name="camera"/>; returns the number of draw calls.</summary>
     public int Draw(Camera camera, Light? light, IReadOnlyList<RenderBatch> batches)
     {
-        SetLight(light);
+        if (!Raylib.IsShaderValid(_shader) || _transformAttrib < 0 || _colorAttrib < 0)
+        {
+            return 0;
+        }
 
-        // BeginMode3D sets up raylib's matrix stack and depth test; our own matrices then replace its
-        // camera, because ours keep +X on the right of the screen.
-        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 45f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        // Whatever 2D drawing raylib has batched so far goes first.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(_shader.Id);
+
+        // raylib's uniform upload expects its own (transposed) layout.
+        Rlgl.SetUniformMatrix(_viewProjectionLoc, Matrix4x4.Transpose(camera.ViewMatrix * camera.ProjectionMatrix));
+        SetLight(light);
+        var slot = 0;
+        Rlgl.SetUniform(_textureLoc, &slot, UniformInt, 1);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
 
         // The view mirrors Z, which turns counter-clockwise faces clockwise on screen.
         Rlgl.SetCullFace(CullFront);
         var calls = 0;
         foreach (var batch in batches)
         {
-            var mesh = MeshFor(batch.Mesh);
-            var material = MaterialFor(batch.Material);
-            fixed (Matrix4x4* transforms = batch.Transforms)
+            if (batch.Count == 0)
             {
-                Raylib.DrawMeshInstanced(mesh, material, transforms, batch.Count);
+                continue;
             }
 
+            var mesh = MeshFor(batch.Mesh);
+            Rlgl.EnableTexture(batch.Texture is { } texture ? TextureFor(texture).Id : Rlgl.GetTextureIdDefault());
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            BindInstances(batch);
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, batch.Count);
+            Rlgl.DisableVertexArray();
             calls++;
         }
 
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableTexture();
         Rlgl.SetCullFace(CullBack);
-        Raylib.EndMode3D();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableShader();
         return calls;
     }
 
     public void Dispose()
     {
+        foreach (var (buffer, _) in _instanceBuffers.Values)
+        {
+            Rlgl.UnloadVertexBuffer(buffer);
+        }
+
         foreach (var mesh in _meshes.Values)
         {
             Raylib.UnloadMesh(mesh);
@@ -86,16 +118,46 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
             Raylib.UnloadTexture(texture);
         }
 
-        // The materials share our shader: free their maps only, then the shader once.
-        foreach (var material in _materials.Values)
-        {
-            Raylib.MemFree(material.Maps);
-        }
-
+        _instanceBuffers.Clear();
         _meshes.Clear();
         _textures.Clear();
-        _materials.Clear();
         Raylib.UnloadShader(_shader);
+    }
+
+    private void BindInstances(RenderBatch batch)
+    {
+        var instances = batch.Instances;
+        var bytes = instances.Length * InstanceStride;
+        if (!_instanceBuffers.TryGetValue(batch, out var entry) || entry.Capacity < instances.Length)
+        {
+            if (entry.Buffer != 0)
+            {
+                Rlgl.UnloadVertexBuffer(entry.Buffer);
+            }
+
+            // Room to grow, so a few more pieces do not mean a new buffer every frame.
+            var capacity = Math.Max(16, instances.Length * 2);
+            entry = (Rlgl.LoadVertexBuffer(null, capacity * InstanceStride, true), capacity);
+            _instanceBuffers[batch] = entry;
+        }
+
+        Rlgl.EnableVertexBuffer(entry.Buffer);
+        fixed (RenderBatch.Instance* data = instances)
+        {
+            Rlgl.UpdateVertexBuffer(entry.Buffer, data, bytes, 0);
+        }
+
+        for (var column = 0; column < 4; column++)
+        {
+            var location = (uint)(_transformAttrib + column);
+            Rlgl.SetVertexAttribute(location, 4, GlFloat, false, InstanceStride, column * 16);
+            Rlgl.EnableVertexAttribute(location);
+            Rlgl.SetVertexAttributeDivisor(location, 1);
+        }
+
+        Rlgl.SetVertexAttribute((uint)_colorAttrib, 4, GlFloat, false, InstanceStride, 64);
+        Rlgl.EnableVertexAttribute((uint)_colorAttrib);
+        Rlgl.SetVertexAttributeDivisor((uint)_colorAttrib, 1);
     }
 
     private void SetLight(Light? light)
@@ -104,10 +166,10 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
         var color = light is null ? new Vector3(0.85f) : new Vector3(light.color.R, light.color.G, light.color.B) * light.intensity;
         var sky = light is null ? new Vector3(0.42f, 0.42f, 0.48f) : new Vector3(light.ambient.R, light.ambient.G, light.ambient.B);
         var ground = light is null ? new Vector3(0.22f, 0.2f, 0.2f) : new Vector3(light.groundAmbient.R, light.groundAmbient.G, light.groundAmbient.B);
-        Raylib.SetShaderValue(_shader, _lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _lightColorLoc, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _skyAmbientLoc, sky, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _groundAmbientLoc, ground, ShaderUniformDataType.Vec3);
+        Rlgl.SetUniform(_lightDirectionLoc, &direction, UniformVec3, 1);
+        Rlgl.SetUniform(_lightColorLoc, &color, UniformVec3, 1);
+        Rlgl.SetUniform(_skyAmbientLoc, &sky, UniformVec3, 1);
+        Rlgl.SetUniform(_groundAmbientLoc, &ground, UniformVec3, 1);
     }
 
     private RMesh MeshFor(Mesh mesh)
@@ -149,21 +211,6 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
 
         Raylib.UploadMesh(ref gpu, false);
         _meshes.Add(mesh.Id, gpu);
-        return gpu;
-    }
-
-    private RMaterial MaterialFor(Material material)
-    {
-        if (!_materials.TryGetValue(material.Id, out var gpu))
-        {
-            gpu = Raylib.LoadMaterialDefault();
-            gpu.Shader = _shader;
-            _materials.Add(material.Id, gpu);
-        }
-
-        var (r, g, b, a) = material.Color.ToBytes();
-        gpu.Maps[(int)MaterialMapIndex.Diffuse].Color = new Raylib_cs.Color(r, g, b, a);
-        gpu.Maps[(int)MaterialMapIndex.Diffuse].Texture = material.Texture is { } texture ? TextureFor(texture) : new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         return gpu;
     }
 

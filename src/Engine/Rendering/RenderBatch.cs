@@ -1,30 +1,43 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Pilvex.Engine.Rendering;
 
-/// <summary>The renderers of one frame that share a mesh and a material: one instanced draw call.</summary>
-internal sealed class RenderBatch(Mesh mesh, Material material)
+/// <summary>
+/// The renderers of one frame that share a mesh and a texture: one instanced draw call, each
+/// instance with its own transform and colour.
+/// </summary>
+internal sealed class RenderBatch(Mesh mesh, Texture? texture, bool transparent)
 {
-    private Matrix4x4[] _transforms = new Matrix4x4[8];
+    private Instance[] _instances = new Instance[8];
 
     public Mesh Mesh { get; } = mesh;
 
-    public Material Material { get; } = material;
+    public Texture? Texture { get; } = texture;
+
+    public bool Transparent { get; } = transparent;
 
     public int Count { get; private set; }
 
-    /// <summary>Instance transforms, already transposed to raylib's layout; the first <see cref="Count"/> are valid.</summary>
-    public Matrix4x4[] Transforms => _transforms;
+    /// <summary>The first <see cref="Count"/> entries are this frame's instances.</summary>
+    public ReadOnlySpan<Instance> Instances => _instances.AsSpan(0, Count);
 
-    public void Add(Matrix4x4 transform)
+    public void Add(in Matrix4x4 transform, Color color)
     {
-        if (Count == _transforms.Length)
+        if (Count == _instances.Length)
         {
-            Array.Resize(ref _transforms, Count * 2);
+            Array.Resize(ref _instances, Count * 2);
         }
 
-        _transforms[Count++] = transform;
+        _instances[Count++] = new Instance(transform, new Vector4(color.R, color.G, color.B, color.A));
     }
 
     public void Clear() => Count = 0;
+
+    /// <summary>
+    /// What the shader reads per instance. A System.Numerics matrix laid out row after row is, read
+    /// column after column as GL does, the same transform for column vectors: no transpose needed.
+    /// </summary>
+    [StructLayout(LayoutKind.Sequential)]
+    public readonly record struct Instance(Matrix4x4 Transform, Vector4 Color);
 }

@@ -57,7 +57,7 @@ internal sealed class RenderSystem3D : EngineSystem
 
     public void RemoveRenderer(MeshRenderer renderer) => _renderers.Remove(renderer);
 
-    /// <summary>Groups the live renderers by mesh and material; each group's world matrices, in raylib's layout.</summary>
+    /// <summary>Groups the live renderers by mesh and texture, opaque before see-through, with each renderer's transform and colour.</summary>
     public IReadOnlyList<RenderBatch> BuildBatches()
     {
         foreach (var batch in _activeBatches)
@@ -73,10 +73,12 @@ internal sealed class RenderSystem3D : EngineSystem
                 continue;
             }
 
-            var key = ((long)mesh.Id << 32) | (uint)material.Id;
+            var color = material.Color;
+            var transparent = color.A < 1f;
+            var key = ((long)mesh.Id << 32) | ((long)(material.Texture?.Id ?? 0) << 1) | (transparent ? 1L : 0L);
             if (!_batches.TryGetValue(key, out var group))
             {
-                group = new RenderBatch(mesh, material);
+                group = new RenderBatch(mesh, material.Texture, transparent);
                 _batches.Add(key, group);
             }
 
@@ -85,11 +87,10 @@ internal sealed class RenderSystem3D : EngineSystem
                 _activeBatches.Add(group);
             }
 
-            group.Add(Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+            group.Add(renderer.Transform.LocalToWorldMatrix, color);
         }
 
-        // Opaque first; see-through surfaces over them.
-        _activeBatches.Sort(static (a, b) => (a.Material.Color.A < 1f).CompareTo(b.Material.Color.A < 1f));
+        _activeBatches.Sort(static (a, b) => a.Transparent.CompareTo(b.Transparent));
         return _activeBatches;
     }
 

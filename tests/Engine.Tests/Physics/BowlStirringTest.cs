@@ -48,7 +48,7 @@ public sealed class BowlStirringTest
         var chunkPoints = new Vector3[4][];
         for (var i = 0; i < chunkPoints.Length; i++)
         {
-            MeshFactory.ConvexChunk(i + 1, new Vector3(5f, 4f, 5f), out chunkPoints[i]);
+            MeshFactory.ConvexChunk(i + 1, new Vector3(5f, 4f, 5f), out chunkPoints[i], cuts: 6);
         }
 
         const float Spacing = 7f;

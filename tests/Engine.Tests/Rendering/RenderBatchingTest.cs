@@ -12,7 +12,7 @@ public sealed class RenderBatchingTest : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void Renderers_sharing_mesh_and_material_draw_in_one_call_each()
+    public void Renderers_sharing_a_mesh_draw_in_one_call_each_with_their_own_colours()
     {
         Mesh[] meshes = [MeshFactory.Box(Vector3.One), MeshFactory.Sphere(1f), MeshFactory.Cone(1f, 2f)];
         Material[] materials = [new(Color.Red), new(Color.Green), new(Color.Blue, name: "see-through") { Color = Color.Blue.WithAlpha(0.5f) }];
@@ -33,13 +33,15 @@ public sealed class RenderBatchingTest : IDisposable
 
         var batches = EngineRuntime.Current.GetSystem<RenderSystem3D>().BuildBatches();
 
-        Assert.Equal(9, batches.Count);
+        // Colours travel with the instances: one batch per mesh, plus one per mesh for see-through.
+        Assert.Equal(6, batches.Count);
         Assert.Equal(200, batches.Sum(b => b.Count));
-        Assert.True(batches.Skip(6).All(b => b.Material.Color.A < 1f), "see-through batches draw after the opaque ones");
+        Assert.True(batches.Take(3).All(b => !b.Transparent) && batches.Skip(3).All(b => b.Transparent), "see-through batches draw after the opaque ones");
 
-        // Each instance carries its renderer's transform, in raylib's (transposed) layout.
-        var first = batches.First(b => b.Mesh == meshes[0] && b.Material == materials[0]);
-        Assert.Equal(new Vector3(0, 0, 0), new Vector3(first.Transforms[0].M14, first.Transforms[0].M24, first.Transforms[0].M34));
-        Assert.Equal(new Vector3(9, 0, 0), new Vector3(first.Transforms[1].M14, first.Transforms[1].M24, first.Transforms[1].M34));
+        var boxes = batches.First(b => b.Mesh == meshes[0] && !b.Transparent);
+        Assert.Equal(new Vector3(0, 0, 0), boxes.Instances[0].Transform.Translation);
+        Assert.Equal(new Vector4(1, 0, 0, 1), boxes.Instances[0].Color);
+        Assert.Equal(new Vector3(3, 0, 0), boxes.Instances[1].Transform.Translation);
+        Assert.Equal(new Vector4(0, 1, 0, 1), boxes.Instances[1].Color);
     }
 }

@@ -74,7 +74,8 @@ internal static class PhysicsDemoScene
         var hulls = new Vector3[3][];
         for (var i = 0; i < meshes.Length; i++)
         {
-            meshes[i] = MeshFactory.ConvexChunk(i + 1, new Vector3(5f, 4f, 5f), out hulls[i]);
+            // Few cuts: each face is triangles the software renderer sets up, and corners the collider searches.
+            meshes[i] = MeshFactory.ConvexChunk(i + 1, new Vector3(5f, 4f, 5f), out hulls[i], cuts: 6);
         }
 
         var materials = PieceColors.Select((c, i) => new Material(c, name: $"Piece {i}")).ToArray();

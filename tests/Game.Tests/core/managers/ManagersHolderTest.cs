@@ -2,19 +2,19 @@ using Core.Managers;
 
 namespace Pilvex.Game.Tests.core.managers;
 
-public interface ITestService : IManager
+internal interface ITestService : IManager
 {
 }
 
-public class BaseService : ITestService
+internal class BaseService : ITestService
 {
 }
 
-public sealed class DerivedService : BaseService
+internal sealed class DerivedService : BaseService
 {
 }
 
-public sealed class OtherService : IManager
+internal sealed class OtherService : IManager
 {
 }
 

@@ -26,6 +26,7 @@ public sealed class SaveRecoveryTest
         { "a string at the root", [0, 1, 0, 0, 0, 255, 255, 255, 255, 1, 0, 0, 0, 0, 0, 0, 0, 6, 1, 0, 0, 0, 1, (byte)'x', 11] },
         { "container list claiming two billion items", Patch(Valid, [16, 4, 0, 0, 0, 2, 0, 0, 0], [16, 4, 0, 0, 0, 255, 255, 255, 127]) },
         { "list size beyond its items", Patch(Valid, [2, 0, 0, 0, 2, 0, 0, 0, 16], [200, 0, 0, 0, 2, 0, 0, 0, 16]) },
+        { "number array claiming two billion items", ClaimHugeNumberArray(Valid) },
     };
 
     [Theory]
@@ -148,6 +149,22 @@ public sealed class SaveRecoveryTest
         }
 
         return [.. bytes];
+    }
+
+    /// <summary>Makes the first array of 20 whole numbers claim int.MaxValue of them, backed by nothing.</summary>
+    private static byte[] ClaimHugeNumberArray(byte[] source)
+    {
+        for (var i = 0; i + 10 <= source.Length; i++)
+        {
+            if (source[i] == 15 && source.AsSpan(i + 5, 5).SequenceEqual(new byte[] { 20, 0, 0, 0, 8 }))
+            {
+                var patched = (byte[])source.Clone();
+                BitConverter.TryWriteBytes(patched.AsSpan(i + 5), int.MaxValue);
+                return patched;
+            }
+        }
+
+        throw new InvalidOperationException("The file has no array of 20 whole numbers.");
     }
 
     private static byte[] Patch(byte[] source, byte[] find, byte[] replace)

@@ -2,8 +2,12 @@ using System.Numerics;
 
 namespace Pilvex.Engine.Rendering;
 
-/// <summary>Collects vertices and triangles; each triangle is turned to face along its vertices' normals.</summary>
-internal sealed class MeshBuilder
+/// <summary>
+/// Builds a <see cref="Mesh"/> by hand: add vertices with their normals, then triangles between them;
+/// each triangle is turned to face the way its vertices' normals point, so the winding never has to
+/// be worked out by the caller.
+/// </summary>
+public sealed class MeshBuilder
 {
     private readonly List<Vector3> _vertices = [];
     private readonly List<Vector3> _normals = [];

@@ -152,6 +152,31 @@ public sealed class RigidbodyMotionTest : IDisposable
     }
 
     [Fact]
+    public void A_body_adopts_colliders_made_before_it_and_leaves_them_static_when_switched_off()
+    {
+        var box = new SceneObject("Box");
+        box.Transform.Position = new Vector3(0, 50, 0);
+        var collider = box.AddComponent<BoxCollider>();
+        collider.size = new Vector3(4f);
+        _test.Physics(0.2f);
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.Equal(50f, box.Transform.Position.Y);
+
+        var body = box.AddComponent<Rigidbody>();
+        _test.Physics(0.3f);
+        Assert.Same(body, collider.AttachedRigidbody);
+        Assert.True(box.Transform.Position.Y < 45f, $"with a body the box falls, y = {box.Transform.Position.Y}");
+
+        body.Enabled = false;
+        var held = box.Transform.Position;
+        _test.Physics(0.3f);
+        Assert.Null(collider.AttachedRigidbody);
+        Assert.Equal(held, box.Transform.Position);
+        Assert.True(Engine.Physics.Physics.Raycast(held + new Vector3(0, 20, 0), -Vector3.UnitY, out var hit), "a collider left behind is still in the world");
+        Assert.Same(collider, hit.Collider);
+    }
+
+    [Fact]
     public void Several_colliders_under_one_body_move_as_one()
     {
         MakeFloor();

@@ -19,9 +19,9 @@ internal static class DustBuilder
     {
         (string Name, Vector2[] Outline)[] shapes =
         [
-            ("Heap wide", [new(0f, 0f), new(3.2f, 0f), new(2.8f, 0.55f), new(1.8f, 1.15f), new(0.6f, 1.45f), new(0f, 1.5f)]),
-            ("Heap round", [new(0f, 0f), new(2.8f, 0f), new(2.6f, 0.7f), new(1.9f, 1.5f), new(0.8f, 1.95f), new(0f, 2.05f)]),
-            ("Heap lumpy", [new(0f, 0f), new(3f, 0f), new(2.9f, 0.4f), new(2.2f, 0.75f), new(1.6f, 1.2f), new(0.7f, 1.7f), new(0f, 1.8f)]),
+            ("Heap wide", [new(0f, 0f), new(3.4f, 0f), new(3.1f, 0.25f), new(2.4f, 0.55f), new(1.2f, 0.9f), new(0.4f, 1.05f), new(0f, 1.1f)]),
+            ("Heap round", [new(0f, 0f), new(3f, 0f), new(2.7f, 0.3f), new(2f, 0.75f), new(1f, 1.15f), new(0f, 1.3f)]),
+            ("Heap lumpy", [new(0f, 0f), new(3.2f, 0f), new(3f, 0.2f), new(2.5f, 0.4f), new(2.1f, 0.75f), new(1.2f, 0.95f), new(0.5f, 1.25f), new(0f, 1.3f)]),
         ];
 
         var templates = new List<Prefab>();

@@ -22,7 +22,15 @@ internal static class MortarBuilder
         bowl.Transform.Position = new Vector3(0f, SceneLayout.MortarBase, 0f);
         var renderer = bowl.AddComponent<MeshRenderer>();
         renderer.mesh = MeshFactory.Bowl(shape, segments: 56, wallRings: 10);
-        renderer.material = new Material(Palette.Mortar, name: "Mortar");
+        var stone = new Material(Palette.Mortar, Surfaces.Granite(seed: 5), name: "Mortar");
+        renderer.material = stone;
+
+        // The bowl's own floor maps its texture radially; a flat disc just above it shows the stone evenly.
+        var floorLook = new SceneObject("Mortar Floor", bowl.Transform) { Layer = Physics.IgnoreRaycastLayer };
+        floorLook.Transform.LocalPosition = new Vector3(0f, shape.FloorHeight + 0.03f, 0f);
+        var floorRenderer = floorLook.AddComponent<MeshRenderer>();
+        floorRenderer.mesh = MeshFactory.Disc(shape.FloorRadius + 1f, texturePerUnit: 0.012f);
+        floorRenderer.material = stone;
 
         var colliders = BowlColliders.Build(bowl.Transform, shape, segments: 28, tiers: 3, thickness: 10f);
         var floor = colliders[0];

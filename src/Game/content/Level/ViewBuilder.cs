@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pilvex.Content.Fitting;
 using Pilvex.Engine.Maths;
 using Pilvex.Engine.Physics;
 using Pilvex.Engine.Rendering;
@@ -21,6 +22,7 @@ internal static class ViewBuilder
         camera.nearClipPlane = 1f;
         camera.farClipPlane = 1000f;
         camera.backgroundColor = Palette.Background;
+        ScreenFitting.FitCamera(camera);
         return camera;
     }
 
@@ -42,6 +44,6 @@ internal static class ViewBuilder
         table.AddComponent<BoxCollider>().size = new Vector3(240f, 10f, 240f);
         var renderer = table.AddComponent<MeshRenderer>();
         renderer.mesh = MeshFactory.Cylinder(120f, 10f, segments: 64);
-        renderer.material = new Material(Palette.Table, name: "Table");
+        renderer.material = new Material(Palette.Table, Surfaces.Wood(seed: 9), name: "Table");
     }
 }

@@ -58,6 +58,11 @@ public class SaveBenchmarks
     [BenchmarkCategory("Read")]
     public object ReadOurs() => BinarySerializer.Deserialize(new MemoryStream(_ours));
 
+    /// <summary>The safe decoder alone, without mapping: the floor under <see cref="ReadOurs"/>.</summary>
+    [Benchmark]
+    [BenchmarkCategory("Read")]
+    public object DecodeOnly() => System.Formats.Nrbf.NrbfDecoder.Decode(new MemoryStream(_ours));
+
     [Benchmark]
     [BenchmarkCategory("Request")]
     public object MainThreadShareOfARequest()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GamePlay.Actors;
+using Pilvex.Content.Items.Shapes;
 using Pilvex.Engine.Physics;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
@@ -24,25 +25,37 @@ internal static class ItemBuilder
         var inner = recipe.InnerColors.Select((c, i) => new Material(c, name: $"{recipe.Name} inside {i}")).ToArray();
 
         var whole = NewPiece(recipe.Name, holderObject.Transform, new Vector3(0f, recipe.Radius, 0f));
-        AddLook(whole, recipe.WholeMesh(), shell[0]);
-        whole.AddComponent<SphereCollider>().radius = recipe.Radius;
-        AddReach(whole, recipe.Radius);
+        var wholeMesh = recipe.WholeMesh();
+        AddLook(whole, wholeMesh, shell[0]);
+        AddTrim(whole, recipe);
+        if (recipe.HullCollider)
+        {
+            whole.AddComponent<ConvexCollider>().points = MeshTools.HullPoints(wholeMesh);
+        }
+        else
+        {
+            whole.AddComponent<SphereCollider>().radius = recipe.Radius;
+        }
+
+        AddReach(whole, recipe.Reach ?? recipe.Radius);
         var root = MakeNode(whole, leaf: false);
         root.completeOnTriggerExit = false;
         holder.nodes.Add(root);
 
-        var chunkMeshes = Shapes(recipe.Chunks, recipe.ChunkSize, recipe.Cuts, recipe.Seed * 31);
-        var crumbMeshes = Shapes(3, recipe.CrumbSize, Math.Max(5, recipe.Cuts - 2), recipe.Seed * 57);
+        var chunksAreLeaves = recipe.CrumbsPerChunk <= 0;
+        var chunkMeshes = Shapes(recipe.Chunks, recipe.ChunkSize, recipe.PieceShape, recipe.Cuts, recipe.Seed * 31, recipe.ChunkMesh);
+        var crumbMeshes = Shapes(3, recipe.CrumbSize, recipe.PieceShape, Math.Max(5, recipe.Cuts - 2), recipe.Seed * 57, recipe.CrumbMesh);
+        var turn = 0;
         for (var c = 0; c < recipe.Chunks; c++)
         {
-            var chunkOffset = Spread(c, recipe.Chunks, recipe.Radius * 0.42f, random);
+            var chunkOffset = Spread(c, recipe.Chunks, recipe.Radius * 0.42f, random) * recipe.ChunkSpread;
             var chunk = NewPiece($"{recipe.Name}_{c}", whole.Transform, chunkOffset);
             chunk.Transform.LocalRotation = RandomTurn(random);
             var (chunkMesh, chunkHull) = chunkMeshes[c % chunkMeshes.Length];
-            AddLook(chunk, chunkMesh, shell[random.Next(shell.Length)]);
+            AddLook(chunk, chunkMesh, Pick(shell, recipe.ColorsInTurn ? c : random.Next(shell.Length)));
             chunk.AddComponent<ConvexCollider>().points = chunkHull;
             AddReach(chunk, recipe.ChunkSize / 2f);
-            var chunkNode = MakeNode(chunk, leaf: false);
+            var chunkNode = MakeNode(chunk, leaf: chunksAreLeaves);
             root.children.Add(chunkNode);
             holder.nodes.Add(chunkNode);
 
@@ -52,7 +65,7 @@ internal static class ItemBuilder
                 var crumb = NewPiece($"{recipe.Name}_{c}_{k}", chunk.Transform, crumbOffset);
                 crumb.Transform.LocalRotation = RandomTurn(random);
                 var (crumbMesh, crumbHull) = crumbMeshes[random.Next(crumbMeshes.Length)];
-                AddLook(crumb, crumbMesh, inner[random.Next(inner.Length)]);
+                AddLook(crumb, crumbMesh, Pick(inner, recipe.ColorsInTurn ? turn++ : random.Next(inner.Length)));
                 crumb.AddComponent<ConvexCollider>().points = crumbHull;
                 AddReach(crumb, recipe.CrumbSize / 2f);
                 var crumbNode = MakeNode(crumb, leaf: true);
@@ -106,17 +119,40 @@ internal static class ItemBuilder
         renderer.material = material;
     }
 
-    private static (Mesh Mesh, Vector3[] Hull)[] Shapes(int count, float size, int cuts, int seed)
+    private static (Mesh Mesh, Vector3[] Hull)[] Shapes(int count, float size, Vector3 shape, int cuts, int seed, Func<int, Mesh>? custom)
     {
         var shapes = new (Mesh, Vector3[])[Math.Max(1, count)];
         for (var i = 0; i < shapes.Length; i++)
         {
-            var stretch = new Vector3(size, size * 0.8f, size * 0.92f);
-            shapes[i] = (MeshFactory.ConvexChunk(seed + i, stretch, out var hull, cuts), hull);
+            if (custom is not null)
+            {
+                var mesh = custom(i);
+                shapes[i] = (mesh, MeshTools.HullPoints(mesh));
+                continue;
+            }
+
+            shapes[i] = (MeshFactory.ConvexChunk(seed + i, shape * size, out var hull, cuts), hull);
         }
 
         return shapes;
     }
+
+    private static void AddTrim(SceneObject whole, ItemRecipe recipe)
+    {
+        if (recipe.Trim is null)
+        {
+            return;
+        }
+
+        var parts = recipe.Trim();
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = new SceneObject($"{recipe.Name} trim {i}", whole.Transform);
+            AddLook(part, parts[i].Mesh, new Material(parts[i].Color, name: $"{recipe.Name} trim {i}"));
+        }
+    }
+
+    private static Material Pick(Material[] materials, int index) => materials[index % materials.Length];
 
     /// <summary>Evenly around a sphere (a golden-angle spiral), with a little jitter.</summary>
     private static Vector3 Spread(int index, int count, float radius, Random random)

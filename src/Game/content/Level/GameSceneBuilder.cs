@@ -1,4 +1,5 @@
 using GamePlay.Levels;
+using Pilvex.Content.Items;
 using Pilvex.Content.Scenes;
 using Pilvex.Engine.Scenes;
 
@@ -10,7 +11,10 @@ internal static class GameSceneBuilder
     public static void Build()
     {
         var level = BuildStage();
-        level.SceneObject.AddComponent<FirstLevelStarter>().levelController = level;
+        var levels = level.SceneObject.AddComponent<LevelsController>();
+        levels.levelController = level;
+        levels.levels = ItemCatalogue.Levels();
+        level.SceneObject.AddComponent<TemporaryLevelStarter>().levelsController = levels;
     }
 
     /// <summary>Everything of the game scene except the choice of a level; tests start their own items on it.</summary>

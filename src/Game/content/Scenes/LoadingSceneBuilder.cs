@@ -1,5 +1,7 @@
 using System.Numerics;
 using Core.Boot;
+using GamePlay.Levels;
+using Pilvex.Content.Items;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
@@ -45,6 +47,17 @@ internal static class LoadingSceneBuilder
 
         var initializer = new SceneObject("GameInitializer").AddComponent<GameInitializer>();
         initializer.loadingProgressbar = slider;
+        initializer.levelsManager = BuildLevelsManager();
+    }
+
+    /// <summary>Lives on into the game scene, where the level choice reads its orders.</summary>
+    private static LevelsManager BuildLevelsManager()
+    {
+        var holder = new SceneObject("LevelsManager");
+        SceneObject.DontDestroyOnLoad(holder);
+        var manager = holder.AddComponent<LevelsManager>();
+        manager.levels = ItemCatalogue.Order();
+        return manager;
     }
 
     private static void AddText(Transform parent, string name, string content, float size, Color color, Vector2 fromBottom)

@@ -1,6 +1,7 @@
 using System.Collections;
 using Core.DataStorage;
 using Core.Managers;
+using GamePlay.Levels;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
@@ -36,6 +37,7 @@ public sealed class GameInitializer : Behaviour
     public float maxLoadingValue = 100f;
     public float loadingDuration = 1f;
     public int startValue;
+    public LevelsManager? levelsManager;
 
     private Coroutine? _adsInitialization;
     private bool _loadingCompleted;
@@ -155,7 +157,16 @@ public sealed class GameInitializer : Behaviour
 
     private static void CreateDataSaveWatcher() => ManagersHolder.AddManager(InstantiateGameObjectManager<DataSaveWatcher>());
 
-    private static void InitializeLevels() => Skip("levels", "the level orders are not settled");
+    private void InitializeLevels()
+    {
+        if (levelsManager is null)
+        {
+            Debug.LogWarning("GameInitializer: no levels manager is set; the level orders are not settled.");
+            return;
+        }
+
+        levelsManager.Initialize();
+    }
 
     private static void RegisterSkins() => Skip("skins", "no skins manager is registered");
 

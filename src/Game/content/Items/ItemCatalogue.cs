@@ -1,0 +1,56 @@
+using Pilvex.Content.Items.Recipes;
+using Pilvex.Content.Level;
+using Pilvex.Engine.Rendering;
+
+namespace Pilvex.Content.Items;
+
+/// <summary>
+/// Every level of the game. Ids are the ones the saved level orders hold, so an id is never reused for
+/// another item; special levels count from <see cref="FirstSpecialId"/>.
+/// </summary>
+internal static class ItemCatalogue
+{
+    public const int FirstSpecialId = 101;
+
+    public static readonly IReadOnlyList<CatalogueEntry> Entries =
+    [
+        new(1, Walnut.Recipe, false, "a ridged walnut with a pale kernel"),
+        new(2, Amethyst.Recipe, false, "a cluster of violet crystal points"),
+        new(3, SugarCube.Recipe, false, "a glinting sugar cube"),
+        new(4, Scallop.Recipe, false, "a ribbed peach scallop shell"),
+        new(5, HardCandy.Recipe, false, "a peppermint candy with red swirls"),
+        new(6, ChalkStick.Recipe, false, "a stick of yellow chalk"),
+        new(7, ChiliPepper.Recipe, false, "a curved red chili with a green stem"),
+        new(8, Peppercorns.Recipe, false, "a clump of black peppercorns"),
+        new(9, ClayPot.Recipe, false, "a little terracotta pot"),
+        new(10, PineCone.Recipe, false, "a scaly pine cone"),
+        new(FirstSpecialId, GoldenEgg.Recipe, true, "a golden egg with a ruby band"),
+        new(FirstSpecialId + 1, RainbowCrystal.Recipe, true, "a rainbow crystal that bursts at one blow"),
+        new(FirstSpecialId + 2, Meteorite.Recipe, true, "a charred meteorite, molten inside"),
+    ];
+
+    /// <summary>The catalogue order the level orders start from.</summary>
+    public static GamePlay.Levels.Levels Order() => new()
+    {
+        normalLevels = [.. Entries.Where(e => !e.Special).Select(e => e.Id)],
+        specialLevels = [.. Entries.Where(e => e.Special).Select(e => e.Id)],
+    };
+
+    /// <summary>The level records of the game scene: item templates, materials and sounds.</summary>
+    public static List<GamePlay.Levels.Level> Levels() => [.. Entries.Select(ToLevel)];
+
+    private static GamePlay.Levels.Level ToLevel(CatalogueEntry entry)
+    {
+        var recipe = entry.Recipe;
+        return new GamePlay.Levels.Level
+        {
+            id = entry.Id,
+            itemName = recipe.Name,
+            dustMaterial = new Material(recipe.DustColor, name: $"{recipe.Name} dust"),
+            ballMaterial = new Material(recipe.BallColor, name: $"{recipe.Name} ball"),
+            nodesHolder = ItemBuilder.Prefab(recipe),
+            crushSounds = LevelSounds.Crush(recipe.Sound),
+            grindSound = LevelSounds.Grind(recipe.Sound),
+        };
+    }
+}

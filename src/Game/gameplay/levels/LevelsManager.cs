@@ -1,0 +1,116 @@
+using Core;
+using Core.Managers;
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
+
+namespace GamePlay.Levels;
+
+/// <summary>
+/// Keeps the persisted play orders of the normal and the special levels and turns them as the player picks
+/// levels, so that the level select panel offers different levels over time. Every change is saved at once.
+/// </summary>
+public sealed class LevelsManager : Behaviour, IManager
+{
+    public const string NormalLevelsOrderKey = "NormalLevelsOrder";
+    public const string SpecialLevelsOrderKey = "SpecialLevelsOrder";
+
+    public Levels levels = new();
+
+    private List<int> _normalLevels = [];
+    private List<int> _specialLevels = [];
+    private ManagerReference<DataSaver>? _dataSaver;
+    private ManagerReference<DataSaveWatcher>? _dataSaveWatcher;
+
+    public IReadOnlyList<int> NormalLevels => _normalLevels;
+
+    public IReadOnlyList<int> SpecialLevels => _specialLevels;
+
+    /// <summary>Registers the manager and settles both orders: a stored order is kept as it is, a missing or empty one starts from the catalogue.</summary>
+    public void Initialize()
+    {
+        ManagersHolder.AddManager(this);
+        _dataSaver = new ManagerReference<DataSaver>();
+        _dataSaveWatcher = new ManagerReference<DataSaveWatcher>();
+
+        var saver = _dataSaver.Value;
+        _normalLevels = Settle(saver, NormalLevelsOrderKey, levels.normalLevels);
+        _specialLevels = Settle(saver, SpecialLevelsOrderKey, levels.specialLevels);
+        saver.PutData(SpecialLevelsOrderKey, _specialLevels);
+        saver.PutData(NormalLevelsOrderKey, _normalLevels);
+        _dataSaveWatcher.Value.ForceSave();
+    }
+
+    /// <returns>The id at <paramref name="index"/> of the normal order, or -1 when there is none.</returns>
+    public int GetNormalLevel(int index) => At(_normalLevels, index);
+
+    /// <returns>The id at <paramref name="index"/> of the special order, or -1 when there is none.</returns>
+    public int GetSpecialLevel(int index) => At(_specialLevels, index);
+
+    /// <summary>Moves the normal order's entry at <paramref name="index"/> to its end and saves.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="index"/> is outside the order.</exception>
+    public void CompleteNormalLevel(int index)
+    {
+        MoveToEnd(_normalLevels, index);
+        Store(NormalLevelsOrderKey, _normalLevels);
+    }
+
+    /// <summary>
+    /// With <paramref name="remove"/>, drops the first special entry whatever <paramref name="index"/> is;
+    /// otherwise moves the entry at <paramref name="index"/> to the end, or does nothing when there is none.
+    /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="remove"/> on an empty special order.</exception>
+    public void CompleteSpecialLevel(int index, bool remove)
+    {
+        if (remove)
+        {
+            _specialLevels.RemoveAt(0);
+        }
+        else if (index >= 0 && index < _specialLevels.Count)
+        {
+            MoveToEnd(_specialLevels, index);
+        }
+        else
+        {
+            return;
+        }
+
+        Store(SpecialLevelsOrderKey, _specialLevels);
+    }
+
+    private static int At(List<int> order, int index) => index >= 0 && index < order.Count ? order[index] : -1;
+
+    private static void MoveToEnd(List<int> order, int index)
+    {
+        var id = order[index];
+        order.RemoveAt(index);
+        order.Add(id);
+    }
+
+    /// <summary>A copy of the catalogue list, so that turning the order never rewrites the catalogue itself.</summary>
+    private static List<int> Settle(DataSaver saver, string key, List<int> catalogue)
+    {
+        List<int>? stored;
+        try
+        {
+            stored = saver.GetData<List<int>>(key, null);
+        }
+        catch (InvalidCastException e)
+        {
+            Debug.LogWarning($"LevelsManager: the saved '{key}' is not a list of level ids ({e.Message}); it starts again from the catalogue.");
+            stored = null;
+        }
+
+        return stored is { Count: > 0 } ? stored : [.. catalogue];
+    }
+
+    private void Store(string key, List<int> order)
+    {
+        if (_dataSaver is null || _dataSaveWatcher is null)
+        {
+            throw new InvalidOperationException("LevelsManager: the level orders were changed before Initialize.");
+        }
+
+        _dataSaver.Value.PutData(key, order);
+        _dataSaveWatcher.Value.ForceSave();
+    }
+}

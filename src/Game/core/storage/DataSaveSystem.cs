@@ -17,7 +17,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     /// <summary>How long a normal exit waits for a write that is still running.</summary>
     public static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(5);
 
-    private static Task s_lastWrite = Task.CompletedTask;
+    private static Task _lastWrite = Task.CompletedTask;
 
     private readonly string _path;
     private readonly List<IDataSaveContainer> _dataSaveContainers = [];
@@ -151,7 +151,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         var snapshot = SaveSnapshot.Take(_storage ?? new DataStorage());
         var worker = Task.Run(() => AtomicFile.WriteAllBytes(_path, SaveFileWriter.Write(snapshot)));
         _writing = worker;
-        s_lastWrite = worker;
+        _lastWrite = worker;
         if (SynchronizationContext.Current is not null)
         {
             _ = FinishWhenEndedAsync(worker);
@@ -169,7 +169,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     {
         try
         {
-            return s_lastWrite.Wait(ExitWait);
+            return _lastWrite.Wait(ExitWait);
         }
         catch (AggregateException)
         {

@@ -1,6 +1,10 @@
 namespace Pilvex.Engine.Rendering;
 
-/// <summary>GLSL 330 sources of the world shader: one directional light, sky/ground ambient, per-instance transform and colour.</summary>
+/// <summary>
+/// GLSL 330 sources of the world shader: one directional light and sky/ground ambient, per-instance
+/// transform and colour. Lighting is worked out per vertex and the texture read only when there is
+/// one: on a software renderer every per-pixel instruction is paid across the whole screen.
+/// </summary>
 internal static class LitShader
 {
     public const string Vertex = """
@@ -11,14 +15,19 @@ internal static class LitShader
         in mat4 instanceTransform;
         in vec4 instanceColor;
         uniform mat4 viewProjection;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
         void main()
         {
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + lightColor * diffuse;
             fragTexCoord = vertexTexCoord;
-            fragNormal = mat3(instanceTransform) * vertexNormal;
-            fragColor = instanceColor;
+            fragColor = vec4(instanceColor.rgb * light, instanceColor.a);
             gl_Position = viewProjection * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
@@ -26,21 +35,13 @@ internal static class LitShader
     public const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
+        uniform int textured;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec4 surface = texture(texture0, fragTexCoord) * fragColor;
-            finalColor = vec4(surface.rgb * (ambient + lightColor * diffuse), surface.a);
+            finalColor = textured == 1 ? texture(texture0, fragTexCoord) * fragColor : fragColor;
         }
         """;
 }

@@ -28,6 +28,7 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
     private readonly Shader _shader;
     private readonly int _viewProjectionLoc;
     private readonly int _textureLoc;
+    private readonly int _texturedLoc;
     private readonly int _lightDirectionLoc;
     private readonly int _lightColorLoc;
     private readonly int _skyAmbientLoc;
@@ -45,6 +46,7 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
 
         _viewProjectionLoc = Raylib.GetShaderLocation(_shader, "viewProjection");
         _textureLoc = Raylib.GetShaderLocation(_shader, "texture0");
+        _texturedLoc = Raylib.GetShaderLocation(_shader, "textured");
         _lightDirectionLoc = Raylib.GetShaderLocation(_shader, "lightDirection");
         _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
         _skyAmbientLoc = Raylib.GetShaderLocation(_shader, "skyAmbient");
@@ -85,6 +87,8 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
             }
 
             var mesh = MeshFor(batch.Mesh);
+            var textured = batch.Texture is null ? 0 : 1;
+            Rlgl.SetUniform(_texturedLoc, &textured, UniformInt, 1);
             Rlgl.EnableTexture(batch.Texture is { } texture ? TextureFor(texture).Id : Rlgl.GetTextureIdDefault());
             Rlgl.EnableVertexArray(mesh.VaoId);
             BindInstances(batch);

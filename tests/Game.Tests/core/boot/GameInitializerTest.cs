@@ -13,6 +13,9 @@ namespace Pilvex.Game.Tests.core.boot;
 /// <summary>The boot from the loading scene: registration, session bookkeeping, the save, and the way to the game scene.</summary>
 public sealed class GameInitializerTest : IDisposable
 {
+    /// <summary>What a fresh store holds once the boot has settled the level orders.</summary>
+    private static readonly string[] LevelOrderKeys = ["NormalLevelsOrder", "SpecialLevelsOrder"];
+
     private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -44,7 +47,11 @@ public sealed class GameInitializerTest : IDisposable
         test.Host.Advance(5.1f);
         Assert.True(DataSaveSystem.WaitForLastWrite(), "the first autosave did not finish");
         var saved = BinarySerializer.Deserialize(File.OpenRead(test.SavePath)).Storage;
-        Assert.Equal("storage[saver Dictionary<String,Object>{}, wallet Dictionary<CurrencyType,BigInteger>{CurrencyType Money: big 0}]", storage.SaveGraphs.Describe(saved));
+        Assert.Equal(2, saved.containers.Count);
+        var store = Assert.IsType<DataSaver>(saved.containers[0]);
+        Assert.Equal(LevelOrderKeys, store.Data.Keys.Order(StringComparer.Ordinal));
+        Assert.All(LevelOrderKeys, key => Assert.NotEmpty(store.GetData<List<int>>(key, null)!));
+        Assert.Equal("wallet Dictionary<CurrencyType,BigInteger>{CurrencyType Money: big 0}", storage.SaveGraphs.Describe(saved.containers[1]));
     }
 
     [Fact]
@@ -142,7 +149,7 @@ public sealed class GameInitializerTest : IDisposable
         test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f);
 
         Assert.True(ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money) == 0, $"{what}: the wallet should start at 0");
-        Assert.Empty(ManagersHolder.GetManager<DataSaver>().Data);
+        Assert.Equal(LevelOrderKeys, ManagersHolder.GetManager<DataSaver>().Data.Keys.Order(StringComparer.Ordinal));
         Assert.Equal(GameContent.GameScene, SceneManager.ActiveScene.Name);
     }
 

@@ -12,6 +12,11 @@ public static class Program
             Environment.Exit(PhysicsDemoFrameHarness.Run(args[1..]));
         }
 
+        if (args.Length > 0 && args[0] == GameFrameHarness.Command)
+        {
+            Environment.Exit(GameFrameHarness.Run(args[1..]));
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -1,0 +1,31 @@
+using Pilvex.Engine.Hosting;
+
+namespace Pilvex.Game.Tests.GamePlay.Liquids;
+
+/// <summary>A headless host with reproducible physics over a throw-away data folder.</summary>
+public sealed class LiquidHost : IDisposable
+{
+    public LiquidHost()
+    {
+        Host = new HeadlessHost(new HostOptions
+        {
+            DataDirectory = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N")),
+            LogToConsole = false,
+            LogToFile = false,
+            Seed = 1,
+            DeterministicPhysics = true,
+        });
+    }
+
+    public HeadlessHost Host { get; }
+
+    public void Dispose()
+    {
+        var folder = Host.DataPath;
+        Host.Dispose();
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

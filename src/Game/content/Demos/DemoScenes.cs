@@ -9,6 +9,7 @@ internal static class DemoScenes
     {
         ["ui"] = UiDemoScene.Build,
         ["physics"] = PhysicsDemoScene.Build,
+        ["items"] = ItemsDemoScene.Build,
     };
 
     public static IReadOnlyCollection<string> Names => Builders.Keys;

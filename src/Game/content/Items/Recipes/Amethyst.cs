@@ -9,9 +9,9 @@ internal static class Amethyst
     public static readonly ItemRecipe Recipe = new()
     {
         Name = "Amethyst",
-        Radius = 8f,
+        Radius = 10f,
         HullCollider = true,
-        Reach = 12f,
+        Reach = 15f,
         WholeMesh = Cluster,
         ShellColors = [Color.FromHex("#9163D2"), Color.FromHex("#7A4CBE"), Color.FromHex("#AE86E6")],
         InnerColors = [Color.FromHex("#E2D0FA"), Color.FromHex("#C6A8F0"), Color.FromHex("#A57ADF")],
@@ -29,10 +29,10 @@ internal static class Amethyst
 
     private static Mesh Cluster() => MeshTools.Centred(MeshTools.Merge("Amethyst", Prisms.Cluster(
     [
-        (4.2f, 17f, 0.15f, 0.3f),
-        (3.4f, 13f, 0.65f, 1.2f),
-        (3.0f, 12f, 0.7f, 2.9f),
-        (3.2f, 11f, 0.75f, 4.4f),
-        (2.4f, 9f, 0.95f, 5.6f),
+        (5.6f, 22f, 0.15f, 0.3f),
+        (4.6f, 17f, 0.65f, 1.2f),
+        (4.1f, 16f, 0.7f, 2.9f),
+        (4.3f, 15f, 0.75f, 4.4f),
+        (3.3f, 12f, 0.95f, 5.6f),
     ])));
 }

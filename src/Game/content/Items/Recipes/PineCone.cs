@@ -33,7 +33,7 @@ internal static class PineCone
     };
 
     /// <summary>Girth of the cone at a fraction of its length from the stalk end.</summary>
-    private static float Girth(float t) => 6.2f * MathF.Pow(MathF.Sin(MathF.PI * MathF.Min(1f, 0.15f + (t * 0.9f))), 0.8f);
+    private static float Girth(float t) => 6.2f * MathF.Pow(MathF.Max(0f, MathF.Sin(MathF.PI * MathF.Min(1f, 0.15f + (t * 0.9f)))), 0.8f);
 
     private static Mesh Cone()
     {

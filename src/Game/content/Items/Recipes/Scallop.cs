@@ -7,7 +7,7 @@ namespace Pilvex.Content.Items.Recipes;
 /// <summary>A scallop shell: a ribbed peach fan that snaps into thin, pearly flakes.</summary>
 internal static class Scallop
 {
-    private const float Size = 14f;
+    private const float Size = 17f;
     private const float Spread = 1.35f;
     private const int Ribs = 13;
 
@@ -16,7 +16,7 @@ internal static class Scallop
         Name = "Scallop",
         Radius = 3f,
         HullCollider = true,
-        Reach = 12f,
+        Reach = 14f,
         WholeMesh = Shell,
         ShellColors = [Color.FromHex("#F19A74"), Color.FromHex("#E98564"), Color.FromHex("#F5BC93")],
         InnerColors = [Color.FromHex("#FCE6D6"), Color.FromHex("#F7D0BC"), Color.FromHex("#FFF4EC")],

@@ -10,10 +10,10 @@ internal static class SugarCube
     public static readonly ItemRecipe Recipe = new()
     {
         Name = "Sugar cube",
-        Radius = 6.5f,
+        Radius = 8f,
         HullCollider = true,
-        Reach = 10f,
-        WholeMesh = () => Surfaces.RoundedBox("Sugar cube", new Vector3(13f), 1.8f),
+        Reach = 12f,
+        WholeMesh = () => Surfaces.RoundedBox("Sugar cube", new Vector3(16f), 2.1f),
         Trim = Sparkles,
         ShellColors = [Color.FromHex("#FBFAF5"), Color.FromHex("#F0EEE6"), Color.FromHex("#FFFFFF")],
         InnerColors = [Color.FromHex("#FFFFFF"), Color.FromHex("#E6EEFA"), Color.FromHex("#F6F1E6")],
@@ -37,12 +37,12 @@ internal static class SugarCube
         for (var i = 0; i < 26; i++)
         {
             var face = i % 3;
-            var spot = new Vector3((random.NextSingle() * 9f) - 4.5f, (random.NextSingle() * 9f) - 4.5f, (random.NextSingle() * 9f) - 4.5f);
+            var spot = new Vector3((random.NextSingle() * 11f) - 5.5f, (random.NextSingle() * 11f) - 5.5f, (random.NextSingle() * 11f) - 5.5f);
             spot = face switch
             {
-                0 => spot with { Y = 6.55f },
-                1 => spot with { X = i % 2 == 0 ? 6.55f : -6.55f },
-                _ => spot with { Z = i % 2 == 0 ? 6.55f : -6.55f },
+                0 => spot with { Y = 8.05f },
+                1 => spot with { X = i % 2 == 0 ? 8.05f : -8.05f },
+                _ => spot with { Z = i % 2 == 0 ? 8.05f : -8.05f },
             };
             var turn = Matrix4x4.CreateFromYawPitchRoll(random.NextSingle() * 3f, random.NextSingle() * 3f, random.NextSingle() * 3f);
             glints.Add(MeshTools.Transformed(MeshFactory.Box(new Vector3(0.7f)), turn * Matrix4x4.CreateTranslation(spot)));

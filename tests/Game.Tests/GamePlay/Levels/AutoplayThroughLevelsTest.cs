@@ -1,0 +1,27 @@
+using Pilvex.Content;
+using Pilvex.Content.Items;
+using Pilvex.Engine.Scenes;
+using Pilvex.Launch.Autoplay;
+
+namespace Pilvex.Game.Tests.GamePlay.Levels;
+
+/// <summary>The whole game, booted as on a first launch, played by the bot through the pointer.</summary>
+public sealed class AutoplayThroughLevelsTest
+{
+    [Fact]
+    public void Two_finished_levels_in_a_row_are_two_different_levels_of_the_order()
+    {
+        using var test = new GameTestHost();
+        GameContent.Register();
+        SceneManager.LoadScene(GameContent.FirstScene);
+        var bot = AutoplayBot.Create(2);
+
+        var quit = test.Host.RunUntil(() => test.Host.QuitRequested, maxSeconds: 2 * AutoplayBot.LevelTimeLimit);
+
+        Assert.True(quit, "the bot did not finish within its time limits");
+        Assert.False(AutoplayBot.Failed, "a level did not finish");
+        Assert.Equal(2, bot.Runs.Count(r => r.Completed));
+        Assert.Equal(ItemCatalogue.Entries[0].Recipe.Name, bot.Runs[0].Level);
+        Assert.Equal(ItemCatalogue.Entries[1].Recipe.Name, bot.Runs[1].Level);
+    }
+}

@@ -60,7 +60,8 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs until the window is closed or the game quits; returns the process exit code.</summary>
     public int Run()
     {
-        var appliedFps = _runtime.TargetFrameRate;
+        // Applied on the first pass too: the game may have changed the rate before the loop began.
+        var appliedFps = int.MinValue;
         var wasFocused = true;
         while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
         {

@@ -2,10 +2,8 @@ using System.Numerics;
 using Core.Audio;
 using Core.Managers;
 using Pilvex.Engine.Audio;
-using Pilvex.Engine.Input;
 using Pilvex.Engine.Maths;
 using Pilvex.Engine.Physics;
-using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
 
@@ -47,13 +45,7 @@ public sealed class BallController : Behaviour
         }
 
         StartRoll();
-        if (Camera.Main is { } camera)
-        {
-            var depth = camera.ScreenDepth(Transform.Position);
-            var pointer = Pointer.Position;
-            var world = camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, depth + TargetDepthOffset));
-            _position = Vector3Extensions.ClampMagnitude(world, ReachRadius);
-        }
+        _position = TouchTarget.Under(Transform.Position, TargetDepthOffset, ReachRadius) ?? _position;
 
         _audioManager.Value.Vibrate(shortVibro: true);
     }

@@ -3,10 +3,8 @@ using Core.Audio;
 using Core.Managers;
 using Core.Utils;
 using Pilvex.Engine.Audio;
-using Pilvex.Engine.Input;
 using Pilvex.Engine.Maths;
 using Pilvex.Engine.Physics;
-using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
 using Pilvex.Engine.Tweening;
@@ -242,19 +240,7 @@ public sealed class MortarController : Behaviour
             .AppendCallback(() => pestle.ItemCollidedEvent += OnItemCollided);
     }
 
-    /// <summary>Pointer to target: unprojected below the mortar's depth, kept within reach of the centre.</summary>
-    private void UpdateTarget()
-    {
-        if (Camera.Main is not { } camera)
-        {
-            return;
-        }
-
-        var depth = camera.ScreenDepth(Transform.Position);
-        var pointer = Pointer.Position;
-        var world = camera.ScreenToWorldPoint(new Vector3(pointer.X, pointer.Y, depth + TargetDepthOffset));
-        _position = Vector3Extensions.ClampMagnitude(world, ReachRadius);
-    }
+    private void UpdateTarget() => _position = TouchTarget.Under(Transform.Position, TargetDepthOffset, ReachRadius) ?? _position;
 
     private Sequence StartSequence()
     {

@@ -22,11 +22,10 @@ internal static class GameFrameHarness
         var size = args.Length > 0 && args[0].Split('x') is [var w, var h] && int.TryParse(w, out var width) && int.TryParse(h, out var height)
             ? new System.Numerics.Vector2(width, height)
             : new System.Numerics.Vector2(540, 960);
-        var dataDir = Path.Combine(Path.GetTempPath(), "pilvex-bench", Guid.NewGuid().ToString("N"));
-        WindowHost host;
+                WindowHost host;
         try
         {
-            host = new WindowHost(new HostOptions { DataDirectory = dataDir, LogToConsole = false, LogToFile = false, ScreenSize = size, Seed = 4 }, "Pilvex frame benchmark");
+            host = new WindowHost(BenchHost.Options(seed: 4) with { ScreenSize = size }, "Pilvex frame benchmark");
         }
         catch (NoDisplayException e)
         {

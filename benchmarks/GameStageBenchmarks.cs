@@ -29,13 +29,7 @@ public class GameStageBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions
-        {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "pilvex-bench", Guid.NewGuid().ToString("N")),
-            LogToConsole = false,
-            LogToFile = false,
-            Seed = 2,
-        });
+        _host = BenchHost.Headless(seed: 2);
         SceneManager.Register("Bench", () => _level = GameSceneBuilder.BuildStage());
         SceneManager.LoadScene("Bench");
         _host.Step();

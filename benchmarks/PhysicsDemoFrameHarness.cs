@@ -24,11 +24,10 @@ internal static class PhysicsDemoFrameHarness
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 10 ? n : 600;
         var size = args.Length > 1 && TryParseSize(args[1], out var parsed) ? parsed : new Vector2(540, 960);
         var stir = !(args.Length > 2 && args[2] == "still");
-        var dataDir = Path.Combine(Path.GetTempPath(), "pilvex-bench", Guid.NewGuid().ToString("N"));
-        WindowHost host;
+                WindowHost host;
         try
         {
-            host = new WindowHost(new HostOptions { DataDirectory = dataDir, LogToConsole = false, LogToFile = false, ScreenSize = size }, "Pilvex frame benchmark");
+            host = new WindowHost(BenchHost.Options() with { ScreenSize = size }, "Pilvex frame benchmark");
         }
         catch (NoDisplayException e)
         {

@@ -29,12 +29,7 @@ public class PhysicsStepBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions
-        {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "pilvex-bench", Guid.NewGuid().ToString("N")),
-            LogToConsole = false,
-            LogToFile = false,
-        });
+        _host = BenchHost.Headless();
         PhysicsDemoScene.Build(Stirred);
         _physics = EngineRuntime.Current.GetSystem<PhysicsSystem>();
         _stirrer = SceneObject.FindObjectOfType<PhysicsDemoStirrer>()!;

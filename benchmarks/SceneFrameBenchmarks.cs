@@ -22,12 +22,7 @@ public class SceneFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions
-        {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "pilvex-bench", Guid.NewGuid().ToString("N")),
-            LogToConsole = false,
-            LogToFile = false,
-        });
+        _host = BenchHost.Headless();
         for (var i = 0; i < Behaviours; i++)
         {
             var spinner = new SceneObject($"spinner {i}");

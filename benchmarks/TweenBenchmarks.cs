@@ -21,12 +21,7 @@ public class TweenBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _host = new HeadlessHost(new HostOptions
-        {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "pilvex-bench", Guid.NewGuid().ToString("N")),
-            LogToConsole = false,
-            LogToFile = false,
-        });
+        _host = BenchHost.Headless();
         Sequence? sequence = null;
         for (var i = 0; i < Tweens; i++)
         {

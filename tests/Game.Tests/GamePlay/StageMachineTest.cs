@@ -129,6 +129,59 @@ public sealed class StageMachineTest
     }
 
     [Fact]
+    public void A_level_whose_mixed_dust_never_reached_the_ball_completes_instead_of_waiting_for_ever()
+    {
+        using var scene = new StageScene();
+        var nodes = scene.EnterGrind();
+        scene.Level.ballChecker!.Enabled = false;
+        for (var i = 0; i < 18; i++)
+        {
+            nodes[i].SceneObject.SetActive(false);
+        }
+
+        scene.Stir(3f, () => scene.Level.CurrentStage != Stage.Mix);
+        scene.Host.Step();
+
+        Assert.Equal(Stage.None, scene.Level.CurrentStage);
+        Assert.Contains(scene.Host.Log, e => e.Level == Pilvex.Engine.Platform.LogLevel.Warning && e.Message.Contains("No bones", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_finished_level_announces_itself_then_continues_half_a_second_later()
+    {
+        using var scene = new StageScene();
+        var nodes = scene.EnterGrind();
+        for (var i = 0; i < 18; i++)
+        {
+            nodes[i].SceneObject.SetActive(false);
+        }
+
+        var completedAt = -1.0;
+        scene.Level.LevelCompletedEvent += () => completedAt = scene.Host.Time;
+        scene.Stir(3f, () => scene.Level.CurrentStage == Stage.Roll);
+        var level = scene.Level;
+        var ball = level.ball!;
+        var bones = level.PlacedMixDust.SelectMany(p => p.skeleton!.Transform.Children).ToList();
+        foreach (var bone in bones)
+        {
+            ball.Transform.Position = bone.Position with { Y = ball.Transform.Position.Y };
+            scene.Host.Step();
+            scene.Host.Step();
+            if (completedAt >= 0)
+            {
+                break;
+            }
+        }
+
+        Assert.True(completedAt >= 0, "The ball should complete once every bone is swallowed.");
+        Assert.Equal(Stage.None, level.CurrentStage);
+        Assert.True(
+            scene.Host.RunUntil(() => scene.Lines.Any(l => l.StartsWith("Open LevelCompleteWindow (reward 20)", StringComparison.Ordinal)), 2f, 0.005f),
+            "The level-complete window was never asked for.");
+        Assert.InRange(scene.Host.Time - completedAt, 0.5, 0.52);
+    }
+
+    [Fact]
     public void Mixing_straight_from_crush_still_holds_the_pestle_down_and_places_dust()
     {
         using var scene = new StageScene();

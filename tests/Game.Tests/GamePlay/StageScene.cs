@@ -105,6 +105,29 @@ public sealed class StageScene : IDisposable
         return nodes;
     }
 
+    /// <summary>
+    /// Holds the pestle down and, after every beat of it resting on the mortar, moves the carrier back
+    /// and forth by <paramref name="step"/> (the pointer's own steering is switched off for exactness).
+    /// Runs until <paramref name="done"/> holds.
+    /// </summary>
+    public void Stir(float step, Func<bool> done, float maxSeconds = 20f)
+    {
+        Host.Pointer.Press(ScreenOf(Vector3.Zero));
+        Host.Advance(0.5f);
+        Mortar.Interactable = false;
+        var carrier = Mortar.verticalAxis!;
+        var beats = 0;
+        void OnBeat()
+        {
+            beats++;
+            carrier.Position += new Vector3(beats % 2 == 0 ? step : -step, 0f, 0f);
+        }
+
+        Pestle.MortarCollisionStayEvent += OnBeat;
+        Assert.True(Host.RunUntil(done, maxSeconds), "Stirring did not get there.");
+        Pestle.MortarCollisionStayEvent -= OnBeat;
+    }
+
     public void Dispose()
     {
         Host.Dispose();

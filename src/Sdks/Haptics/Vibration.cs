@@ -12,6 +12,9 @@ public static class Vibration
 
     public static bool IsInitialized { get; private set; }
 
+    /// <summary>How many requests the vibrator has had since start-up.</summary>
+    public static long RequestCount { get; private set; }
+
     /// <summary>Everything asked of the vibrator since start-up, oldest first (the last 256 requests).</summary>
     public static IReadOnlyList<string> Requests => s_requests;
 
@@ -56,6 +59,7 @@ public static class Vibration
         }
 
         s_requests.Add(request);
+        RequestCount++;
         Debug.Log($"[Vibration] {request}");
     }
 }

@@ -87,16 +87,17 @@ public sealed class AudioManagerTest
     {
         using var game = new GameTestHost();
         var manager = NewManager();
-        var before = Vibration.Requests.Count;
+        var before = Vibration.RequestCount;
 
         manager.Vibrate(7);
         manager.Vibrate(10);
-        Assert.Equal(["vibrate 10 ms", "vibrate 10 ms"], Vibration.Requests.Skip(before));
+        Assert.Equal(before + 2, Vibration.RequestCount);
+        Assert.Equal(["vibrate 10 ms", "vibrate 10 ms"], Vibration.Requests.TakeLast(2));
 
         manager.Mute(AudioType.Vibro, true);
-        var muted = Vibration.Requests.Count;
+        var muted = Vibration.RequestCount;
         manager.Vibrate(10);
         manager.Vibrate(shortVibro: true);
-        Assert.Equal(muted, Vibration.Requests.Count);
+        Assert.Equal(muted, Vibration.RequestCount);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pilvex.Content.Audio;
 using Pilvex.Content.Items.Shapes;
 using Pilvex.Engine.Rendering;
 

@@ -1,3 +1,4 @@
+using Pilvex.Content.Audio;
 using Pilvex.Content.Items.Shapes;
 using Pilvex.Engine.Rendering;
 

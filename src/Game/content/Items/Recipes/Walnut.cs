@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pilvex.Content.Audio;
 using Pilvex.Engine.Rendering;
 
 namespace Pilvex.Content.Items.Recipes;

@@ -23,7 +23,11 @@ internal static class LitShader
         out vec4 fragColor;
         void main()
         {
-            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            // Normals go through the inverse transpose; for a rotation times a scale that is the
+            // matrix itself with each axis divided by its squared length, so squashed shapes light right.
+            mat3 basis = mat3(instanceTransform);
+            vec3 axisLengths = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
+            vec3 n = normalize(basis * (vertexNormal / max(axisLengths, vec3(1e-8))));
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 light = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5) + lightColor * diffuse;
             fragTexCoord = vertexTexCoord;

@@ -19,11 +19,15 @@ internal sealed class RenderBatch(Mesh mesh, Texture? texture, bool transparent)
 
     public int Count { get; private set; }
 
+    /// <summary>View depth of the instance nearest the camera this frame.</summary>
+    public float NearestDepth { get; private set; } = float.PositiveInfinity;
+
     /// <summary>The first <see cref="Count"/> entries are this frame's instances.</summary>
     public ReadOnlySpan<Instance> Instances => _instances.AsSpan(0, Count);
 
-    public void Add(in Matrix4x4 transform, Color color)
+    public void Add(in Matrix4x4 transform, Color color, float depth = 0f)
     {
+        NearestDepth = MathF.Min(NearestDepth, depth);
         if (Count == _instances.Length)
         {
             Array.Resize(ref _instances, Count * 2);
@@ -32,7 +36,11 @@ internal sealed class RenderBatch(Mesh mesh, Texture? texture, bool transparent)
         _instances[Count++] = new Instance(transform, new Vector4(color.R, color.G, color.B, color.A));
     }
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        NearestDepth = float.PositiveInfinity;
+    }
 
     /// <summary>
     /// What the shader reads per instance. A System.Numerics matrix laid out row after row is, read

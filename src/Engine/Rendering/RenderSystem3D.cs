@@ -57,9 +57,15 @@ internal sealed class RenderSystem3D : EngineSystem
 
     public void RemoveRenderer(MeshRenderer renderer) => _renderers.Remove(renderer);
 
-    /// <summary>Groups the live renderers by mesh and texture, opaque before see-through, with each renderer's transform and colour.</summary>
-    public IReadOnlyList<RenderBatch> BuildBatches()
+    /// <summary>
+    /// Groups the live renderers by mesh and texture, with each renderer's transform and colour: opaque
+    /// before see-through, and, given a camera, opaque batches nearest first. On a software renderer
+    /// pixels hidden by what is already drawn are then rejected before they are shaded.
+    /// </summary>
+    public IReadOnlyList<RenderBatch> BuildBatches(Camera? camera = null)
     {
+        var eye = camera?.Transform.Position ?? Vector3.Zero;
+        var forward = camera?.Transform.Forward ?? Vector3.Zero;
         foreach (var batch in _activeBatches)
         {
             batch.Clear();
@@ -87,10 +93,13 @@ internal sealed class RenderSystem3D : EngineSystem
                 _activeBatches.Add(group);
             }
 
-            group.Add(renderer.Transform.LocalToWorldMatrix, color);
+            var world = renderer.Transform.LocalToWorldMatrix;
+            group.Add(world, color, Vector3.Dot(world.Translation - eye, forward));
         }
 
-        _activeBatches.Sort(static (a, b) => a.Transparent.CompareTo(b.Transparent));
+        _activeBatches.Sort(static (a, b) => a.Transparent != b.Transparent
+            ? a.Transparent.CompareTo(b.Transparent)
+            : a.Transparent ? 0 : a.NearestDepth.CompareTo(b.NearestDepth));
         return _activeBatches;
     }
 
@@ -104,7 +113,7 @@ internal sealed class RenderSystem3D : EngineSystem
 
         EngineRuntime.Current.ClearColor = camera.backgroundColor;
         _renderer ??= new RaylibWorldRenderer();
-        LastDrawCalls = _renderer.Draw(camera, MainLight, BuildBatches());
+        LastDrawCalls = _renderer.Draw(camera, MainLight, BuildBatches(camera));
     }
 
     public override void Shutdown()

@@ -14,7 +14,8 @@ namespace Pilvex.Benchmarks;
 /// <summary>
 /// One headless frame of the game scene in a stage that can go on for ever: Crush with the broken item
 /// lying in the mortar and the pestle dropping every 0.6 s, and Mix with the pestle held down and
-/// stirring slowly over the heaps (too slowly to finish the stage).
+/// stirring slowly over the heaps (too slowly to finish the stage), and Roll with the ball rolling
+/// circles round the rim, away from the mixed dust it would otherwise finish.
 /// </summary>
 [MemoryDiagnoser]
 public class GameStageBenchmarks
@@ -23,7 +24,7 @@ public class GameStageBenchmarks
     private LevelController _level = null!;
     private int _frame;
 
-    [Params(LevelController.Stage.Crush, LevelController.Stage.Mix)]
+    [Params(LevelController.Stage.Crush, LevelController.Stage.Mix, LevelController.Stage.Roll)]
     public LevelController.Stage Stage { get; set; }
 
     [GlobalSetup]
@@ -48,7 +49,7 @@ public class GameStageBenchmarks
         }
 
         _host.Advance(2f);
-        if (Stage == LevelController.Stage.Mix)
+        if (Stage is LevelController.Stage.Mix or LevelController.Stage.Roll)
         {
             // The last chunk completes enough crumbs for Grind; clearing the pieces away then starts Mix.
             holder.nodes[0].children[3].MoveNext();
@@ -60,6 +61,22 @@ public class GameStageBenchmarks
 
             _host.Pointer.Press(ScreenOf(new Vector3(6f, 0f, 0f)));
             _host.Advance(1f);
+        }
+
+        if (Stage == LevelController.Stage.Roll)
+        {
+            // Stir briskly until the last stage starts, then grab the ball near the rim.
+            for (var i = 0; i < 60 * 30 && _level.CurrentStage == LevelController.Stage.Mix; i++)
+            {
+                var angle = i * 0.12f;
+                _host.Pointer.MoveTo(ScreenOf(new Vector3(MathF.Cos(angle) * 22f, 0f, MathF.Sin(angle) * 22f)));
+                _host.Step();
+            }
+
+            _host.Pointer.Release();
+            _host.Step();
+            _host.Pointer.Press(ScreenOf(new Vector3(44f, 0f, 0f)));
+            _host.Advance(0.5f);
         }
 
         if (_level.CurrentStage != Stage)
@@ -90,6 +107,12 @@ public class GameStageBenchmarks
                     _host.Pointer.Release();
                     break;
             }
+        }
+        else if (Stage == LevelController.Stage.Roll)
+        {
+            // Round the rim, outside the ring of mixed dust.
+            var angle = _frame * 0.01f;
+            _host.Pointer.MoveTo(ScreenOf(new Vector3(MathF.Cos(angle) * 44f, 0f, MathF.Sin(angle) * 44f)));
         }
         else
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pilvex.Content.Audio;
+using Pilvex.Content.Liquids;
 using Pilvex.Engine.Rendering;
 
 namespace Pilvex.Content.Items;
@@ -68,6 +69,9 @@ internal sealed record ItemRecipe
     public int Cuts { get; init; } = 9;
 
     public int Seed { get; init; } = 1;
+
+    /// <summary>What the item oozes when it is crushed (an oil, a juice), or nothing.</summary>
+    public LiquidStyle? Liquid { get; init; }
 
     public int NodeCount => 1 + Chunks + (Chunks * CrumbsPerChunk);
 

@@ -1,6 +1,5 @@
 using GamePlay.Levels;
 using Pilvex.Content.Items;
-using Pilvex.Content.Liquids;
 using Pilvex.Content.Scenes;
 using Pilvex.Engine.Scenes;
 
@@ -16,7 +15,6 @@ internal static class GameSceneBuilder
         levels.levelController = level;
         levels.levels = ItemCatalogue.Levels();
         level.SceneObject.AddComponent<TemporaryLevelStarter>().levelsController = levels;
-        LiquidContent.Add(level.pestle!, LiquidStyle.Oil);
     }
 
     /// <summary>Everything of the game scene except the choice of a level; tests start their own items on it.</summary>

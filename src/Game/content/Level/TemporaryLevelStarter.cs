@@ -1,5 +1,7 @@
 using Core.Managers;
 using GamePlay.Levels;
+using Pilvex.Content.Items;
+using Pilvex.Content.Liquids;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 
@@ -35,6 +37,10 @@ internal sealed class TemporaryLevelStarter : Behaviour
         }
 
         Unlock(levelsController.levelController);
+        if (ItemCatalogue.Entries.FirstOrDefault(e => e.Id == Started.id)?.Recipe.Liquid is { } liquid && levelsController.levelController?.pestle is { } pestle)
+        {
+            LiquidContent.Add(pestle, liquid);
+        }
     }
 
     /// <summary>Skips ids the catalogue no longer has, at most once round the whole order.</summary>

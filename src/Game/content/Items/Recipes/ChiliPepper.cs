@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pilvex.Content.Audio;
 using Pilvex.Content.Items.Shapes;
+using Pilvex.Content.Liquids;
 using Pilvex.Engine.Rendering;
 
 namespace Pilvex.Content.Items.Recipes;
@@ -24,6 +25,7 @@ internal static class ChiliPepper
         DustColor = Color.FromHex("#DF4E35"),
         BallColor = Color.FromHex("#B52118"),
         Sound = SoundMaterial.Pepper,
+        Liquid = LiquidStyle.Juice,
         Chunks = 4,
         CrumbsPerChunk = 5,
         ChunkSize = 8f,

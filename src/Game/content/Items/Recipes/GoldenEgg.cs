@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pilvex.Content.Audio;
 using Pilvex.Content.Items.Shapes;
+using Pilvex.Content.Liquids;
 using Pilvex.Engine.Rendering;
 
 namespace Pilvex.Content.Items.Recipes;
@@ -24,6 +25,7 @@ internal static class GoldenEgg
         DustColor = Color.FromHex("#F8D763"),
         BallColor = Color.FromHex("#E8B520"),
         Sound = SoundMaterial.Crystal,
+        Liquid = LiquidStyle.Honey,
         Chunks = 5,
         CrumbsPerChunk = 4,
         ChunkSize = 9f,

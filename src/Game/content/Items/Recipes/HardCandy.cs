@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pilvex.Content.Audio;
 using Pilvex.Content.Items.Shapes;
+using Pilvex.Content.Liquids;
 using Pilvex.Engine.Rendering;
 
 namespace Pilvex.Content.Items.Recipes;
@@ -22,6 +23,7 @@ internal static class HardCandy
         DustColor = Color.FromHex("#FFB5C2"),
         BallColor = Color.FromHex("#F2607A"),
         Sound = SoundMaterial.Candy,
+        Liquid = LiquidStyle.Honey,
         ColorsInTurn = true,
         Chunks = 4,
         CrumbsPerChunk = 5,

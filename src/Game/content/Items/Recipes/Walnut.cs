@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pilvex.Content.Audio;
+using Pilvex.Content.Liquids;
 using Pilvex.Engine.Rendering;
 
 namespace Pilvex.Content.Items.Recipes;
@@ -17,6 +18,7 @@ internal static class Walnut
         DustColor = Color.FromHex("#C79A66"),
         BallColor = Color.FromHex("#A8743F"),
         Sound = SoundMaterial.Nut,
+        Liquid = LiquidStyle.Oil,
         Chunks = 4,
         CrumbsPerChunk = 5,
         ChunkSize = 10f,

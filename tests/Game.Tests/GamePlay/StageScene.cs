@@ -110,9 +110,9 @@ public sealed class StageScene : IDisposable
     /// and forth by <paramref name="step"/> (the pointer's own steering is switched off for exactness).
     /// Runs until <paramref name="done"/> holds.
     /// </summary>
-    public void Stir(float step, Func<bool> done, float maxSeconds = 20f)
+    public void Stir(float step, Func<bool> done, float maxSeconds = 20f, Vector3 at = default)
     {
-        Host.Pointer.Press(ScreenOf(Vector3.Zero));
+        Host.Pointer.Press(ScreenOf(at));
         Host.Advance(0.5f);
         Mortar.Interactable = false;
         var carrier = Mortar.verticalAxis!;

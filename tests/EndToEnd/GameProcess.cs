@@ -9,7 +9,18 @@ internal static class GameProcess
 
     private static string GameAssembly => Path.Combine(AppContext.BaseDirectory, "Pilvex.dll");
 
+    /// <summary>
+    /// Runs the game; under a virtual display one more attempt is made when the display itself was not
+    /// ready (exit code 3), since a freshly started Xvfb can refuse its first client.
+    /// </summary>
     public static Result Run(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false, int timeoutSeconds = 120)
+    {
+        var arguments = args.ToList();
+        var result = RunOnce(arguments, underXvfb, withoutDisplay, timeoutSeconds);
+        return underXvfb && result.ExitCode == 3 ? RunOnce(arguments, underXvfb, withoutDisplay, timeoutSeconds) : result;
+    }
+
+    private static Result RunOnce(List<string> args, bool underXvfb, bool withoutDisplay, int timeoutSeconds)
     {
         var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet")
         {

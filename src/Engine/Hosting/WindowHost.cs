@@ -38,6 +38,12 @@ public sealed class WindowHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)options.ScreenSize.X, (int)options.ScreenSize.Y, title);
+        if (!Raylib.IsWindowReady())
+        {
+            // The display answered the probe but refused the window (a virtual display still starting, say).
+            throw new NoDisplayException($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         _runtime = new EngineRuntime(options, hasGraphics: true);
         Raylib.SetTargetFPS(_runtime.TargetFrameRate);

@@ -12,6 +12,15 @@ namespace Core.Audio;
 /// </summary>
 public sealed class AudioManager : Behaviour, IAudioManager, IManager
 {
+    /// <summary>One audio source and its player: what every playback is made from unless the scene sets another.</summary>
+    public static readonly Prefab DefaultPlayerTemplate = new("AudioPlayer", parent =>
+    {
+        var made = new SceneObject("AudioPlayer", parent);
+        made.AddComponent<AudioSource>();
+        made.AddComponent<AudioPlayer>();
+        return made;
+    });
+
     public Prefab? audioPlayerPrefab;
 
     private readonly Dictionary<AudioType, List<AudioPlayer>> _pool = [];
@@ -191,17 +200,7 @@ public sealed class AudioManager : Behaviour, IAudioManager, IManager
 
     private AudioPlayer CreatePlayer()
     {
-        var made = audioPlayerPrefab is null
-            ? MakeDefaultPlayer(Transform)
-            : SceneObject.Instantiate(audioPlayerPrefab, Transform);
+        var made = SceneObject.Instantiate(audioPlayerPrefab ?? DefaultPlayerTemplate, Transform);
         return made.GetComponent<AudioPlayer>() ?? made.AddComponent<AudioPlayer>();
-    }
-
-    private static SceneObject MakeDefaultPlayer(Transform parent)
-    {
-        var made = new SceneObject("AudioPlayer", parent);
-        made.AddComponent<AudioSource>();
-        made.AddComponent<AudioPlayer>();
-        return made;
     }
 }

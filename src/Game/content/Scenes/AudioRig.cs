@@ -14,7 +14,7 @@ internal static class AudioRig
         }
 
         var rig = new SceneObject("Audio");
-        rig.AddComponent<AudioManager>();
+        rig.AddComponent<AudioManager>().audioPlayerPrefab = AudioManager.DefaultPlayerTemplate;
         rig.AddComponent<BackgroundPlayer>();
         SceneObject.DontDestroyOnLoad(rig);
     }

@@ -15,4 +15,14 @@ public sealed class WindowTest
         Assert.True(bytes.Length > 2000, "The screenshot is suspiciously small.");
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
     }
+
+    [Fact]
+    public void The_bot_plays_a_whole_level_in_the_window_through_the_pointer()
+    {
+        var result = GameProcess.Run(["--autoplay", "1", "--seed", "3"], underXvfb: true, timeoutSeconds: 180);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}{result.Output}");
+        Assert.Matches(@"autoplay level 1 '[^']+': crush [\d.]+ s, grind [\d.]+ s, mix [\d.]+ s, roll [\d.]+ s, completed", result.Output);
+        Assert.Contains("autoplay: 1 of 1 levels completed.", result.Output);
+    }
 }

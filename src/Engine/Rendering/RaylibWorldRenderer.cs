@@ -78,12 +78,29 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
 
         // The view mirrors Z, which turns counter-clockwise faces clockwise on screen.
         Rlgl.SetCullFace(CullFront);
+        // Opaque batches come first and need no blending: on a software renderer blending reads back
+        // every pixel it writes. It is switched on again for the see-through ones and left on for the UI.
+        Rlgl.DisableColorBlend();
+        var blending = false;
         var calls = 0;
         foreach (var batch in batches)
         {
             if (batch.Count == 0)
             {
                 continue;
+            }
+
+            if (batch.Transparent != blending)
+            {
+                blending = batch.Transparent;
+                if (blending)
+                {
+                    Rlgl.EnableColorBlend();
+                }
+                else
+                {
+                    Rlgl.DisableColorBlend();
+                }
             }
 
             var mesh = MeshFor(batch.Mesh);
@@ -97,6 +114,7 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
             calls++;
         }
 
+        Rlgl.EnableColorBlend();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableTexture();
         Rlgl.SetCullFace(CullBack);

@@ -57,6 +57,7 @@ internal static class GameFrameHarness
     private sealed class StageFrameTimer : Behaviour
     {
         private long _last;
+        private LevelController? _level;
 
         public Dictionary<LevelController.Stage, List<double>> ByStage { get; } = [];
 
@@ -65,7 +66,13 @@ internal static class GameFrameHarness
         public override void Update()
         {
             var now = Stopwatch.GetTimestamp();
-            if (_last != 0 && SceneObject.FindObjectOfType<LevelController>() is { } level)
+            // Looked up again only when a new level's scene has replaced the old one.
+            if (_level is null || _level.IsDestroyed)
+            {
+                _level = SceneObject.FindObjectOfType<LevelController>();
+            }
+
+            if (_last != 0 && _level is { } level)
             {
                 if (!ByStage.TryGetValue(level.CurrentStage, out var list))
                 {

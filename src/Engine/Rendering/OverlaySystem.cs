@@ -8,6 +8,9 @@ internal sealed class OverlaySystem : EngineSystem
 {
     private readonly List<Overlay> _overlays = [];
 
+    // Overlays may come and go while they paint; the walk goes over a reused copy.
+    private readonly List<Overlay> _painting = [];
+
     public override int Order => 1000;
 
     public void Add(Overlay overlay)
@@ -28,7 +31,9 @@ internal sealed class OverlaySystem : EngineSystem
         }
 
         _overlays.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
-        foreach (var overlay in _overlays.ToArray())
+        _painting.Clear();
+        _painting.AddRange(_overlays);
+        foreach (var overlay in _painting)
         {
             try
             {

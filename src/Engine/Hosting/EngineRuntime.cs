@@ -112,6 +112,9 @@ internal sealed class EngineRuntime : IDisposable
 
     public bool HasFocus => _hasFocus;
 
+    /// <summary>The date and time of day; tests replace it to stand at a chosen moment.</summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
     /// <summary>The system of type <typeparamref name="T"/>, made and joined to the loop on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
     {

@@ -77,7 +77,8 @@ public sealed class WindowHost : IDisposable
                 Raylib.SetTargetFPS(appliedFps);
             }
 
-            var focused = Raylib.IsWindowFocused();
+            // A minimised window may keep the keyboard focus, but the player has left it all the same.
+            var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (focused != wasFocused)
             {
                 wasFocused = focused;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Core.Boot;
 using GamePlay.Levels;
+using Notifications;
 using Pilvex.Content.Items;
+using Pilvex.Content.Notifications;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
@@ -48,6 +50,22 @@ internal static class LoadingSceneBuilder
         var initializer = new SceneObject("GameInitializer").AddComponent<GameInitializer>();
         initializer.loadingProgressbar = slider;
         initializer.levelsManager = BuildLevelsManager();
+        initializer.notificationsController = BuildNotificationsController();
+    }
+
+    /// <summary>Kept across scene loads by its <c>Initialize</c>, which the boot calls.</summary>
+    private static GameNotificationsController BuildNotificationsController()
+    {
+        NotificationArt.Register(GameInitializer.SmallIcon, GameInitializer.LargeIcon);
+        var controller = new SceneObject("GameNotificationsController").AddComponent<GameNotificationsController>();
+        controller.largeIcon = GameInitializer.LargeIcon;
+        controller.eveningIcon = GameInitializer.SmallIcon;
+        controller.userComebackIcon = GameInitializer.SmallIcon;
+        controller.userMotivationIcon = GameInitializer.SmallIcon;
+        controller.motivationTexts = ReminderTexts.Motivation();
+        controller.comebackTexts = ReminderTexts.Comeback();
+        controller.missYouTexts = ReminderTexts.MissYou();
+        return controller;
     }
 
     /// <summary>Lives on into the game scene, where the level choice reads its orders.</summary>

@@ -2,6 +2,7 @@ using System.Collections;
 using Core.DataStorage;
 using Core.Managers;
 using GamePlay.Levels;
+using Notifications;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
@@ -38,6 +39,7 @@ public sealed class GameInitializer : Behaviour
     public float loadingDuration = 1f;
     public int startValue;
     public LevelsManager? levelsManager;
+    public GameNotificationsController? notificationsController;
 
     private Coroutine? _adsInitialization;
     private bool _loadingCompleted;
@@ -171,9 +173,18 @@ public sealed class GameInitializer : Behaviour
     private static void RegisterSkins() => Skip("skins", "no skins manager is registered");
 
     private static void RegisterNotifications() =>
-        Skip("notifications", $"no notifications manager is registered (channel '{ChannelId}', '{ChannelName}')");
+        ManagersHolder.AddManager(new NotificationsManager(new AndroidNotificationSystem(ChannelId, ChannelName, ChannelDescription, SmallIcon, LargeIcon)));
 
-    private static void InitializeNotificationSchedule() => Skip("notifications", "the re-engagement schedule is not started");
+    private void InitializeNotificationSchedule()
+    {
+        if (notificationsController is null)
+        {
+            Debug.LogWarning("GameInitializer: no notifications controller is set; no reminders are scheduled.");
+            return;
+        }
+
+        notificationsController.Initialize();
+    }
 
     private void PassPrivacyGate()
     {

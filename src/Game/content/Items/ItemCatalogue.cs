@@ -1,5 +1,6 @@
 using Pilvex.Content.Items.Recipes;
 using Pilvex.Content.Level;
+using Pilvex.Content.Liquids;
 using Pilvex.Engine.Rendering;
 
 namespace Pilvex.Content.Items;
@@ -51,6 +52,7 @@ internal static class ItemCatalogue
             nodesHolder = ItemBuilder.Prefab(recipe),
             crushSounds = LevelSounds.Crush(recipe.Sound),
             grindSound = LevelSounds.Grind(recipe.Sound),
+            liquid = recipe.Liquid is { } style ? LiquidContent.Template(style) : null,
         };
     }
 }

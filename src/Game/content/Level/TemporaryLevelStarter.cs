@@ -1,7 +1,5 @@
 using Core.Managers;
 using GamePlay.Levels;
-using Pilvex.Content.Items;
-using Pilvex.Content.Liquids;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 
@@ -37,10 +35,6 @@ internal sealed class TemporaryLevelStarter : Behaviour
         }
 
         Unlock(levelsController.levelController);
-        if (ItemCatalogue.Entries.FirstOrDefault(e => e.Id == Started.id)?.Recipe.Liquid is { } liquid && levelsController.levelController?.pestle is { } pestle)
-        {
-            LiquidContent.Add(pestle, liquid);
-        }
     }
 
     /// <summary>Skips ids the catalogue no longer has, at most once round the whole order.</summary>
@@ -81,13 +75,7 @@ internal sealed class TemporaryLevelStarter : Behaviour
     {
         if (level?.mortarController is { } mortar)
         {
-            mortar.mixSound = LevelSounds.Mix;
             mortar.Interactable = true;
-        }
-
-        if (level?.ballController is { } roller)
-        {
-            roller.ballSound = LevelSounds.Roll;
         }
     }
 }

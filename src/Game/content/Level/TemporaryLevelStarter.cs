@@ -2,6 +2,7 @@ using Core.Managers;
 using GamePlay.Levels;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
+using UI.Hud;
 
 namespace Pilvex.Content.Level;
 
@@ -13,6 +14,7 @@ namespace Pilvex.Content.Level;
 internal sealed class TemporaryLevelStarter : Behaviour
 {
     public LevelsController? levelsController;
+    public StagesProgress? stagesProgress;
 
     private readonly ManagerReference<LevelsManager> _levelsManager = new();
 
@@ -35,7 +37,24 @@ internal sealed class TemporaryLevelStarter : Behaviour
         }
 
         Unlock(levelsController.levelController);
+
+        // As the HUD will: four markers once the level is chosen, one step per stage report from then on.
+        if (stagesProgress is not null && levelsController.levelController is { } stageMachine)
+        {
+            stagesProgress.Initialize(4);
+            stageMachine.StageUpdatedEvent += OnStageUpdated;
+        }
     }
+
+    public override void OnDestroy()
+    {
+        if (levelsController?.levelController is { } stageMachine)
+        {
+            stageMachine.StageUpdatedEvent -= OnStageUpdated;
+        }
+    }
+
+    private void OnStageUpdated(LevelController.Stage stage) => stagesProgress?.MoveToNext();
 
     /// <summary>Skips ids the catalogue no longer has, at most once round the whole order.</summary>
     private GamePlay.Levels.Level? PickFromOrder()

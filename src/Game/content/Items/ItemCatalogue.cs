@@ -49,7 +49,7 @@ internal static class ItemCatalogue
             itemName = recipe.Name,
             dustMaterial = new Material(recipe.DustColor, name: $"{recipe.Name} dust"),
             ballMaterial = new Material(recipe.BallColor, name: $"{recipe.Name} ball"),
-            nodesHolder = ItemBuilder.Prefab(recipe),
+            nodesHolder = ItemBuilder.Prefab(recipe, SceneLayout.ItemScale),
             crushSounds = LevelSounds.Crush(recipe.Sound),
             grindSound = LevelSounds.Grind(recipe.Sound),
             liquid = recipe.Liquid is { } style ? LiquidContent.Template(style) : null,

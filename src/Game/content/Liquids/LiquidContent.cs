@@ -12,9 +12,9 @@ namespace Pilvex.Content.Liquids;
 internal static class LiquidContent
 {
     /// <summary>Off the centre, where the item lands, and in front, where the camera sees it whole.</summary>
-    public static readonly Vector3 PoolPosition = new(-13f, 0.03f, -9f);
+    public static readonly Vector3 PoolPosition = new(-20f, 0.03f, -15f);
 
-    public const float PoolRadius = 9f;
+    public const float PoolRadius = 7.5f;
 
     /// <summary>The run leaves the pool to the right, passing in front of the item.</summary>
     public const float RunHeading = 1.75f;

@@ -20,7 +20,7 @@ internal static class MoneyDisplayBuilder
         var label = labelRect.SceneObject.AddComponent<Text>();
         label.FontSize = 58f;
         label.Color = HudStyle.Cream;
-        label.Alignment = TextAlignment.Left;
+        label.Alignment = TextAlignment.Center;
         label.Wrap = false;
         return pill.SceneObject.AddComponent(new CurrencyView { label = label });
     }

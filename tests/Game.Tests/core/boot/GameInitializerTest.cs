@@ -127,9 +127,16 @@ public sealed class GameInitializerTest : IDisposable
         }
 
         using var test = Boot();
+        var booted = test.Host.Time;
 
         Assert.DoesNotContain(test.Messages(LogLevel.Info), m => m.Contains("privacy policy", StringComparison.Ordinal));
         Assert.Equal(1, PlayerPrefs.GetInt(GameInitializer.PrivacyPolicyKey, 0));
+        test.Host.Advance(0.5f);
+        Assert.InRange(SceneObject.FindObjectOfType<Slider>()!.Value, 1f, 99f);
+        Assert.True(
+            test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f),
+            "the game scene never loaded after an accepted policy");
+        Assert.InRange(test.Host.Time - booted, 5.0 - 1e-6, 5.0 + (1.0 / 60) + 1e-6);
     }
 
     public static TheoryData<string, byte[]> SavesWithoutContainers => new()

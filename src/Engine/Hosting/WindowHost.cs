@@ -26,6 +26,7 @@ public sealed class WindowHost : IDisposable
     private readonly RaylibPainter _painter;
     private readonly Action _render;
     private string? _pendingScreenshot;
+    private bool _screenshotFailed;
     private bool _disposed;
 
     public WindowHost(HostOptions options, string title)
@@ -62,6 +63,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Writes a PNG of the next rendered frame.</summary>
     public void TakeScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <summary>Exit code of a run whose screenshot could not be written.</summary>
+    public const int ScreenshotFailedExitCode = 1;
 
     /// <summary>Runs until the window is closed or the game quits; returns the process exit code.</summary>
     public int Run()
@@ -107,7 +111,7 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        return 0;
+        return _screenshotFailed ? ScreenshotFailedExitCode : 0;
     }
 
     public void Dispose()
@@ -132,34 +136,49 @@ public sealed class WindowHost : IDisposable
         if (_pendingScreenshot is { } path)
         {
             _pendingScreenshot = null;
-            WriteScreenshot(path);
+            _screenshotFailed |= !WriteScreenshot(path);
         }
 
         Raylib.EndDrawing();
     }
 
-    private static void WriteScreenshot(string path)
+    private static bool WriteScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportScreenshotFailure(full, e.Message);
+            return false;
+        }
+
         // Raylib batches 2D drawing until the end of the frame: flush it so the read sees everything.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (Raylib.ExportImage(image, full))
+            if (!Raylib.ExportImage(image, full))
             {
-                Debug.Log($"Screenshot written to {full}");
+                ReportScreenshotFailure(full, "the file could not be created");
+                return false;
             }
-            else
-            {
-                Debug.LogError($"Screenshot could not be written to {full}");
-            }
+
+            Debug.Log($"Screenshot written to {full}");
+            return true;
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    private static void ReportScreenshotFailure(string path, string reason)
+    {
+        Debug.LogError($"Screenshot could not be written to {path}: {reason}.");
+        Console.Error.WriteLine($"The screenshot could not be written to {path}: {reason}.");
     }
 
     private void ReadKeyboard()

@@ -28,6 +28,8 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     public DataSaveSystem()
         : this(Path.Combine(Application.PersistentDataPath, FileName))
     {
+        // The engine has already told the player that nothing of this session will be kept.
+        _writesBlocked = !Application.IsDataFolderWritable;
     }
 
     static DataSaveSystem() => AppDomain.CurrentDomain.ProcessExit += (_, _) => WaitForLastWrite();

@@ -25,6 +25,8 @@ public sealed class WindowHost : IDisposable
     private readonly EngineRuntime _runtime;
     private readonly RaylibPainter _painter;
     private readonly Action _render;
+    private readonly X11ButtonEdges? _buttonEdges;
+    private readonly List<bool> _edges = [];
     private string? _pendingScreenshot;
     private bool _screenshotFailed;
     private bool _disposed;
@@ -51,6 +53,7 @@ public sealed class WindowHost : IDisposable
         _painter = new RaylibPainter();
         PainterRegistry.Current = _painter;
         _render = Render;
+        _buttonEdges = X11ButtonEdges.TryOpen();
     }
 
     public string DataPath => _runtime.DataPath;
@@ -89,10 +92,7 @@ public sealed class WindowHost : IDisposable
             }
 
             _runtime.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!_runtime.PointerScripted)
-            {
-                _runtime.Pointer.SetRaw(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-            }
+            ReadPointer();
 
             _runtime.Pointer.Wheel = Raylib.GetMouseWheelMove();
             ReadKeyboard();
@@ -123,6 +123,7 @@ public sealed class WindowHost : IDisposable
 
         _disposed = true;
         _runtime.Dispose();
+        _buttonEdges?.Dispose();
         PainterRegistry.Current = null;
         _painter.Dispose();
         Raylib.CloseWindow();
@@ -179,6 +180,50 @@ public sealed class WindowHost : IDisposable
     {
         Debug.LogError($"Screenshot could not be written to {path}: {reason}.");
         Console.Error.WriteLine($"The screenshot could not be written to {path}: {reason}.");
+    }
+
+    /// <summary>
+    /// Reports every press and release since the last frame, so a click between two frames is not lost.
+    /// Without the X server's own button events, raylib's state is sampled once a frame instead.
+    /// </summary>
+    private void ReadPointer()
+    {
+        _edges.Clear();
+        _buttonEdges?.Drain(_edges);
+        if (_runtime.PointerScripted)
+        {
+            return;
+        }
+
+        var pointer = _runtime.Pointer;
+        var mouse = Raylib.GetMousePosition();
+        if (_buttonEdges is null)
+        {
+            pointer.SetRaw(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+            return;
+        }
+
+        pointer.MoveTo(mouse);
+        if (_edges.Count == 0)
+        {
+            return;
+        }
+
+        // Raylib may not have seen the pointer move that came with the click yet: ask the server where it is.
+        var at = _buttonEdges.PointerOnScreen() is { } screen ? screen - Raylib.GetWindowPosition() : mouse;
+        var inside = at.X >= 0 && at.Y >= 0 && at.X < _runtime.ScreenSize.X && at.Y < _runtime.ScreenSize.Y;
+        foreach (var down in _edges)
+        {
+            // The events are the whole screen's: a press on another window is not ours, its release may be.
+            if (!down)
+            {
+                pointer.Release(at);
+            }
+            else if (inside)
+            {
+                pointer.Press(at);
+            }
+        }
     }
 
     private void ReadKeyboard()

@@ -51,6 +51,7 @@ internal static class LoadingSceneBuilder
         initializer.loadingProgressbar = slider;
         initializer.levelsManager = BuildLevelsManager();
         initializer.notificationsController = BuildNotificationsController();
+        initializer.SceneObject.AddComponent<LevelPicturesWarmUp>();
     }
 
     /// <summary>Kept across scene loads by its <c>Initialize</c>, which the boot calls.</summary>

@@ -33,6 +33,7 @@ public static class LocalNotifications
         return new NotificationCenter(
             NotificationScheduleFile.PathIn(Application.PersistentDataPath),
             NotificationTransports.ForThisDesktop(name),
-            new WallClockProvider());
+            new WallClockProvider(),
+            persist: Application.IsDataFolderWritable);
     }
 }

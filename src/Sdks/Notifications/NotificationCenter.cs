@@ -24,9 +24,11 @@ public sealed class NotificationCenter : IDisposable
     private bool _writesBlocked;
     private bool _writeFailureLogged;
 
-    public NotificationCenter(string path, INotificationTransport transport, TimeProvider clock)
+    /// <param name="persist">False where the data folder is known to be unwritable (already reported): the schedule is kept in memory only.</param>
+    public NotificationCenter(string path, INotificationTransport transport, TimeProvider clock, bool persist = true)
     {
         _path = path;
+        _writesBlocked = !persist;
         _transport = transport;
         _clock = clock;
         var state = Load();

@@ -60,7 +60,7 @@ internal static class NotificationArt
         return bowl || rim || foot;
     }
 
-    /// <summary>A slanted rod with a rounded head, resting in the bowl.</summary>
+    /// <summary>A slanted rod standing in the bowl: hidden below the rim.</summary>
     private static bool InPestle(float u, float v)
     {
         // Distance from the segment between the head (inside the bowl) and the handle's end.
@@ -69,6 +69,6 @@ internal static class NotificationArt
         var t = Math.Clamp((((u - ax) * dx) + ((v - ay) * dy)) / ((dx * dx) + (dy * dy)), 0f, 1f);
         var (px, py) = (ax + (t * dx) - u, ay + (t * dy) - v);
         var thickness = 0.09f + (0.06f * (1f - t));
-        return (px * px) + (py * py) <= thickness * thickness && v > -0.3f;
+        return (px * px) + (py * py) <= thickness * thickness && v > -0.02f;
     }
 }

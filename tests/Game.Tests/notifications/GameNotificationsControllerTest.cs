@@ -116,6 +116,28 @@ public sealed class GameNotificationsControllerTest
         Assert.Equal(9, NotificationScheduleFile.Read(NotificationScheduleFile.PathIn(game.Test.DataPath)).Scheduled.Count);
     }
 
+    [Fact]
+    public void The_comeback_reminder_comes_two_days_later_and_the_motivation_series_every_thirteen_hours()
+    {
+        using var game = new NotificationsFixture(Clocks.At(2026, 10, 24, 18, 30, 0));
+        var controller = Controller(["unused"]);
+        controller.comebackTexts = ["It has been two days!"];
+        controller.missYouTexts = ["We miss you!"];
+        controller.userComebackIcon = "comeback";
+        controller.userMotivationIcon = "motivation";
+
+        controller.ScheduleComebackNotification();
+        controller.ScheduleMotivationSeries();
+
+        var start = new DateTime(2026, 10, 24, 18, 30, 0);
+        var expected = new[] { start.AddHours(48) }.Concat(Enumerable.Range(1, 10).Select(i => start.AddHours(13 * i)));
+        Assert.Equal(expected, game.Center.Scheduled.Select(n => game.Clock.Local(n.FireTime)));
+        Assert.Equal(["It has been two days!", .. Enumerable.Repeat("We miss you!", 10)], game.Center.Scheduled.Select(n => n.Text));
+        Assert.Equal(
+            ["pilvex_comeback_notification", .. Enumerable.Range(0, 10).Select(i => $"pilvex_motivation_notification_{i}")],
+            game.System.NotificationIds!.OrderBy(p => p.Value).Select(p => p.Key));
+    }
+
     private static GameNotificationsController Controller(List<string> motivationTexts)
     {
         var controller = new SceneObject("GameNotificationsController").AddComponent<GameNotificationsController>();

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Pilvex.Engine.Platform;
 
@@ -43,7 +44,8 @@ public sealed class JsonLinesFile : IDisposable
 
         // Lines that pile up faster than the disk takes them are dropped rather than filling memory.
         _maxPendingBytes = Math.Clamp(maxBytes, 64 * 1024, 1024 * 1024);
-        _json = new Utf8JsonWriter(_pending);
+        // Lines are read by people and never embedded in a page, so text stays as written instead of \u-escaped.
+        _json = new Utf8JsonWriter(_pending, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         _enabled = TryOpen();
         var interval = flushInterval ?? DefaultFlushInterval;
         _timer = new Timer(static state => ((JsonLinesFile)state!).Flush(), this, interval, interval);

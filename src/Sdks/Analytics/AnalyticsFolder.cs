@@ -8,11 +8,16 @@ public static class AnalyticsFolder
     public const string FolderName = "analytics";
 
     private static readonly List<JsonLinesFile> OpenFiles = [];
+    private static bool? s_usable;
 
-    /// <summary>Opens the events file of <paramref name="sdkName"/> and closes it, written out, when the host stops.</summary>
+    /// <summary>
+    /// Opens the events file of <paramref name="sdkName"/> and closes it, written out, when the host stops.
+    /// When the folder cannot be made, every stand-in runs without a file and one warning says so.
+    /// </summary>
     public static JsonLinesFile Open(string sdkName, Action onClosed)
     {
-        var file = new JsonLinesFile(PathOf(sdkName));
+        var path = PathOf(sdkName);
+        var file = IsUsable(Path.GetDirectoryName(path)!) ? new JsonLinesFile(path) : JsonLinesFile.Disabled(path);
         lock (OpenFiles)
         {
             OpenFiles.Add(file);
@@ -29,6 +34,29 @@ public static class AnalyticsFolder
             onClosed();
         };
         return file;
+    }
+
+    private static bool IsUsable(string folder)
+    {
+        if (s_usable is { } known)
+        {
+            return known;
+        }
+
+        try
+        {
+            Directory.CreateDirectory(folder);
+            s_usable = true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Analytics folder '{folder}' cannot be made ({e.GetType().Name}: {e.Message}); analytics events are not recorded this session.");
+            s_usable = false;
+        }
+
+        // A new host may use another data folder.
+        Application.Quitting += static () => s_usable = null;
+        return s_usable.Value;
     }
 
     public static string PathOf(string sdkName) => Path.Combine(Application.PersistentDataPath, FolderName, sdkName + ".jsonl");

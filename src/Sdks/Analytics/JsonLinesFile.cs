@@ -37,6 +37,11 @@ public sealed class JsonLinesFile : IDisposable
     /// <param name="maxBytes">Size at which the file rolls over to <c>path.1</c>.</param>
     /// <param name="flushInterval">How often buffered lines are written; <see cref="Timeout.InfiniteTimeSpan"/> only on <see cref="Flush"/>.</param>
     public JsonLinesFile(string path, long maxBytes = DefaultMaxBytes, TimeSpan? flushInterval = null)
+        : this(path, maxBytes, flushInterval, open: true)
+    {
+    }
+
+    private JsonLinesFile(string path, long maxBytes, TimeSpan? flushInterval, bool open)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         Path = path;
@@ -46,11 +51,14 @@ public sealed class JsonLinesFile : IDisposable
         _maxPendingBytes = Math.Clamp(maxBytes, 64 * 1024, 1024 * 1024);
         // Lines are read by people and never embedded in a page, so text stays as written instead of \u-escaped.
         _json = new Utf8JsonWriter(_pending, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
-        _enabled = TryOpen();
+        _enabled = open && TryOpen();
         var interval = flushInterval ?? DefaultFlushInterval;
         _timer = new Timer(static state => ((JsonLinesFile)state!).Flush(), this, interval, interval);
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
     }
+
+    /// <summary>A file that records nothing, for a folder already known to be unwritable (and already reported).</summary>
+    public static JsonLinesFile Disabled(string path) => new(path, DefaultMaxBytes, Timeout.InfiniteTimeSpan, open: false);
 
     public string Path { get; }
 

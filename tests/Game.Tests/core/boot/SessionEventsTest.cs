@@ -122,6 +122,23 @@ public sealed class SessionEventsTest : IDisposable
         Assert.Equal(["session_first", "session_start"], JsonLines.Events(Path.Combine(_dataPath, "analytics", "amplitude.jsonl")));
     }
 
+    [Fact]
+    public void An_unwritable_analytics_folder_costs_one_warning_and_the_game_plays_on()
+    {
+        Directory.CreateDirectory(_dataPath);
+        var blocker = Path.Combine(_dataPath, "analytics");
+        File.WriteAllText(blocker, "not a folder");
+
+        using var test = Boot();
+        Assert.True(test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f), "the game scene did not load");
+        Core.Managers.ManagersHolder.GetManager<AnalyticsManager>().SendCustomEvent("level_started", new() { ["level_id"] = 1 }, [AnalyticsType.AppsFlyer, AnalyticsType.Amplitude]);
+
+        var warning = Assert.Single(test.Messages(LogLevel.Warning));
+        Assert.StartsWith($"Analytics folder '{blocker}' cannot be made", warning, StringComparison.Ordinal);
+        Assert.Empty(test.Messages(LogLevel.Error));
+        Assert.Equal("not a folder", File.ReadAllText(blocker));
+    }
+
     /// <summary>Every run of eight characters of a key: a key cut short or split is still a leak.</summary>
     private static IEnumerable<string> Pieces(string secret) => Enumerable.Range(0, secret.Length - 7).Select(start => secret.Substring(start, 8));
 

@@ -32,9 +32,6 @@ public sealed class AppsFlyerAnalyticSystem : IAnalyticContainer
         _appStoreId = appStoreId;
     }
 
-    /// <summary>Whether a store identifier was supplied.</summary>
-    public bool HasAppStoreId => !string.IsNullOrEmpty(_appStoreId);
-
     public void Initialize()
     {
         _containerType = AnalyticsType.AppsFlyer;

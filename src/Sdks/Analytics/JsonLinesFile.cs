@@ -10,7 +10,7 @@ namespace Pilvex.Sdks.Analytics;
 /// the caller's thread only encodes the line into a memory buffer; a timer thread writes the buffer out every
 /// <see cref="DefaultFlushInterval"/>, so a crash loses at most the last interval. The file is capped: past
 /// <see cref="DefaultMaxBytes"/> it becomes <c>….1</c> (replacing the older one) and a new file starts.
-/// A file that cannot be written disables recording with one warning; nothing is ever thrown at the caller.
+/// A file that cannot be written disables recording with one warning; no file error reaches the caller.
 /// </summary>
 public sealed class JsonLinesFile : IDisposable
 {
@@ -26,6 +26,7 @@ public sealed class JsonLinesFile : IDisposable
     private readonly long _maxPendingBytes;
     private readonly Timer _timer;
     private readonly Utf8JsonWriter _json;
+    private readonly ArrayBufferWriter<byte> _line = new(512);
     private ArrayBufferWriter<byte> _pending = new(16 * 1024);
     private ArrayBufferWriter<byte> _spare = new(16 * 1024);
     private FileStream? _file;
@@ -50,7 +51,7 @@ public sealed class JsonLinesFile : IDisposable
         // Lines that pile up faster than the disk takes them are dropped rather than filling memory.
         _maxPendingBytes = Math.Clamp(maxBytes, 64 * 1024, 1024 * 1024);
         // Lines are read by people and never embedded in a page, so text stays as written instead of \u-escaped.
-        _json = new Utf8JsonWriter(_pending, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        _json = new Utf8JsonWriter(_line, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         _enabled = open && TryOpen();
         var interval = flushInterval ?? DefaultFlushInterval;
         _timer = new Timer(static state => ((JsonLinesFile)state!).Flush(), this, interval, interval);
@@ -84,30 +85,44 @@ public sealed class JsonLinesFile : IDisposable
                 return;
             }
 
-            _json.WriteStartObject();
-            _json.WriteString("time"u8, DateTime.UtcNow);
-            _json.WriteString("event"u8, eventName);
-            _json.WriteStartObject("params"u8);
-            if (parameters is not null)
+            // Each line is built apart, so a value that fails to encode leaves no half line in the file.
+            try
             {
-                foreach (var (name, value) in parameters)
-                {
-                    _json.WritePropertyName(name);
-                    WriteValue(value);
-                }
+                EncodeLine(eventName, parameters, extraName, extraValue);
+                _pending.Write(_line.WrittenSpan);
+                _pending.Write(NewLine);
             }
-
-            if (extraName is not null)
+            finally
             {
-                _json.WriteNumber(extraName, extraValue);
+                _json.Reset();
+                _line.ResetWrittenCount();
             }
-
-            _json.WriteEndObject();
-            _json.WriteEndObject();
-            _json.Flush();
-            _json.Reset();
-            _pending.Write(NewLine);
         }
+    }
+
+    private void EncodeLine<TValue>(string eventName, Dictionary<string, TValue>? parameters, string? extraName, float extraValue)
+    {
+        _json.WriteStartObject();
+        _json.WriteString("time"u8, DateTime.UtcNow);
+        _json.WriteString("event"u8, eventName);
+        _json.WriteStartObject("params"u8);
+        if (parameters is not null)
+        {
+            foreach (var (name, value) in parameters)
+            {
+                _json.WritePropertyName(name);
+                WriteValue(value);
+            }
+        }
+
+        if (extraName is not null)
+        {
+            _json.WriteNumber(extraName, extraValue);
+        }
+
+        _json.WriteEndObject();
+        _json.WriteEndObject();
+        _json.Flush();
     }
 
     /// <summary>Writes every line recorded so far to the file before returning.</summary>
@@ -131,7 +146,6 @@ public sealed class JsonLinesFile : IDisposable
                 batch = _pending;
                 _pending = _spare;
                 _spare = batch;
-                _json.Reset(_pending);
             }
 
             if (_enabled)

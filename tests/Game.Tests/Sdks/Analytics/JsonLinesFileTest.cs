@@ -38,6 +38,21 @@ public sealed class JsonLinesFileTest : IDisposable
     }
 
     [Fact]
+    public void A_value_that_fails_to_encode_throws_to_its_sender_and_leaves_no_half_line()
+    {
+        var path = PathOf("broken.jsonl");
+        using (var file = new JsonLinesFile(path, flushInterval: Timeout.InfiniteTimeSpan))
+        {
+            file.Append("before", new Dictionary<string, object> { ["n"] = 1 });
+            Assert.Throws<InvalidOperationException>(() => file.Append("broken", new Dictionary<string, object> { ["n"] = 2, ["bad"] = new Unprintable() }));
+            file.Append("after", new Dictionary<string, object> { ["n"] = 3, ["text"] = "half \ud800 a pair" });
+        }
+
+        Assert.Equal(["before", "after"], JsonLines.Events(path));
+        Assert.Equal("""{"n":3,"text":"half \uFFFD a pair"}""", JsonLines.Params(path, "after"));
+    }
+
+    [Fact]
     public void Lines_reach_the_disk_from_the_background_while_the_file_is_still_open()
     {
         var path = PathOf("background.jsonl");
@@ -92,6 +107,11 @@ public sealed class JsonLinesFileTest : IDisposable
         var warning = Assert.Single(_test.Messages(LogLevel.Warning));
         Assert.Contains("events.jsonl' cannot be written", warning, StringComparison.Ordinal);
         Assert.Equal("a file where the folder should be", File.ReadAllText(blocker));
+    }
+
+    private sealed class Unprintable
+    {
+        public override string ToString() => throw new InvalidOperationException("no text form");
     }
 
     private static string ReadShared(string path)

@@ -36,29 +36,6 @@ public static class AnalyticsFolder
         return file;
     }
 
-    private static bool IsUsable(string folder)
-    {
-        if (s_usable is { } known)
-        {
-            return known;
-        }
-
-        try
-        {
-            Directory.CreateDirectory(folder);
-            s_usable = true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Analytics folder '{folder}' cannot be made ({e.GetType().Name}: {e.Message}); analytics events are not recorded this session.");
-            s_usable = false;
-        }
-
-        // A new host may use another data folder.
-        Application.Quitting += static () => s_usable = null;
-        return s_usable.Value;
-    }
-
     public static string PathOf(string sdkName) => Path.Combine(Application.PersistentDataPath, FolderName, sdkName + ".jsonl");
 
     /// <summary>Writes out every event recorded so far, without waiting for the next background write.</summary>
@@ -73,6 +50,35 @@ public static class AnalyticsFolder
         foreach (var file in files)
         {
             file.Flush();
+        }
+    }
+
+    private static bool IsUsable(string folder)
+    {
+        if (s_usable is { } known)
+        {
+            return known;
+        }
+
+        // A data folder the host found unwritable has been reported already: one warning is enough.
+        s_usable = Application.IsDataFolderWritable && CanMake(folder);
+
+        // A new host may use another data folder.
+        Application.Quitting += static () => s_usable = null;
+        return s_usable.Value;
+    }
+
+    private static bool CanMake(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Analytics folder '{folder}' cannot be made ({e.GetType().Name}: {e.Message}); analytics events are not recorded this session.");
+            return false;
         }
     }
 }

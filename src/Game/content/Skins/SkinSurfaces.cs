@@ -11,21 +11,23 @@ internal static class SkinSurfaces
 {
     public const int Size = 256;
 
-    /// <summary>White stone with soft clouding and thin grey veins that wander across it.</summary>
+    /// <summary>White stone with soft grey clouding, broad misty veins and a few fine dark ones.</summary>
     public static Texture Marble(int seed)
     {
-        var warp = new TileableNoise(seed, 6);
-        var detail = new TileableNoise(seed + 1, 24);
-        var cloud = new TileableNoise(seed + 2, 5);
-        var stone = Color.FromHex("#F1EEE8");
-        var vein = Color.FromHex("#8E939C");
+        var warp = new TileableNoise(seed, 5);
+        var detail = new TileableNoise(seed + 1, 20);
+        var cloud = new TileableNoise(seed + 2, 6);
+        var stone = Color.FromHex("#F3F1EC");
+        var mist = Color.FromHex("#C9CCD3");
+        var vein = Color.FromHex("#7E8590");
         return Paint((u, v) =>
         {
-            var turbulence = (warp.At(u, v) * 1.6f) + (detail.At(u, v) * 0.35f);
-            var band = MathF.Abs(MathF.Sin(((u * 3f) + (v * 2f) + turbulence) * MathF.PI));
-            var veining = MathF.Pow(1f - band, 10f);
-            var shade = 0.95f + (0.05f * cloud.At(u, v));
-            return Shade(Color.Lerp(stone, vein, veining * 0.85f), shade);
+            var turbulence = (warp.At(u, v) * 1.4f) + (detail.At(u, v) * 0.25f);
+            var broad = MathF.Abs(MathF.Sin(((u * 2f) + v + turbulence) * MathF.PI));
+            var fine = MathF.Abs(MathF.Sin(((u * 3f) - v + (turbulence * 1.3f)) * MathF.PI));
+            var color = Color.Lerp(stone, mist, MathF.Pow(1f - broad, 3f) * 0.8f);
+            color = Color.Lerp(color, vein, MathF.Pow(1f - fine, 18f) * 0.7f);
+            return Shade(color, 0.96f + (0.04f * cloud.At(u, v)));
         });
     }
 
@@ -69,16 +71,17 @@ internal static class SkinSurfaces
     /// <summary>Hammered gold: a tiling of shallow dimples, each lit on one side.</summary>
     public static Texture Gold(int seed)
     {
-        var cells = new JitteredCells(seed, 14);
+        var cells = new JitteredCells(seed, 18);
         var sheen = new TileableNoise(seed + 5, 3);
         var deep = Color.FromHex("#A8791E");
         var bright = Color.FromHex("#FFE08A");
         return Paint((u, v) =>
         {
             var (distance, dx, dy) = cells.Nearest(u, v);
+            // Lit on the side facing the light and softened towards the cell's edge, so seams stay faint.
             var facing = Math.Clamp(0.5f - ((dx + dy) * 9f), 0f, 1f);
-            var rim = MathF.Min(1f, distance * 18f);
-            var t = Math.Clamp((facing * 0.7f) + (rim * 0.15f) + (0.15f * sheen.At(u, v)) + 0.1f, 0f, 1f);
+            var edge = MathF.Min(1f, distance * 22f);
+            var t = Math.Clamp(0.3f + (facing * 0.55f * (1f - (edge * 0.5f))) + (0.2f * sheen.At(u, v)), 0f, 1f);
             return Color.Lerp(deep, bright, t);
         });
     }

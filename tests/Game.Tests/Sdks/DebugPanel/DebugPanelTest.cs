@@ -96,7 +96,7 @@ public sealed class DebugPanelTest : IDisposable
         PressKey(Key.F1);
 
         Tap(new Vector2(270, 900));
-        Tap(new Vector2(270, 900));
+        Tap(new Vector2(4, 956));
         PressKey(Key.F1);
         Tap(new Vector2(270, 900));
 

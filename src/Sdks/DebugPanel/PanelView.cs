@@ -20,6 +20,7 @@ internal sealed class PanelView
     private readonly List<Action> _refreshers = [];
     private readonly Canvas _canvas;
     private readonly Text _status;
+    private bool _failed;
 
     public PanelView(object options, Action close)
     {
@@ -54,7 +55,7 @@ internal sealed class PanelView
 
     public string StatusText => _status.Content;
 
-    public bool StatusIsFailure => _status.Color == PanelStyle.Failure;
+    public bool StatusIsFailure => _failed;
 
     /// <summary>The control of a member, by display name ("Close" for the close button), or null.</summary>
     public RectTransform? Control(string displayName) => _controls.GetValueOrDefault(displayName);
@@ -256,6 +257,7 @@ internal sealed class PanelView
     private void ShowStatus(string text, bool failed)
     {
         _status.Content = text;
+        _failed = failed;
         _status.Color = failed ? PanelStyle.Failure : PanelStyle.Success;
     }
 }

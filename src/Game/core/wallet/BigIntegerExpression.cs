@@ -141,10 +141,11 @@ internal static class BigIntegerExpression
             throw new FormatException(BadTokenMessage);
         }
 
-        // |value|^power has at least (bits - 1) × power + 1 bits.
-        if (BigInteger.Abs(value) > 1 && power > 0)
+        // |value|^power has floor(power × log2|value|) + 1 bits: refuse before the work when that is too many.
+        var magnitude = BigInteger.Abs(value);
+        if (magnitude > 1 && power > 0)
         {
-            CheckSize(((BalanceLimit.BitsOf(value) - 1) * power) + 1);
+            CheckSize((long)Math.Floor((power * BigInteger.Log(magnitude, 2)) - 1e-6) + 1);
         }
 
         return BigInteger.Pow(value, power);

@@ -1,5 +1,6 @@
 using System.ComponentModel;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 
 namespace Pilvex.Sdks.DebugPanel;
 
@@ -7,7 +8,7 @@ namespace Pilvex.Sdks.DebugPanel;
 /// Finds what the panel shows of any options object: its public instance properties and its public
 /// parameterless methods, grouped by <see cref="CategoryAttribute"/> and named by
 /// <see cref="DisplayNameAttribute"/> (the member's own name without one). Members marked
-/// <c>[Browsable(false)]</c> and those every object has are left out.
+/// <c>[Browsable(false)]</c>, those every object has (and their overrides) and compiler-made ones are left out.
 /// </summary>
 public static class OptionsReader
 {
@@ -29,7 +30,8 @@ public static class OptionsReader
         foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.Instance).OrderBy(m => m.MetadataToken))
         {
             if (!method.IsSpecialName && !method.IsGenericMethodDefinition && method.GetParameters().Length == 0
-                && method.DeclaringType != typeof(object) && Shown(method))
+                && method.GetBaseDefinition().DeclaringType != typeof(object)
+                && method.GetCustomAttribute<CompilerGeneratedAttribute>() is null && Shown(method))
             {
                 members.Add(OptionMember.ForMethod(options, method, CategoryOf(method), NameOf(method)));
             }

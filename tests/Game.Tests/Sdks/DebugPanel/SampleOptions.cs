@@ -44,4 +44,6 @@ public sealed class SampleOptions
     public static void Shared()
     {
     }
+
+    public override string ToString() => $"sample cooked {Cooked} times";
 }

@@ -31,6 +31,9 @@ public sealed class MortarSkinTest : IDisposable
         {
             Assert.All(MortarMaterials(), m => Assert.Same(MortarSkins.Granite.Material, m));
 
+            // The game scene loads on the first autosave tick; a request meeting that write would wait for the next tick.
+            Assert.True(DataSaveSystem.WaitForLastWrite(), "the first autosave did not finish");
+            first.Host.Step();
             var skins = ManagersHolder.GetManager<SkinsManager>();
             skins.Purchase(SkinType.Mortar, gold.Id);
             skins.Select(SkinType.Mortar, gold.Id);

@@ -5,6 +5,7 @@ using Pilvex.Content.Items;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
+using Pilvex.Sdks.DebugPanel;
 
 namespace Pilvex.Content.Scenes;
 
@@ -49,6 +50,7 @@ internal static class LoadingSceneBuilder
         initializer.loadingProgressbar = slider;
         initializer.levelsManager = BuildLevelsManager();
         initializer.SceneObject.AddComponent<LevelPicturesWarmUp>();
+        DebugPanel.Install(SROptions.Current);
     }
 
     /// <summary>Lives on into the game scene, where the level choice reads its orders.</summary>

@@ -9,6 +9,7 @@ using Pilvex.Engine.Timing;
 using Pilvex.Engine.Tweening;
 using Pilvex.Engine.UI;
 using Pilvex.Sdks.Haptics;
+using Skins;
 
 namespace Core.Boot;
 
@@ -195,7 +196,7 @@ public sealed class GameInitializer : Behaviour
         levelsManager.Initialize();
     }
 
-    private static void RegisterSkins() => Skip("skins", "no skins manager is registered");
+    private static void RegisterSkins() => ManagersHolder.AddManager(new SkinsManager());
 
     private static void RegisterNotifications() =>
         Skip("notifications", $"no notifications manager is registered (channel '{ChannelId}', '{ChannelName}')");

@@ -124,6 +124,9 @@ internal sealed class EngineRuntime : IDisposable
     /// <summary>The date and time of day; tests replace it to stand at a chosen moment.</summary>
     public TimeProvider WallClock { get; set; } = TimeProvider.System;
 
+    /// <summary>Raised once as the runtime stops, while the log still writes.</summary>
+    public event Action? Quitting;
+
     /// <summary>The system of type <typeparamref name="T"/>, made and joined to the loop on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
     {
@@ -240,6 +243,7 @@ internal sealed class EngineRuntime : IDisposable
             Guard(system, static (s, _) => s.Shutdown(), 0f);
         }
 
+        RaiseQuitting();
         Prefs.Save();
         _disposed = true;
         Log.Dispose();
@@ -251,6 +255,23 @@ internal sealed class EngineRuntime : IDisposable
         if (s_current == this)
         {
             s_current = null;
+        }
+    }
+
+    private void RaiseQuitting()
+    {
+        var handlers = Quitting;
+        Quitting = null;
+        foreach (var handler in handlers?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, "Application.Quitting");
+            }
         }
     }
 

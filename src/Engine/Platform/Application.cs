@@ -34,6 +34,22 @@ public static class Application
 
     public static string Version => typeof(Application).Assembly.GetName().Version?.ToString() ?? "0.0.0";
 
+    /// <summary>
+    /// Raised once when the host stops, on a normal exit and after <see cref="Quit"/>, before the log closes:
+    /// the moment to write out what is still buffered. Subscriptions end with the host.
+    /// </summary>
+    public static event Action? Quitting
+    {
+        add => EngineRuntime.Current.Quitting += value;
+        remove
+        {
+            if (EngineRuntime.CurrentOrNull is { } runtime)
+            {
+                runtime.Quitting -= value;
+            }
+        }
+    }
+
     /// <summary>Asks the host to stop after the current frame.</summary>
     public static void Quit() => EngineRuntime.Current.QuitRequested = true;
 

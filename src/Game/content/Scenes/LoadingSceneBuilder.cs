@@ -7,6 +7,7 @@ using Pilvex.Content.Notifications;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
+using Pilvex.Sdks.DebugPanel;
 
 namespace Pilvex.Content.Scenes;
 
@@ -52,6 +53,7 @@ internal static class LoadingSceneBuilder
         initializer.levelsManager = BuildLevelsManager();
         initializer.notificationsController = BuildNotificationsController();
         initializer.SceneObject.AddComponent<LevelPicturesWarmUp>();
+        DebugPanel.Install(SROptions.Current);
     }
 
     /// <summary>Kept across scene loads by its <c>Initialize</c>, which the boot calls.</summary>

@@ -1,6 +1,7 @@
 using Pilvex.Content.Audio;
 using Pilvex.Content.Level;
 using Pilvex.Content.Scenes;
+using Pilvex.Content.Windows;
 using Pilvex.Engine.Scenes;
 
 namespace Pilvex.Content;
@@ -18,5 +19,6 @@ internal static class GameContent
         SceneManager.Register(LoadingScene, LoadingSceneBuilder.Build);
         SceneManager.Register(GameScene, GameSceneBuilder.Build);
         GameAudio.RegisterDefaults();
+        WindowTemplates.Register();
     }
 }

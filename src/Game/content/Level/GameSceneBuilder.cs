@@ -1,6 +1,7 @@
 using GamePlay.Levels;
 using Pilvex.Content.Items;
 using Pilvex.Content.Scenes;
+using Pilvex.Content.Windows;
 using Pilvex.Engine.Scenes;
 
 namespace Pilvex.Content.Level;
@@ -15,6 +16,8 @@ internal static class GameSceneBuilder
         levels.levelController = level;
         levels.levels = ItemCatalogue.Levels();
         level.SceneObject.AddComponent<TemporaryLevelStarter>().levelsController = levels;
+        WindowsRig.Create();
+        TemporarySettingsButton.Build();
     }
 
     /// <summary>Everything of the game scene except the choice of a level; tests start their own items on it.</summary>

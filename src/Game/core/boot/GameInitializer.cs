@@ -7,6 +7,7 @@ using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
 using Pilvex.Engine.Tweening;
 using Pilvex.Engine.UI;
+using UI.Windows;
 
 namespace Core.Boot;
 
@@ -28,6 +29,7 @@ public sealed class GameInitializer : Behaviour
     public const string LargeIcon = "main_icon";
     public const string DefaultConfigPath = "Configs/DefaultConfig";
     public const string GameSceneName = "SampleScene";
+    public const string PrivacyPolicyWindowName = "PrivacyPolicyWindow";
     public const float AdsWaitSeconds = 5f;
     public const int TargetFrameRate = 60;
 
@@ -39,6 +41,7 @@ public sealed class GameInitializer : Behaviour
     public int startValue;
     public LevelsManager? levelsManager;
 
+    private readonly ManagerReference<WindowsManager> _windowsManager = new();
     private Coroutine? _adsInitialization;
     private bool _loadingCompleted;
 
@@ -183,9 +186,7 @@ public sealed class GameInitializer : Behaviour
             return;
         }
 
-        // Loading goes on without recording an acceptance, so the policy is still asked once it can be.
-        Skip("windows", "the privacy policy cannot be asked; loading without recording an acceptance");
-        StartLoading();
+        _windowsManager.Value.Open(PrivacyPolicyWindowName, [new Action(LoadGame)]);
     }
 
     private void StartLoading()

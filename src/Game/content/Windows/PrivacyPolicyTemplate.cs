@@ -38,13 +38,13 @@ internal static class PrivacyPolicyTemplate
         backdrop.Color = UiKit.Backdrop.WithAlpha(0.6f);
         var backdropGroup = backdrop.SceneObject.AddComponent<CanvasGroup>();
 
-        var card = UiKit.Panel("Card", root.Transform, new Vector2(480, 780));
+        var card = UiKit.Panel("Card", root.Transform, new Vector2(480, 730));
         var cardGroup = card.SceneObject.AddComponent<CanvasGroup>();
 
-        var title = Group(UiKit.Place("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(420, 56), new Vector2(0, -62)));
+        var title = Group(UiKit.Place("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(420, 56), new Vector2(0, -58)));
         UiKit.Label("Text", title.Transform, Title, UiKit.TitleSize);
 
-        var body = Group(UiKit.Place("Policy", card.Transform, new Vector2(0.5f, 1f), new Vector2(420, 460), new Vector2(0, -340)));
+        var body = Group(UiKit.Place("Policy", card.Transform, new Vector2(0.5f, 1f), new Vector2(420, 420), new Vector2(0, -320)));
         var text = UiKit.Label("Text", body.Transform, Policy, UiKit.BodySize, UiKit.InkMuted, TextAlignment.Left);
         text.VerticalAlignment = VerticalAlignment.Top;
 

@@ -30,7 +30,7 @@ public sealed class GameInitializerTest : IDisposable
     [Fact]
     public void A_first_launch_registers_the_managers_counts_the_session_and_saves_a_wallet_at_zero()
     {
-        using var test = Boot();
+        using var test = Boot(policyAccepted: false);
 
         Assert.Equal(BigInteger.Zero, ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money));
         Assert.NotNull(ManagersHolder.GetManager<DataSaver>());
@@ -42,7 +42,7 @@ public sealed class GameInitializerTest : IDisposable
         Assert.Single(test.Messages(LogLevel.Info), m => m.Contains("'session_start' (session_count = 1,", StringComparison.Ordinal));
         Assert.Equal(0, PlayerPrefs.GetInt(GameInitializer.FirstSessionKey, -1));
         Assert.Equal(2, PlayerPrefs.GetInt(GameInitializer.SessionCountKey, -1));
-        Assert.False(PlayerPrefs.HasKey(GameInitializer.PrivacyPolicyKey), "no acceptance may be recorded while the policy cannot be asked");
+        Assert.False(PlayerPrefs.HasKey(GameInitializer.PrivacyPolicyKey), "no acceptance may be recorded before the policy is answered");
 
         test.Host.Advance(5.1f);
         Assert.True(DataSaveSystem.WaitForLastWrite(), "the first autosave did not finish");
@@ -153,9 +153,15 @@ public sealed class GameInitializerTest : IDisposable
         Assert.Equal(GameContent.GameScene, SceneManager.ActiveScene.Name);
     }
 
-    private GameTestHost Boot()
+    /// <summary>Boots the loading scene; unless told otherwise the policy counts as accepted, so loading starts at once.</summary>
+    private GameTestHost Boot(bool policyAccepted = true)
     {
         var test = new GameTestHost(_dataPath);
+        if (policyAccepted)
+        {
+            PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
+        }
+
         GameContent.Register();
         SceneManager.LoadScene(GameContent.FirstScene);
         test.Host.Step();

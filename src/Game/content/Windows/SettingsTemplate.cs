@@ -25,7 +25,7 @@ internal static class SettingsTemplate
         content.Alpha = 0f;
         card.Transform.LocalScale = new Vector3(0.8f);
 
-        var title = UiKit.Place("Title", card.Transform, new Vector2(0f, 1f), new Vector2(300, 56), new Vector2(186, -56));
+        var title = UiKit.Place("Title", card.Transform, new Vector2(0f, 1f), new Vector2(300, 56), new Vector2(180, -56));
         UiKit.Label("Text", title.Transform, "Settings", UiKit.TitleSize, alignment: Pilvex.Engine.Rendering.TextAlignment.Left);
         var close = UiKit.IconButton("Close", card.Transform, 52, new Vector2(1f, 1f), new Vector2(-52, -56), glyph: "\u2715");
 

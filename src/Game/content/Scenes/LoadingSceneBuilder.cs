@@ -53,6 +53,7 @@ internal static class LoadingSceneBuilder
         var initializer = new SceneObject("GameInitializer").AddComponent<GameInitializer>();
         initializer.loadingProgressbar = slider;
         initializer.levelsManager = BuildLevelsManager();
+        initializer.SceneObject.AddComponent<LevelPicturesWarmUp>();
     }
 
     /// <summary>Lives on into the game scene, where the level choice reads its orders.</summary>

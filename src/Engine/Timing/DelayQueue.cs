@@ -22,7 +22,8 @@ internal sealed class DelayQueue
     {
         for (var i = _waiting.Count - 1; i >= 0; i--)
         {
-            if (_waiting[i].Due <= now + 1e-9)
+            // Frame times are floats: a delay due within a few microseconds of this frame is due now.
+            if (_waiting[i].Due <= now + 1e-5)
             {
                 var completion = _waiting[i].Completion;
                 _waiting.RemoveAt(i);

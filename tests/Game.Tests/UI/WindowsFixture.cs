@@ -11,9 +11,10 @@ namespace Pilvex.Game.Tests.UI;
 /// <summary>A scene with the game's content registered, an audio manager and a window manager, and a finger to press controls.</summary>
 public sealed class WindowsFixture : IDisposable
 {
-    public WindowsFixture()
+    /// <param name="dataPath">A data folder to reuse, as a restarted game would; a fresh one when null.</param>
+    public WindowsFixture(string? dataPath = null)
     {
-        Test = new GameTestHost();
+        Test = new GameTestHost(dataPath);
         GameContent.Register();
         Audio = new SceneObject("Audio").AddComponent<AudioManager>();
         Audio.audioPlayerPrefab = AudioManager.DefaultPlayerTemplate;

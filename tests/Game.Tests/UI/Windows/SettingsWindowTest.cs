@@ -82,6 +82,32 @@ public sealed class SettingsWindowTest : IDisposable
         Assert.True(window.IsDestroyed);
     }
 
+    [Fact]
+    public void Switches_turned_off_are_still_off_after_a_restart()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var before = new WindowsFixture(folder))
+            {
+                var window = before.Open<SettingsWindow>("SettingsWindow");
+                before.Wait(1f);
+                before.Tap(window.soundToggle!);
+                before.Tap(window.vibroToggle!);
+            }
+
+            using var after = new WindowsFixture(folder);
+            var reopened = after.Open<SettingsWindow>("SettingsWindow");
+            after.Wait(1f);
+            Assert.Equal((false, false), (reopened.soundToggle!.IsOn, reopened.vibroToggle!.IsOn));
+            Assert.True(after.Audio.IsMuted(AudioType.Sound) && after.Audio.IsMuted(AudioType.Music) && after.Audio.IsMuted(AudioType.Vibro));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private (bool Sound, bool Music, bool Vibro) Flags() =>
         (_ui.Audio.IsMuted(AudioType.Sound), _ui.Audio.IsMuted(AudioType.Music), _ui.Audio.IsMuted(AudioType.Vibro));
 }

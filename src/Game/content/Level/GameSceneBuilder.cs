@@ -2,6 +2,7 @@ using GamePlay.Levels;
 using Pilvex.Content.Hud;
 using Pilvex.Content.Items;
 using Pilvex.Content.Scenes;
+using Pilvex.Content.Windows;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 
@@ -20,6 +21,8 @@ internal static class GameSceneBuilder
         var starter = level.SceneObject.AddComponent<TemporaryLevelStarter>();
         starter.levelsController = levels;
         starter.stagesProgress = stages;
+        WindowsRig.Create();
+        TemporarySettingsButton.Build();
     }
 
     /// <summary>Everything of the game scene except the choice of a level; tests start their own items on it.</summary>

@@ -93,7 +93,7 @@ internal static class GameProcess
     }
 
     /// <summary>An ALSA configuration whose default device discards sound, for machines without a sound card.</summary>
-    private static string NullAlsaConfig()
+    public static string NullAlsaConfig()
     {
         var path = Path.Combine(Path.GetTempPath(), "pilvex-e2e", "alsa-null.conf");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -28,6 +28,7 @@ public sealed class WindowHost : IDisposable
     private readonly X11ButtonEdges? _buttonEdges;
     private readonly List<bool> _edges = [];
     private string? _pendingScreenshot;
+    private string? _keyScreenshot;
     private bool _screenshotFailed;
     private bool _disposed;
 
@@ -68,6 +69,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Writes a PNG of the next rendered frame.</summary>
     public void TakeScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <summary>Where F12 puts a screenshot, in the data folder.</summary>
+    public const string ScreenshotFolder = "screenshots";
 
     /// <summary>Exit code of a run whose screenshot could not be written.</summary>
     public const int ScreenshotFailedExitCode = 1;
@@ -141,6 +145,12 @@ public sealed class WindowHost : IDisposable
         {
             _pendingScreenshot = null;
             _screenshotFailed |= !WriteScreenshot(path);
+        }
+        else if (_keyScreenshot is { } keyPath)
+        {
+            // A player's screenshot that fails is reported, but it is no failure of the run.
+            _keyScreenshot = null;
+            WriteScreenshot(keyPath);
         }
 
         Raylib.EndDrawing();
@@ -237,6 +247,12 @@ public sealed class WindowHost : IDisposable
             {
                 _runtime.Keyboard.Press(key);
             }
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+            _keyScreenshot = Path.Combine(_runtime.DataPath, ScreenshotFolder, $"pilvex-{stamp}.png");
         }
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

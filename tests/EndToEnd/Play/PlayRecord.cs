@@ -1,0 +1,77 @@
+using System.Numerics;
+using System.Text.Json;
+using Core;
+using Core.DataStorage;
+using Skins;
+
+namespace Pilvex.EndToEnd.Play;
+
+/// <summary>
+/// What a play left in its data folder, read back the way the game reads it: the save file through the
+/// game's own save system, the preferences and the analytics services' event files as the JSON they are.
+/// </summary>
+internal sealed class PlayRecord
+{
+    private PlayRecord(string dataFolder)
+    {
+        var save = new DataSaveSystem(Path.Combine(dataFolder, DataSaveSystem.FileName));
+        save.ReadFromFile();
+        Saver = save.GetDataSaveContainer<DataSaver>() ?? throw new InvalidDataException("The save holds no key-value store.");
+        Wallet = save.GetDataSaveContainer<PlayerWallet>() ?? throw new InvalidDataException("The save holds no wallet.");
+        Prefs = ReadPrefs(Path.Combine(dataFolder, "prefs.json"));
+        AppsFlyer = ReadEvents(dataFolder, "appsflyer");
+        Amplitude = ReadEvents(dataFolder, "amplitude");
+        Facebook = ReadEvents(dataFolder, "facebook");
+    }
+
+    public DataSaver Saver { get; }
+
+    public PlayerWallet Wallet { get; }
+
+    public BigInteger Money => Wallet.GetCurrency(CurrencyType.Money);
+
+    /// <summary>Integer preferences by key.</summary>
+    public IReadOnlyDictionary<string, int> Prefs { get; }
+
+    public IReadOnlyList<AnalyticsEvent> AppsFlyer { get; }
+
+    public IReadOnlyList<AnalyticsEvent> Amplitude { get; }
+
+    public IReadOnlyList<AnalyticsEvent> Facebook { get; }
+
+    public int? GlobalLevel => Saver.GetData<int?>("GlobalLevel", null);
+
+    public IReadOnlyList<int> NormalOrder => Saver.GetData<List<int>>("NormalLevelsOrder", null) ?? [];
+
+    public IReadOnlyList<int> SpecialOrder => Saver.GetData<List<int>>("SpecialLevelsOrder", null) ?? [];
+
+    public IReadOnlyList<int> PurchasedMortarSkins =>
+        Saver.GetData<Dictionary<SkinsManager.SkinType, List<int>>>(SkinsManager.PurchasedSkinsKey, null)?.GetValueOrDefault(SkinsManager.SkinType.Mortar) ?? [];
+
+    public int? SelectedMortarSkin =>
+        Saver.GetData<Dictionary<SkinsManager.SkinType, int>>(SkinsManager.SelectedSkinsKey, null) is { } selected
+        && selected.TryGetValue(SkinsManager.SkinType.Mortar, out var id) ? id : null;
+
+    public static PlayRecord Read(string dataFolder) => new(dataFolder);
+
+    private static Dictionary<string, int> ReadPrefs(string path)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(path));
+        var prefs = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var entry in document.RootElement.EnumerateObject())
+        {
+            if (entry.Value.GetProperty("type").GetString() == "int")
+            {
+                prefs[entry.Name] = entry.Value.GetProperty("value").GetInt32();
+            }
+        }
+
+        return prefs;
+    }
+
+    private static List<AnalyticsEvent> ReadEvents(string dataFolder, string sdk)
+    {
+        var path = Path.Combine(dataFolder, "analytics", sdk + ".jsonl");
+        return File.Exists(path) ? [.. File.ReadLines(path).Where(line => line.Length > 0).Select(AnalyticsEvent.Parse)] : [];
+    }
+}

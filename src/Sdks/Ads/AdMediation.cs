@@ -1,0 +1,122 @@
+using Pilvex.Engine.Rendering;
+
+namespace Pilvex.Sdks.Ads;
+
+/// <summary>
+/// Stand-in for an ad mediation SDK: consent, SDK key, start-up; banner, interstitial and rewarded units
+/// addressed by ad unit identifier; a mediation debugger. The network behind it is local and visible (our
+/// own house advertisements drawn over the game) and behaves as <see cref="Settings"/> say. Every callback
+/// arrives on the main thread, in a later frame than the call that caused it. Main thread only.
+/// </summary>
+public static class AdMediation
+{
+    private static AdNetworkSettings s_settings = AdNetworkSettings.Default;
+    private static AdNetwork? s_network;
+    private static readonly List<(string Title, Func<IEnumerable<string>> Lines)> s_debuggerSections = [];
+
+    /// <summary>The end of start-up. Subscribe before <see cref="InitializeSdk"/>.</summary>
+    public static event Action<SdkConfiguration>? SdkInitializedEvent;
+
+    public static AdNetworkSettings Settings => s_settings;
+
+    public static bool HasUserConsent { get; private set; }
+
+    public static bool IsInitialized => s_network?.IsInitialized ?? false;
+
+    public static BannerAdEvents Banner => Network.Banner;
+
+    public static FullScreenAdEvents Interstitial => Network.Interstitial;
+
+    public static RewardedAdEvents Rewarded => Network.Rewarded;
+
+    /// <summary>The units the app has addressed so far, in the order it first did.</summary>
+    public static IReadOnlyList<AdUnitState> Units => Network.Units;
+
+    /// <summary>The full-screen advertisement on screen, or null.</summary>
+    public static FullScreenAdStatus? FullScreenAd => s_network?.Showing?.Status();
+
+    /// <summary>The open mediation debugger, or null.</summary>
+    public static MediationDebuggerStatus? Debugger => s_network?.Debugger?.Status();
+
+    /// <summary>The banner strip's screen rectangle while it is shown, or null.</summary>
+    public static Rect? BannerRect => s_network?.BannerView?.ShownRect();
+
+    internal static string? SdkKey { get; private set; }
+
+    internal static IReadOnlyList<(string Title, Func<IEnumerable<string>> Lines)> DebuggerSections => s_debuggerSections;
+
+    private static AdNetwork Network => s_network ??= new AdNetwork(s_settings);
+
+    /// <summary>Chooses how the network behaves; applies from the next <see cref="Reset"/> or first use.</summary>
+    public static void Configure(AdNetworkSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        s_settings = settings;
+        if (s_network is { StartRequested: false })
+        {
+            s_network = null;
+        }
+    }
+
+    /// <summary>Forgets everything: subscribers, units, start-up. A new engine host starts from here.</summary>
+    public static void Reset()
+    {
+        s_network = null;
+        SdkInitializedEvent = null;
+        HasUserConsent = false;
+        SdkKey = null;
+        s_debuggerSections.Clear();
+    }
+
+    public static void SetHasUserConsent(bool hasUserConsent) => HasUserConsent = hasUserConsent;
+
+    /// <summary>The mediation account's key. It is a secret of the account: the SDK never writes it out.</summary>
+    public static void SetSdkKey(string sdkKey) => SdkKey = sdkKey;
+
+    /// <summary>Starts the SDK; <see cref="SdkInitializedEvent"/> follows once the network has answered.</summary>
+    public static void InitializeSdk()
+    {
+        var network = Network;
+        if (string.IsNullOrWhiteSpace(SdkKey))
+        {
+            AdNetwork.Log("no SDK key was given: the network refuses to start.");
+            return;
+        }
+
+        network.EnsureRunning();
+        network.Start(() => Callbacks.Each(SdkInitializedEvent, h => h(new SdkConfiguration(HasUserConsent, network.Settings))));
+    }
+
+    public static void CreateBanner(string adUnitIdentifier, BannerPosition position) => Network.CreateBanner(adUnitIdentifier, position);
+
+    public static void SetBannerBackgroundColor(string adUnitIdentifier, Color color) => Network.SetBannerBackground(adUnitIdentifier, color);
+
+    public static void ShowBanner(string adUnitIdentifier) => Network.ShowBanner(adUnitIdentifier, visible: true);
+
+    public static void HideBanner(string adUnitIdentifier) => Network.ShowBanner(adUnitIdentifier, visible: false);
+
+    public static void LoadInterstitial(string adUnitIdentifier) => Network.Load(AdFormat.Interstitial, adUnitIdentifier);
+
+    public static bool IsInterstitialReady(string adUnitIdentifier) => Network.IsReady(AdFormat.Interstitial, adUnitIdentifier);
+
+    public static void ShowInterstitial(string adUnitIdentifier, string? placement = null) => Network.Show(AdFormat.Interstitial, adUnitIdentifier, placement);
+
+    public static void LoadRewardedAd(string adUnitIdentifier) => Network.Load(AdFormat.Rewarded, adUnitIdentifier);
+
+    public static bool IsRewardedAdReady(string adUnitIdentifier) => Network.IsReady(AdFormat.Rewarded, adUnitIdentifier);
+
+    public static void ShowRewardedAd(string adUnitIdentifier, string? placement = null) => Network.Show(AdFormat.Rewarded, adUnitIdentifier, placement);
+
+    /// <summary>Opens the overlay that lists every unit and offers test advertisements.</summary>
+    public static void ShowMediationDebugger() => Network.OpenDebugger();
+
+    public static void HideMediationDebugger() => s_network?.CloseDebugger();
+
+    /// <summary>Adds the app's own lines under <paramref name="title"/> to the debugger, read each time it draws.</summary>
+    public static void AddDebuggerSection(string title, Func<IEnumerable<string>> lines)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        s_debuggerSections.RemoveAll(s => s.Title == title);
+        s_debuggerSections.Add((title, lines));
+    }
+}

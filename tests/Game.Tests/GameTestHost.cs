@@ -1,6 +1,8 @@
+using Core.Ads;
 using Core.Managers;
 using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Platform;
+using Pilvex.Sdks.Ads;
 
 namespace Pilvex.Game.Tests;
 
@@ -9,15 +11,22 @@ public sealed class GameTestHost : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public GameTestHost(string? dataPath = null)
+    public GameTestHost(string? dataPath = null, AdNetworkSettings? network = null)
     {
+        Network = network ?? AdNetworkSettings.Default;
         _ownsFolder = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
         ManagersHolder.Clear();
+        AdMediation.Reset();
+        AdMediation.Configure(Network);
+        BannerInitializer.Reset();
         Host = new HeadlessHost(new HostOptions { DataDirectory = DataPath, LogToConsole = false, LogToFile = false, Seed = 1 });
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>How the stand-in ad network behaves in this test.</summary>
+    public AdNetworkSettings Network { get; }
 
     public string DataPath { get; }
 
@@ -41,6 +50,7 @@ public sealed class GameTestHost : IDisposable
     {
         Host.Dispose();
         ManagersHolder.Clear();
+        AdMediation.Reset();
         Core.DataStorage.DataSaveSystem.WaitForLastWrite();
         if (_ownsFolder && Directory.Exists(DataPath))
         {

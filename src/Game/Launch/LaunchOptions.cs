@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pilvex.Sdks.Ads;
 
 namespace Pilvex.Launch;
 
@@ -25,4 +26,7 @@ internal sealed record LaunchOptions
 
     /// <summary>Levels for the autoplay bot to play; null when a person plays.</summary>
     public int? Autoplay { get; init; }
+
+    /// <summary>How the stand-in ad network behaves.</summary>
+    public AdNetworkSettings Ads { get; init; } = AdNetworkSettings.Default;
 }

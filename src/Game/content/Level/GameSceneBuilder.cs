@@ -1,3 +1,4 @@
+using Core.Ads;
 using GamePlay.Levels;
 using Pilvex.Content.Items;
 using Pilvex.Content.Scenes;
@@ -15,6 +16,7 @@ internal static class GameSceneBuilder
         levels.levelController = level;
         levels.levels = ItemCatalogue.Levels();
         level.SceneObject.AddComponent<TemporaryLevelStarter>().levelsController = levels;
+        new SceneObject("BannerInitializer").AddComponent<BannerInitializer>();
     }
 
     /// <summary>Everything of the game scene except the choice of a level; tests start their own items on it.</summary>

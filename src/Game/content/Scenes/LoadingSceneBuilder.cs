@@ -48,6 +48,7 @@ internal static class LoadingSceneBuilder
         var initializer = new SceneObject("GameInitializer").AddComponent<GameInitializer>();
         initializer.loadingProgressbar = slider;
         initializer.levelsManager = BuildLevelsManager();
+        (initializer.adsManager, initializer.interstitialAdsManager) = AdsRig.Build();
     }
 
     /// <summary>Lives on into the game scene, where the level choice reads its orders.</summary>

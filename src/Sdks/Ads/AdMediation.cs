@@ -47,14 +47,14 @@ public static class AdMediation
 
     private static AdNetwork Network => s_network ??= new AdNetwork(s_settings);
 
-    /// <summary>Chooses how the network behaves; applies from the next <see cref="Reset"/> or first use.</summary>
+    /// <summary>Chooses how the network behaves, from its next answer on; it lasts through <see cref="Reset"/>.</summary>
     public static void Configure(AdNetworkSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         s_settings = settings;
-        if (s_network is { StartRequested: false })
+        if (s_network is not null)
         {
-            s_network = null;
+            s_network.Settings = settings;
         }
     }
 

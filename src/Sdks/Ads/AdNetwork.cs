@@ -34,7 +34,7 @@ internal sealed class AdNetwork
 
     public AdNetwork(AdNetworkSettings settings) => Settings = settings;
 
-    public AdNetworkSettings Settings { get; }
+    public AdNetworkSettings Settings { get; set; }
 
     public BannerAdEvents Banner { get; } = new();
 

@@ -9,15 +9,14 @@ namespace Pilvex.Sdks.Ads.Views;
 
 /// <summary>
 /// An interstitial or rewarded advertisement over everything, taking every touch. An interstitial offers
-/// its close button after <see cref="InterstitialCloseDelaySeconds"/>; a rewarded one counts down
-/// <see cref="RewardedSeconds"/>, grants the reward, then offers its close button; its skip button closes
+/// its close button after a few seconds; a rewarded one counts down, grants the reward, then offers its close button; its skip button closes
 /// it earlier, without the reward.
 /// </summary>
 internal sealed class FullScreenAdView : Behaviour
 {
-    public const float InterstitialCloseDelaySeconds = 3f;
-    public const float RewardedSeconds = 6f;
-    public const float RewardNoticeSeconds = 0.8f;
+    private const float InterstitialCloseDelaySeconds = FullScreenAdTimings.InterstitialCloseDelaySeconds;
+    private const float RewardedSeconds = FullScreenAdTimings.RewardedSeconds;
+    private const float RewardNoticeSeconds = FullScreenAdTimings.RewardNoticeSeconds;
 
     private static readonly Color Scrim = new(0f, 0f, 0f, 0.35f);
 

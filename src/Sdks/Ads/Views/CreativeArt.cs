@@ -42,13 +42,28 @@ internal sealed class CreativeArt : Graphic
 
     private static void PaintMortar(IPainter painter, Vector2 c, float u, Color accent, Color ink, Color shade)
     {
-        painter.FillCircle(c + new Vector2(0, u * 0.05f), u * 0.42f, shade);
-        painter.FillRoundedRect(Rect.FromCenter(c + new Vector2(u * 0.12f, -u * 0.2f), new Vector2(u * 0.12f, u * 0.55f)), u * 0.06f, ink);
-        painter.FillRoundedRect(Rect.FromCenter(c + new Vector2(0, u * 0.12f), new Vector2(u * 0.78f, u * 0.36f)), u * 0.16f, accent);
-        painter.FillRoundedRect(Rect.FromCenter(c + new Vector2(0, -u * 0.03f), new Vector2(u * 0.84f, u * 0.08f)), u * 0.04f, ink);
-        for (var i = 0; i < 5; i++)
+        painter.FillCircle(c, u * 0.46f, shade);
+
+        // The pestle leans into the bowl: a chain of discs that thickens towards its head.
+        var top = c + new Vector2(u * 0.3f, -u * 0.36f);
+        var head = c + new Vector2(-u * 0.02f, u * 0.02f);
+        for (var i = 0; i <= 16; i++)
         {
-            painter.FillCircle(c + new Vector2((i - 2) * u * 0.09f, u * 0.36f + (MathF.Abs(i - 2) * u * 0.02f)), u * 0.035f, ink.WithAlpha(ink.A * 0.7f));
+            var t = i / 16f;
+            painter.FillCircle(Vector2.Lerp(top, head, t), u * (0.045f + (0.045f * t * t)), ink);
+        }
+
+        // The bowl is the lower half of a disc under its rim.
+        var rimY = c.Y + (u * 0.02f);
+        painter.BeginClip(new Rect(c.X - u, rimY, u * 2f, u));
+        painter.FillCircle(new Vector2(c.X, rimY), u * 0.36f, accent);
+        painter.EndClip();
+        painter.FillRoundedRect(Rect.FromCenter(new Vector2(c.X, rimY), new Vector2(u * 0.8f, u * 0.07f)), u * 0.035f, ink);
+        painter.FillRoundedRect(Rect.FromCenter(new Vector2(c.X, rimY + (u * 0.37f)), new Vector2(u * 0.36f, u * 0.05f)), u * 0.025f, accent);
+        for (var i = 0; i < 6; i++)
+        {
+            var x = c.X + ((i - 2.5f) * u * 0.1f);
+            painter.FillCircle(new Vector2(x, rimY - (u * 0.035f) - (MathF.Abs(MathF.Sin(i * 1.7f)) * u * 0.04f)), u * 0.03f, ink.WithAlpha(ink.A * 0.55f));
         }
     }
 

@@ -51,7 +51,7 @@ internal static class AdsRig
         canvas.Transform.SetParent(holder.Transform);
         var rect = RectTransform.Create("AppLovinDebugButton", canvas.Transform).Place(Vector2.Zero, new Vector2(28f, 28f), new Vector2(4f, 4f));
         var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = new Color(1f, 1f, 1f, 0.08f);
+        image.Color = new Color(1f, 1f, 1f, 0.05f);
         image.CornerRadius = 6f;
         rect.SceneObject.AddComponent<AppLovinDebugButton>();
     }

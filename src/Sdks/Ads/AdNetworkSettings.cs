@@ -35,9 +35,9 @@ public sealed record AdNetworkSettings
 
     /// <summary>Reads a setting; an empty text is the default.</summary>
     /// <exception cref="FormatException">The text names an unknown key, repeats one, or gives a value out of range; the message says which.</exception>
-    public static AdNetworkSettings Parse(string? spec)
+    public static AdNetworkSettings Parse(string? setting)
     {
-        var text = spec?.Trim() ?? string.Empty;
+        var text = setting?.Trim() ?? string.Empty;
         if (text.Length == 0)
         {
             return Default;

@@ -25,9 +25,9 @@ public sealed class AdNetworkSettingsTest
     [InlineData("fill", "'fill' is not key=value")]
     [InlineData("fill=0.5,fill=0.2", "'fill' is given twice")]
     [InlineData("off,fill=1", "'off' stands alone")]
-    public void A_malformed_setting_names_what_is_wrong(string spec, string message)
+    public void A_malformed_setting_names_what_is_wrong(string setting, string message)
     {
-        var error = Assert.Throws<FormatException>(() => AdNetworkSettings.Parse(spec));
+        var error = Assert.Throws<FormatException>(() => AdNetworkSettings.Parse(setting));
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
     }
 

@@ -36,8 +36,14 @@ internal sealed class EngineRuntime : IDisposable
         s_current = this;
 
         DataPath = DataFolder.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(DataPath);
-        if (options.LogToFile)
+        if (FolderAccess.WhyNotWritable(DataPath) is { } problem)
+        {
+            // The one warning: everything that would write here stays in memory instead, quietly.
+            DataFolderWritable = false;
+            Log.Write(new LogEntry(LogLevel.Warning,
+                $"The data folder '{DataPath}' cannot be written ({problem}). The game plays on, but progress, settings and the log of this session will not be kept."));
+        }
+        else if (options.LogToFile)
         {
             Log.OpenFile(Path.Combine(DataPath, "player.log"));
         }
@@ -53,7 +59,7 @@ internal sealed class EngineRuntime : IDisposable
         Context = new MainThreadContext(e => Debug.LogException(e));
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
-        Prefs = new PreferenceStore(Path.Combine(DataPath, "prefs.json"));
+        Prefs = new PreferenceStore(Path.Combine(DataPath, "prefs.json"), DataFolderWritable);
     }
 
     public static EngineRuntime Current => s_current is { _disposed: false } current
@@ -68,6 +74,9 @@ internal sealed class EngineRuntime : IDisposable
     public bool HasGraphics { get; }
 
     public string DataPath { get; }
+
+    /// <summary>False when the data folder refused a write at start-up: nothing is written there this session.</summary>
+    public bool DataFolderWritable { get; } = true;
 
     public Clock Clock { get; } = new();
 
@@ -230,15 +239,7 @@ internal sealed class EngineRuntime : IDisposable
             Guard(system, static (s, _) => s.Shutdown(), 0f);
         }
 
-        try
-        {
-            Prefs.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Preferences could not be saved: {e.Message}");
-        }
-
+        Prefs.Save();
         _disposed = true;
         Log.Dispose();
         if (SynchronizationContext.Current == Context)

@@ -25,7 +25,10 @@ public sealed class WindowHost : IDisposable
     private readonly EngineRuntime _runtime;
     private readonly RaylibPainter _painter;
     private readonly Action _render;
+    private readonly X11ButtonEdges? _buttonEdges;
+    private readonly List<bool> _edges = [];
     private string? _pendingScreenshot;
+    private bool _screenshotFailed;
     private bool _disposed;
 
     public WindowHost(HostOptions options, string title)
@@ -50,6 +53,7 @@ public sealed class WindowHost : IDisposable
         _painter = new RaylibPainter();
         PainterRegistry.Current = _painter;
         _render = Render;
+        _buttonEdges = X11ButtonEdges.TryOpen();
     }
 
     public string DataPath => _runtime.DataPath;
@@ -62,6 +66,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Writes a PNG of the next rendered frame.</summary>
     public void TakeScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <summary>Exit code of a run whose screenshot could not be written.</summary>
+    public const int ScreenshotFailedExitCode = 1;
 
     /// <summary>Runs until the window is closed or the game quits; returns the process exit code.</summary>
     public int Run()
@@ -85,10 +92,7 @@ public sealed class WindowHost : IDisposable
             }
 
             _runtime.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!_runtime.PointerScripted)
-            {
-                _runtime.Pointer.SetRaw(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-            }
+            ReadPointer();
 
             _runtime.Pointer.Wheel = Raylib.GetMouseWheelMove();
             ReadKeyboard();
@@ -107,7 +111,7 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        return 0;
+        return _screenshotFailed ? ScreenshotFailedExitCode : 0;
     }
 
     public void Dispose()
@@ -119,6 +123,7 @@ public sealed class WindowHost : IDisposable
 
         _disposed = true;
         _runtime.Dispose();
+        _buttonEdges?.Dispose();
         PainterRegistry.Current = null;
         _painter.Dispose();
         Raylib.CloseWindow();
@@ -132,33 +137,92 @@ public sealed class WindowHost : IDisposable
         if (_pendingScreenshot is { } path)
         {
             _pendingScreenshot = null;
-            WriteScreenshot(path);
+            _screenshotFailed |= !WriteScreenshot(path);
         }
 
         Raylib.EndDrawing();
     }
 
-    private static void WriteScreenshot(string path)
+    private static bool WriteScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportScreenshotFailure(full, e.Message);
+            return false;
+        }
+
         // Raylib batches 2D drawing until the end of the frame: flush it so the read sees everything.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (Raylib.ExportImage(image, full))
+            if (!Raylib.ExportImage(image, full))
             {
-                Debug.Log($"Screenshot written to {full}");
+                ReportScreenshotFailure(full, "the file could not be created");
+                return false;
             }
-            else
-            {
-                Debug.LogError($"Screenshot could not be written to {full}");
-            }
+
+            Debug.Log($"Screenshot written to {full}");
+            return true;
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void ReportScreenshotFailure(string path, string reason)
+    {
+        Debug.LogError($"Screenshot could not be written to {path}: {reason}.");
+        Console.Error.WriteLine($"The screenshot could not be written to {path}: {reason}.");
+    }
+
+    /// <summary>
+    /// Reports every press and release since the last frame, so a click between two frames is not lost.
+    /// Without the X server's own button events, raylib's state is sampled once a frame instead.
+    /// </summary>
+    private void ReadPointer()
+    {
+        _edges.Clear();
+        _buttonEdges?.Drain(_edges);
+        if (_runtime.PointerScripted)
+        {
+            return;
+        }
+
+        var pointer = _runtime.Pointer;
+        var mouse = Raylib.GetMousePosition();
+        if (_buttonEdges is null)
+        {
+            pointer.SetRaw(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+            return;
+        }
+
+        pointer.MoveTo(mouse);
+        if (_edges.Count == 0)
+        {
+            return;
+        }
+
+        // Raylib may not have seen the pointer move that came with the click yet: ask the server where it is.
+        var at = _buttonEdges.PointerOnScreen() is { } screen ? screen - Raylib.GetWindowPosition() : mouse;
+        var inside = at.X >= 0 && at.Y >= 0 && at.X < _runtime.ScreenSize.X && at.Y < _runtime.ScreenSize.Y;
+        foreach (var down in _edges)
+        {
+            // The events are the whole screen's: a press on another window is not ours, its release may be.
+            if (!down)
+            {
+                pointer.Release(at);
+            }
+            else if (inside)
+            {
+                pointer.Press(at);
+            }
         }
     }
 

@@ -9,8 +9,11 @@ public static class Application
     /// <summary>Never sleep: the value of <see cref="SleepTimeout"/> that keeps the screen on.</summary>
     public const int NeverSleep = -1;
 
-    /// <summary>Folder for the save file, preferences and logs; created at start-up.</summary>
+    /// <summary>Folder for the save file, preferences and logs; created at start-up when it can be.</summary>
     public static string PersistentDataPath => EngineRuntime.Current.DataPath;
+
+    /// <summary>False when the data folder cannot be written: the session's progress is kept in memory only (already reported once).</summary>
+    public static bool IsDataFolderWritable => EngineRuntime.Current.DataFolderWritable;
 
     public static bool IsFocused => EngineRuntime.Current.HasFocus;
 

@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
@@ -72,7 +71,8 @@ internal static class LaunchCommand
             return false;
         }
 
-        if (result.Action is HelpAction)
+        // The root has no action of its own: any action here is a built-in one (--help, --version) that answers and ends.
+        if (result.Action is not null)
         {
             exitCode = result.Invoke();
             return false;

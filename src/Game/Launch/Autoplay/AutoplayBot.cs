@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using GamePlay.Actors;
 using GamePlay.Levels;
@@ -21,11 +22,15 @@ internal sealed class AutoplayBot : Behaviour
 {
     public const float LevelTimeLimit = 240f;
 
+    /// <summary>Game time a level may take to become playable (the boot, a reload) before the run fails.</summary>
+    public const float LevelStartLimit = 60f;
+
     public int levels = 1;
 
     private readonly List<LevelRun> _runs = [];
     private ScriptedPointer? _finger;
     private AdCloser? _ads;
+    private bool _ended;
 
     /// <summary>Set when a level did not finish within <see cref="LevelTimeLimit"/>.</summary>
     public static bool Failed { get; private set; }
@@ -55,7 +60,15 @@ internal sealed class AutoplayBot : Behaviour
         for (var number = 1; number <= levels; number++)
         {
             LevelController? level = null;
-            yield return new WaitUntil(() => (level = ReadyLevel()) is not null);
+            var startDeadline = Time.TimeSinceStart + LevelStartLimit;
+            yield return new WaitUntil(() => (level = ReadyLevel()) is not null || Time.TimeSinceStart >= startDeadline);
+            if (level is null)
+            {
+                Debug.Log(string.Create(CultureInfo.InvariantCulture, $"autoplay level {number}: NOT started; no level was ready to play within {LevelStartLimit:0} s."));
+                Failed = true;
+                break;
+            }
+
             var run = new LevelRun(number, ItemName(), Time.TimeSinceStart);
             _runs.Add(run);
             run.StageBegan(level!.CurrentStage, Time.TimeSinceStart);
@@ -75,9 +88,35 @@ internal sealed class AutoplayBot : Behaviour
             yield return new WaitUntil(() => level.IsDestroyed);
         }
 
+        Summarize();
+        Application.Quit();
+    }
+
+    /// <summary>
+    /// The host stopped before the bot was done (<c>--seconds</c>, a closed window): the level being played is
+    /// reported as it stands, with the summary, and the run fails.
+    /// </summary>
+    public void EndUnfinished()
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        Failed = true;
+        if (_runs.Count > 0 && !_runs[^1].Completed)
+        {
+            Debug.Log(_runs[^1].Describe(Time.TimeSinceStart, cutShort: true));
+        }
+
+        Summarize();
+    }
+
+    private void Summarize()
+    {
+        _ended = true;
         var done = _runs.Count(r => r.Completed);
         Debug.Log($"autoplay: {done} of {levels} levels completed{(Failed ? "; FAILED" : string.Empty)}.");
-        Application.Quit();
     }
 
     private IEnumerator PlayLevel(LevelController level, LevelRun run)

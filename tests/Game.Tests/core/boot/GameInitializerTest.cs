@@ -146,9 +146,16 @@ public sealed class GameInitializerTest : IDisposable
         }
 
         using var test = Boot();
+        var booted = test.Host.Time;
 
         Assert.DoesNotContain(test.Messages(LogLevel.Info), m => m.Contains("privacy policy", StringComparison.Ordinal));
         Assert.Equal(1, PlayerPrefs.GetInt(GameInitializer.PrivacyPolicyKey, 0));
+        test.Host.Advance(0.5f);
+        Assert.InRange(SceneObject.FindObjectOfType<Slider>()!.Value, 1f, 99f);
+        Assert.True(
+            test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f),
+            "the game scene never loaded after an accepted policy");
+        Assert.InRange(test.Host.Time - booted, 5.0 - 1e-6, 5.0 + (1.0 / 60) + 1e-6);
     }
 
     public static TheoryData<string, byte[]> SavesWithoutContainers => new()
@@ -172,9 +179,28 @@ public sealed class GameInitializerTest : IDisposable
         Assert.Equal(GameContent.GameScene, SceneManager.ActiveScene.Name);
     }
 
-    private GameTestHost Boot(AdNetworkSettings? network = null)
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_reported_once_and_the_game_plays_on()
     {
-        var test = new GameTestHost(_dataPath, network ?? AdNetworkSettings.Off);
+        // A file where the folder's parent should be: no write can succeed there, not even as root.
+        Directory.CreateDirectory(_dataPath);
+        var blocker = Path.Combine(_dataPath, "a-file");
+        File.WriteAllText(blocker, "");
+
+        using var test = Boot(dataPath: Path.Combine(blocker, "pilvex"));
+        Assert.True(test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f), "the game scene never loaded");
+        test.Host.Advance(DataSaveWatcher.UpdateTimer + 0.1f);
+        DataSaveSystem.WaitForLastWrite();
+        test.Host.Step();
+
+        Assert.Equal(2, PlayerPrefs.GetInt(GameInitializer.SessionCountKey, -1));
+        var complaint = Assert.Single(test.Host.Log, e => e.Level is LogLevel.Warning or LogLevel.Error);
+        Assert.Contains("will not be kept", complaint.Message, StringComparison.Ordinal);
+    }
+
+    private GameTestHost Boot(AdNetworkSettings? network = null, string? dataPath = null)
+    {
+        var test = new GameTestHost(dataPath ?? _dataPath, network ?? AdNetworkSettings.Off);
         GameContent.Register();
         SceneManager.LoadScene(GameContent.FirstScene);
         test.Host.Step();

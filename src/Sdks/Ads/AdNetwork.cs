@@ -24,6 +24,7 @@ internal sealed class AdNetwork
     private readonly List<(float Due, long Order, Action Action)> _scheduled = [];
     private readonly List<(float Due, long Order, Action Action)> _due = [];
     private readonly List<AdUnitState> _units = [];
+    private readonly SortedDictionary<AdFormat, string> _lastTests = [];
     private long _order;
     private int _fills;
     private SceneObject? _root;
@@ -54,8 +55,8 @@ internal sealed class AdNetwork
 
     public BannerView? BannerView => _banner;
 
-    /// <summary>What the last test advertisement from the debugger came to.</summary>
-    public string? LastTestResult { get; private set; }
+    /// <summary>What the last test advertisement of each format from the debugger came to.</summary>
+    public IEnumerable<string> LastTestResults => _lastTests.Values;
 
     public void Start(Action onStarted)
     {
@@ -236,7 +237,7 @@ internal sealed class AdNetwork
         Log(string.Create(CultureInfo.InvariantCulture, $"{Name(view.Unit)} closed after {view.SecondsShown:0.0} s{outcome}."));
         if (view.IsTest)
         {
-            LastTestResult = $"test {view.Unit.Format.ToString().ToLowerInvariant()}: closed after {view.SecondsShown:0.0} s{outcome}";
+            _lastTests[view.Unit.Format] = $"test {view.Unit.Format.ToString().ToLowerInvariant()}: closed after {view.SecondsShown:0.0} s{outcome}";
         }
 
         EventsOf(view.Unit.Format).RaiseHidden(view.Unit.Id, view.Info);

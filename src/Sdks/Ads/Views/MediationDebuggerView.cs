@@ -103,7 +103,7 @@ internal sealed class MediationDebuggerView : Behaviour
             }
         }
 
-        if (network.LastTestResult is { } result)
+        foreach (var result in network.LastTestResults)
         {
             _lines.Add($"Last {result}");
         }

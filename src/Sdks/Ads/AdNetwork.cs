@@ -295,6 +295,12 @@ internal sealed class AdNetwork
             }
         }
 
+        if (_due.Count == 0)
+        {
+            return;
+        }
+
+        // Answers may schedule more answers: those wait for a later frame.
         _due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         foreach (var (_, _, action) in _due.ToArray())
         {

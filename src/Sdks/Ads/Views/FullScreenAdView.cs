@@ -29,6 +29,7 @@ internal sealed class FullScreenAdView : Behaviour
     private Text? _countdown;
     private Image? _progress;
     private bool _closing;
+    private int _shownCount = -1;
 
     public AdUnitState Unit { get; private set; } = null!;
 
@@ -130,21 +131,36 @@ internal sealed class FullScreenAdView : Behaviour
     {
         if (IsRewarded)
         {
-            var left = MathF.Max(0f, RewardedSeconds - SecondsShown);
-            _countdown!.Content = RewardGranted ? "Reward granted!" : string.Create(CultureInfo.InvariantCulture, $"Reward in {MathF.Ceiling(left):0} s");
+            var left = (int)MathF.Ceiling(MathF.Max(0f, RewardedSeconds - SecondsShown));
+            SetCountdown(RewardGranted ? -1 : left);
             _progress!.FillAmount = Math.Clamp(SecondsShown / RewardedSeconds, 0f, 1f);
             // "Reward granted!" stays a moment before the close button takes its place.
             var closable = RewardGranted && SecondsShown >= RewardedSeconds + RewardNoticeSeconds;
-            _countdown.Transform.Parent!.SceneObject.SetActive(!closable);
+            _countdown!.Transform.Parent!.SceneObject.SetActive(!closable);
             _close!.SceneObject.SetActive(closable);
             _skip!.SceneObject.SetActive(!RewardGranted);
             return;
         }
 
         var wait = InterstitialCloseDelaySeconds - SecondsShown;
-        _countdown!.Content = string.Create(CultureInfo.InvariantCulture, $"{MathF.Ceiling(MathF.Max(0f, wait)):0}");
-        _countdown.Transform.Parent!.SceneObject.SetActive(wait > 0f);
+        var seconds = (int)MathF.Ceiling(MathF.Max(0f, wait));
+        SetCountdown(seconds);
+        _countdown!.Transform.Parent!.SceneObject.SetActive(wait > 0f);
         _close!.SceneObject.SetActive(wait <= 0f);
+    }
+
+    /// <summary>Writes the countdown only when its number changes (-1: the reward came), so a frame makes no new text.</summary>
+    private void SetCountdown(int seconds)
+    {
+        if (seconds == _shownCount)
+        {
+            return;
+        }
+
+        _shownCount = seconds;
+        _countdown!.Content = !IsRewarded ? seconds.ToString(CultureInfo.InvariantCulture)
+            : seconds < 0 ? "Reward granted!"
+            : string.Create(CultureInfo.InvariantCulture, $"Reward in {seconds} s");
     }
 
     private void Close()

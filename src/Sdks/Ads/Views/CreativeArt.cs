@@ -70,11 +70,14 @@ internal sealed class CreativeArt : Graphic
     private void PaintRipples(IPainter painter, Vector2 c, float u, Color accent, Color ink, Color shade)
     {
         painter.FillCircle(c, u * 0.46f, shade);
+        // Rings spread from where the stone touched the water, seen at a slant.
+        var water = c + new Vector2(0f, u * 0.12f);
         for (var ring = 3; ring >= 1; ring--)
         {
-            var grow = (Phase * 0.08f) % 0.12f;
-            var radius = u * ((ring * 0.13f) + grow);
-            painter.StrokeRoundedRect(Rect.FromCenter(c, new Vector2(radius * 2f, radius * 0.9f)), radius * 0.45f, MathF.Max(1f, u * 0.012f), accent.WithAlpha(accent.A * (1f - (ring * 0.2f))));
+            var grow = (Phase * 0.06f) % 0.1f;
+            var radius = u * ((ring * 0.1f) + grow);
+            var size = new Vector2(radius * 2f, radius * 0.7f);
+            painter.StrokeRoundedRect(Rect.FromCenter(water, size), size.Y / 2f, MathF.Max(1f, u * 0.012f), accent.WithAlpha(accent.A * (1f - (ring * 0.2f))));
         }
 
         var hop = MathF.Abs(MathF.Sin(Phase * 2.4f)) * u * 0.18f;

@@ -1,3 +1,4 @@
+using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Rendering;
 
 namespace Pilvex.Sdks.Ads;
@@ -11,17 +12,41 @@ namespace Pilvex.Sdks.Ads;
 public static class AdMediation
 {
     private static AdNetworkSettings s_settings = AdNetworkSettings.Default;
-    private static AdNetwork? s_network;
     private static readonly List<(string Title, Func<IEnumerable<string>> Lines)> s_debuggerSections = [];
+    private static AdNetwork? s_network;
+    private static Action<SdkConfiguration>? s_initialized;
+    private static bool s_hasUserConsent;
+    private static string? s_sdkKey;
+    private static object? s_host;
 
     /// <summary>The end of start-up. Subscribe before <see cref="InitializeSdk"/>.</summary>
-    public static event Action<SdkConfiguration>? SdkInitializedEvent;
+    public static event Action<SdkConfiguration>? SdkInitializedEvent
+    {
+        add
+        {
+            Sync();
+            s_initialized += value;
+        }
+
+        remove
+        {
+            Sync();
+            s_initialized -= value;
+        }
+    }
 
     public static AdNetworkSettings Settings => s_settings;
 
-    public static bool HasUserConsent { get; private set; }
+    public static bool HasUserConsent
+    {
+        get
+        {
+            Sync();
+            return s_hasUserConsent;
+        }
+    }
 
-    public static bool IsInitialized => s_network?.IsInitialized ?? false;
+    public static bool IsInitialized => Current?.IsInitialized ?? false;
 
     public static BannerAdEvents Banner => Network.Banner;
 
@@ -33,19 +58,43 @@ public static class AdMediation
     public static IReadOnlyList<AdUnitState> Units => Network.Units;
 
     /// <summary>The full-screen advertisement on screen, or null.</summary>
-    public static FullScreenAdStatus? FullScreenAd => s_network?.Showing?.Status();
+    public static FullScreenAdStatus? FullScreenAd => Current?.Showing?.Status();
 
     /// <summary>The open mediation debugger, or null.</summary>
-    public static MediationDebuggerStatus? Debugger => s_network?.Debugger?.Status();
+    public static MediationDebuggerStatus? Debugger => Current?.Debugger?.Status();
 
     /// <summary>The banner strip's screen rectangle while it is shown, or null.</summary>
-    public static Rect? BannerRect => s_network?.BannerView?.ShownRect();
+    public static Rect? BannerRect => Current?.BannerView?.ShownRect();
 
-    internal static string? SdkKey { get; private set; }
+    internal static string? SdkKey
+    {
+        get
+        {
+            Sync();
+            return s_sdkKey;
+        }
+    }
 
     internal static IReadOnlyList<(string Title, Func<IEnumerable<string>> Lines)> DebuggerSections => s_debuggerSections;
 
-    private static AdNetwork Network => s_network ??= new AdNetwork(s_settings);
+    private static AdNetwork Network
+    {
+        get
+        {
+            Sync();
+            return s_network ??= new AdNetwork(s_settings);
+        }
+    }
+
+    /// <summary>The network of the running host, without making one.</summary>
+    private static AdNetwork? Current
+    {
+        get
+        {
+            Sync();
+            return s_network;
+        }
+    }
 
     /// <summary>Chooses how the network behaves, from its next answer on; it lasts through <see cref="Reset"/>.</summary>
     public static void Configure(AdNetworkSettings settings)
@@ -58,20 +107,29 @@ public static class AdMediation
         }
     }
 
-    /// <summary>Forgets everything: subscribers, units, start-up. A new engine host starts from here.</summary>
+    /// <summary>Forgets everything but the settings: subscribers, units, start-up. A new engine host starts from here by itself.</summary>
     public static void Reset()
     {
         s_network = null;
-        SdkInitializedEvent = null;
-        HasUserConsent = false;
-        SdkKey = null;
+        s_initialized = null;
+        s_hasUserConsent = false;
+        s_sdkKey = null;
         s_debuggerSections.Clear();
+        s_host = HostIdentity.Current;
     }
 
-    public static void SetHasUserConsent(bool hasUserConsent) => HasUserConsent = hasUserConsent;
+    public static void SetHasUserConsent(bool hasUserConsent)
+    {
+        Sync();
+        s_hasUserConsent = hasUserConsent;
+    }
 
     /// <summary>The mediation account's key. It is a secret of the account: the SDK never writes it out.</summary>
-    public static void SetSdkKey(string sdkKey) => SdkKey = sdkKey;
+    public static void SetSdkKey(string sdkKey)
+    {
+        Sync();
+        s_sdkKey = sdkKey;
+    }
 
     /// <summary>Starts the SDK; <see cref="SdkInitializedEvent"/> follows once the network has answered.</summary>
     public static void InitializeSdk()
@@ -84,7 +142,7 @@ public static class AdMediation
         }
 
         network.EnsureRunning();
-        network.Start(() => Callbacks.Each(SdkInitializedEvent, h => h(new SdkConfiguration(HasUserConsent, network.Settings))));
+        network.Start(() => Callbacks.Each(s_initialized, h => h(new SdkConfiguration(s_hasUserConsent, network.Settings))));
     }
 
     public static void CreateBanner(string adUnitIdentifier, BannerPosition position) => Network.CreateBanner(adUnitIdentifier, position);
@@ -110,13 +168,23 @@ public static class AdMediation
     /// <summary>Opens the overlay that lists every unit and offers test advertisements.</summary>
     public static void ShowMediationDebugger() => Network.OpenDebugger();
 
-    public static void HideMediationDebugger() => s_network?.CloseDebugger();
+    public static void HideMediationDebugger() => Current?.CloseDebugger();
 
     /// <summary>Adds the app's own lines under <paramref name="title"/> to the debugger, read each time it draws.</summary>
     public static void AddDebuggerSection(string title, Func<IEnumerable<string>> lines)
     {
         ArgumentNullException.ThrowIfNull(lines);
+        Sync();
         s_debuggerSections.RemoveAll(s => s.Title == title);
         s_debuggerSections.Add((title, lines));
+    }
+
+    /// <summary>What the SDK holds belongs to the host it was made under; a new host starts from nothing.</summary>
+    private static void Sync()
+    {
+        if (!ReferenceEquals(s_host, HostIdentity.Current))
+        {
+            Reset();
+        }
     }
 }

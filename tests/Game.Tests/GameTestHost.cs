@@ -11,7 +11,9 @@ public sealed class GameTestHost : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public GameTestHost(string? dataPath = null, AdNetworkSettings? network = null)
+    /// <param name="logToFile">Also write <c>player.log</c>, for tests that read what a player's log would hold.</param>
+    /// <param name="network">How the stand-in ad network behaves; by default every request fills.</param>
+    public GameTestHost(string? dataPath = null, bool logToFile = false, AdNetworkSettings? network = null)
     {
         Network = network ?? AdNetworkSettings.Default;
         _ownsFolder = dataPath is null;
@@ -20,7 +22,7 @@ public sealed class GameTestHost : IDisposable
         AdMediation.Reset();
         AdMediation.Configure(Network);
         BannerInitializer.Reset();
-        Host = new HeadlessHost(new HostOptions { DataDirectory = DataPath, LogToConsole = false, LogToFile = false, Seed = 1 });
+        Host = new HeadlessHost(new HostOptions { DataDirectory = DataPath, LogToConsole = false, LogToFile = logToFile, Seed = 1 });
     }
 
     public HeadlessHost Host { get; }

@@ -123,6 +123,9 @@ internal sealed class EngineRuntime : IDisposable
 
     public bool HasFocus => _hasFocus;
 
+    /// <summary>Raised once as the runtime stops, while the log still writes.</summary>
+    public event Action? Quitting;
+
     /// <summary>The system of type <typeparamref name="T"/>, made and joined to the loop on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
     {
@@ -239,6 +242,7 @@ internal sealed class EngineRuntime : IDisposable
             Guard(system, static (s, _) => s.Shutdown(), 0f);
         }
 
+        RaiseQuitting();
         Prefs.Save();
         _disposed = true;
         Log.Dispose();
@@ -250,6 +254,23 @@ internal sealed class EngineRuntime : IDisposable
         if (s_current == this)
         {
             s_current = null;
+        }
+    }
+
+    private void RaiseQuitting()
+    {
+        var handlers = Quitting;
+        Quitting = null;
+        foreach (var handler in handlers?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, "Application.Quitting");
+            }
         }
     }
 

@@ -35,6 +35,22 @@ public static class Application
     public static string Version => typeof(Application).Assembly.GetName().Version?.ToString() ?? "0.0.0";
 
     /// <summary>
+    /// Raised once when the host stops, on a normal exit and after <see cref="Quit"/>, before the log closes:
+    /// the moment to write out what is still buffered. Subscriptions end with the host.
+    /// </summary>
+    public static event Action? Quitting
+    {
+        add => EngineRuntime.Current.Quitting += value;
+        remove
+        {
+            if (EngineRuntime.CurrentOrNull is { } runtime)
+            {
+                runtime.Quitting -= value;
+            }
+        }
+    }
+
+    /// <summary>
     /// The desktop build stands in for the Android phone build, so settings that differ by platform take the
     /// Android values; tests switch it to check the other.
     /// </summary>

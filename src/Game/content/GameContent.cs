@@ -1,4 +1,5 @@
 using Pilvex.Content.Audio;
+using Pilvex.Content.Items;
 using Pilvex.Content.Level;
 using Pilvex.Content.Scenes;
 using Pilvex.Engine.Scenes;
@@ -18,5 +19,6 @@ internal static class GameContent
         SceneManager.Register(LoadingScene, LoadingSceneBuilder.Build);
         SceneManager.Register(GameScene, GameSceneBuilder.Build);
         GameAudio.RegisterDefaults();
+        LevelPictures.Register();
     }
 }

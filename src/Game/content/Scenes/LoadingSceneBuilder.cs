@@ -49,6 +49,7 @@ internal static class LoadingSceneBuilder
         initializer.loadingProgressbar = slider;
         initializer.levelsManager = BuildLevelsManager();
         (initializer.adsManager, initializer.interstitialAdsManager) = AdsRig.Build();
+        initializer.SceneObject.AddComponent<LevelPicturesWarmUp>();
     }
 
     /// <summary>Lives on into the game scene, where the level choice reads its orders.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using Core.Ads;
+using Core.Analytics;
 using Core.DataStorage;
 using Core.Managers;
 using GamePlay.Levels;
@@ -8,6 +9,7 @@ using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
 using Pilvex.Engine.Tweening;
 using Pilvex.Engine.UI;
+using Pilvex.Sdks.Haptics;
 
 namespace Core.Boot;
 
@@ -28,6 +30,10 @@ public sealed class GameInitializer : Behaviour
     public const string SmallIcon = "icon_0";
     public const string LargeIcon = "main_icon";
     public const string DefaultConfigPath = "Configs/DefaultConfig";
+    public const string SessionFirstEvent = "session_first";
+    public const string SessionStartEvent = "session_start";
+    public const string SessionCountParameter = "session_count";
+    public const string CustomIdParameter = "custom_id";
     public const string GameSceneName = "SampleScene";
     public const float AdsWaitSeconds = 5f;
     public const int TargetFrameRate = 60;
@@ -44,6 +50,15 @@ public sealed class GameInitializer : Behaviour
 
     private Coroutine? _adsInitialization;
     private bool _loadingCompleted;
+
+    /// <summary>The product analytics API key from the build settings, or none.</summary>
+    private static string? AmplitudeApiKey => AnalyticsSettings.AmplitudeApiKey;
+
+    /// <summary>The attribution developer key from the build settings, or none.</summary>
+    private static string? AppsFlyerDevKey => AnalyticsSettings.AppsFlyerDevKey;
+
+    /// <summary>The store's application identifier from the build settings, or none.</summary>
+    private static string? AppsFlyerStoreId => AnalyticsSettings.AppsFlyerStoreId;
 
     public override void Start()
     {
@@ -109,7 +124,7 @@ public sealed class GameInitializer : Behaviour
         return holder.AddComponent<T>();
     }
 
-    private static void InitializeHaptics() => Skip("haptics", "the haptics library is not started");
+    private static void InitializeHaptics() => HapticFeedback.Initialize();
 
     private static void KeepScreenOn() => Application.SleepTimeout = Application.NeverSleep;
 
@@ -145,7 +160,14 @@ public sealed class GameInitializer : Behaviour
         saveSystem.AddSaveContainer(wallet);
     }
 
-    private static void RegisterAnalytics() => Skip("analytics", "no analytics manager or sinks are registered");
+    private static void RegisterAnalytics()
+    {
+        var analytics = new AnalyticsManager();
+        analytics.AddContainer(new AppsFlyerAnalyticSystem(AppsFlyerDevKey, AppsFlyerStoreId));
+        analytics.AddContainer(new FacebookAnalyticContainer());
+        analytics.AddContainer(new AmplitudeAnalyticContainer(AmplitudeApiKey));
+        ManagersHolder.AddManager(analytics);
+    }
 
     private static void ReportFirstSession()
     {
@@ -154,7 +176,7 @@ public sealed class GameInitializer : Behaviour
             return;
         }
 
-        Skip("analytics", "event 'session_first' for Amplitude, AppsFlyer is not sent");
+        ManagersHolder.GetManager<AnalyticsManager>().SendCustomEvent(SessionFirstEvent, null, [AnalyticsType.Amplitude, AnalyticsType.AppsFlyer]);
         PlayerPrefs.SetInt(FirstSessionKey, 0);
         PlayerPrefs.Save();
     }
@@ -162,7 +184,12 @@ public sealed class GameInitializer : Behaviour
     private static void ReportSessionStart()
     {
         var session = PlayerPrefs.GetInt(SessionCountKey, 1);
-        Skip("analytics", $"event 'session_start' (session_count = {session}, custom_id = {Device.UniqueIdentifier}) for Amplitude, AppsFlyer is not sent");
+        var parameters = new Dictionary<string, object>
+        {
+            [SessionCountParameter] = session,
+            [CustomIdParameter] = Device.UniqueIdentifier,
+        };
+        ManagersHolder.GetManager<AnalyticsManager>().SendCustomEvent(SessionStartEvent, parameters, [AnalyticsType.Amplitude, AnalyticsType.AppsFlyer]);
         PlayerPrefs.SetInt(SessionCountKey, session + 1);
         PlayerPrefs.Save();
     }

@@ -18,6 +18,9 @@ public sealed class GameInitializerTest : IDisposable
     /// <summary>What a fresh store holds once the boot has settled the level orders.</summary>
     private static readonly string[] LevelOrderKeys = ["NormalLevelsOrder", "SpecialLevelsOrder"];
 
+    private const string SessionFirstBroadcast = "[AnalyticsManager] BrodCastEvent session_first in systems Amplitude ; AppsFlyer ; ";
+    private const string SessionStartBroadcast = "[AnalyticsManager] BrodCastEvent session_start in systems Amplitude ; AppsFlyer ; ";
+
     private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -40,8 +43,8 @@ public sealed class GameInitializerTest : IDisposable
         var watcher = ManagersHolder.GetManager<DataSaveWatcher>();
         Assert.Equal("DataSaveWatcher", watcher.Name);
         Assert.Equal("DontDestroyOnLoad", watcher.SceneObject.Scene.Name);
-        Assert.Single(test.Messages(LogLevel.Info), m => m.Contains("'session_first'", StringComparison.Ordinal));
-        Assert.Single(test.Messages(LogLevel.Info), m => m.Contains("'session_start' (session_count = 1,", StringComparison.Ordinal));
+        Assert.Single(test.Messages(LogLevel.Info), m => m == SessionFirstBroadcast);
+        Assert.Single(test.Messages(LogLevel.Info), m => m == SessionStartBroadcast);
         Assert.Equal(0, PlayerPrefs.GetInt(GameInitializer.FirstSessionKey, -1));
         Assert.Equal(2, PlayerPrefs.GetInt(GameInitializer.SessionCountKey, -1));
         Assert.False(PlayerPrefs.HasKey(GameInitializer.PrivacyPolicyKey), "no acceptance may be recorded while the policy cannot be asked");
@@ -71,8 +74,8 @@ public sealed class GameInitializerTest : IDisposable
 
         Assert.Equal(BigInteger.Pow(2, 100), ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money));
         Assert.Equal(4, ManagersHolder.GetManager<DataSaver>().GetData("GlobalLevel", 1));
-        Assert.DoesNotContain(second.Messages(LogLevel.Info), m => m.Contains("'session_first'", StringComparison.Ordinal));
-        Assert.Single(second.Messages(LogLevel.Info), m => m.Contains("'session_start' (session_count = 2,", StringComparison.Ordinal));
+        Assert.DoesNotContain(SessionFirstBroadcast, second.Messages(LogLevel.Info));
+        Assert.Single(second.Messages(LogLevel.Info), m => m == SessionStartBroadcast);
         Assert.Equal(3, PlayerPrefs.GetInt(GameInitializer.SessionCountKey, -1));
         Assert.Empty(second.Messages(LogLevel.Warning));
     }
@@ -200,7 +203,7 @@ public sealed class GameInitializerTest : IDisposable
 
     private GameTestHost Boot(AdNetworkSettings? network = null, string? dataPath = null)
     {
-        var test = new GameTestHost(dataPath ?? _dataPath, network ?? AdNetworkSettings.Off);
+        var test = new GameTestHost(dataPath ?? _dataPath, network: network ?? AdNetworkSettings.Off);
         GameContent.Register();
         SceneManager.LoadScene(GameContent.FirstScene);
         test.Host.Step();

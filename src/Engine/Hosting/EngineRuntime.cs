@@ -90,6 +90,8 @@ internal sealed class EngineRuntime : IDisposable
 
     public MainThreadContext Context { get; }
 
+    public DelayQueue Delays { get; } = new();
+
     public PreferenceStore Prefs { get; }
 
     public ResourceCatalog Resources { get; } = new();
@@ -122,6 +124,9 @@ internal sealed class EngineRuntime : IDisposable
     public Action<Uri>? UrlOpener { get; set; }
 
     public bool HasFocus => _hasFocus;
+
+    /// <summary>The date and time of day; tests replace it to stand at a chosen moment.</summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
 
     /// <summary>Raised once as the runtime stops, while the log still writes.</summary>
     public event Action? Quitting;
@@ -163,7 +168,7 @@ internal sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>
-    /// One frame: main-thread continuations, fixed steps, pointer events, Update, routines, tweens,
+    /// One frame: due delays, main-thread continuations, fixed steps, pointer events, Update, routines, tweens,
     /// LateUpdate, rendering (when <paramref name="render"/> is given), end-of-frame routines,
     /// destruction, then a pending scene load.
     /// </summary>
@@ -172,6 +177,7 @@ internal sealed class EngineRuntime : IDisposable
         Clock.BeginFrame(deltaSeconds);
         Pointer.BeginFrame();
         Keyboard.BeginFrame();
+        Delays.CompleteDue(Clock.UnscaledTime);
         Context.Pump();
         Resources.CompletePending();
 

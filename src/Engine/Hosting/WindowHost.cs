@@ -39,7 +39,9 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Raylib would otherwise stop the loop while minimised: the game could neither see that it was left nor
+        // deliver the reminders that come due meanwhile.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow((int)options.ScreenSize.X, (int)options.ScreenSize.Y, title);
         if (!Raylib.IsWindowReady())
         {
@@ -84,7 +86,8 @@ public sealed class WindowHost : IDisposable
                 Raylib.SetTargetFPS(appliedFps);
             }
 
-            var focused = Raylib.IsWindowFocused();
+            // A minimised window may keep the keyboard focus, but the player has left it all the same.
+            var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (focused != wasFocused)
             {
                 wasFocused = focused;

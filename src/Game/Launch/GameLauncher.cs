@@ -17,6 +17,11 @@ internal static class GameLauncher
 
     public static int Run(LaunchOptions options)
     {
+        if (options.ListNotifications)
+        {
+            return NotificationListing.Print(DataFolder.Resolve(options.DataDirectory), Console.Out, Console.Error, TimeZoneInfo.Local);
+        }
+
         var hostOptions = new HostOptions
         {
             DataDirectory = options.DataDirectory,

@@ -29,4 +29,7 @@ internal sealed record LaunchOptions
 
     /// <summary>How the stand-in ad network behaves.</summary>
     public AdNetworkSettings Ads { get; init; } = AdNetworkSettings.Default;
+
+    /// <summary>Print the notification schedule of the data folder instead of running the game.</summary>
+    public bool ListNotifications { get; init; }
 }

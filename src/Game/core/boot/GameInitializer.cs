@@ -4,12 +4,15 @@ using Core.Analytics;
 using Core.DataStorage;
 using Core.Managers;
 using GamePlay.Levels;
+using Notifications;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
 using Pilvex.Engine.Tweening;
 using Pilvex.Engine.UI;
 using Pilvex.Sdks.Haptics;
+using Skins;
+using UI.Windows;
 
 namespace Core.Boot;
 
@@ -35,6 +38,7 @@ public sealed class GameInitializer : Behaviour
     public const string SessionCountParameter = "session_count";
     public const string CustomIdParameter = "custom_id";
     public const string GameSceneName = "SampleScene";
+    public const string PrivacyPolicyWindowName = "PrivacyPolicyWindow";
     public const float AdsWaitSeconds = 5f;
     public const int TargetFrameRate = 60;
 
@@ -45,9 +49,11 @@ public sealed class GameInitializer : Behaviour
     public float loadingDuration = 1f;
     public int startValue;
     public LevelsManager? levelsManager;
+    public GameNotificationsController? notificationsController;
     public AppLovinAds? adsManager;
     public InterstitialAdsManager? interstitialAdsManager;
 
+    private readonly ManagerReference<WindowsManager> _windowsManager = new();
     private Coroutine? _adsInitialization;
     private bool _loadingCompleted;
 
@@ -207,12 +213,21 @@ public sealed class GameInitializer : Behaviour
         levelsManager.Initialize();
     }
 
-    private static void RegisterSkins() => Skip("skins", "no skins manager is registered");
+    private static void RegisterSkins() => ManagersHolder.AddManager(new SkinsManager());
 
     private static void RegisterNotifications() =>
-        Skip("notifications", $"no notifications manager is registered (channel '{ChannelId}', '{ChannelName}')");
+        ManagersHolder.AddManager(new NotificationsManager(new AndroidNotificationSystem(ChannelId, ChannelName, ChannelDescription, SmallIcon, LargeIcon)));
 
-    private static void InitializeNotificationSchedule() => Skip("notifications", "the re-engagement schedule is not started");
+    private void InitializeNotificationSchedule()
+    {
+        if (notificationsController is null)
+        {
+            Debug.LogWarning("GameInitializer: no notifications controller is set; no reminders are scheduled.");
+            return;
+        }
+
+        notificationsController.Initialize();
+    }
 
     private void PassPrivacyGate()
     {
@@ -222,9 +237,7 @@ public sealed class GameInitializer : Behaviour
             return;
         }
 
-        // Loading goes on without recording an acceptance, so the policy is still asked once it can be.
-        Skip("windows", "the privacy policy cannot be asked; loading without recording an acceptance");
-        StartLoading();
+        _windowsManager.Value.Open(PrivacyPolicyWindowName, [new Action(LoadGame)]);
     }
 
     private void StartLoading()

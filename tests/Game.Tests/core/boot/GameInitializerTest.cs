@@ -35,7 +35,7 @@ public sealed class GameInitializerTest : IDisposable
     [Fact]
     public void A_first_launch_registers_the_managers_counts_the_session_and_saves_a_wallet_at_zero()
     {
-        using var test = Boot();
+        using var test = Boot(policyAccepted: false);
 
         Assert.Equal(BigInteger.Zero, ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money));
         Assert.NotNull(ManagersHolder.GetManager<DataSaver>());
@@ -47,7 +47,7 @@ public sealed class GameInitializerTest : IDisposable
         Assert.Single(test.Messages(LogLevel.Info), m => m == SessionStartBroadcast);
         Assert.Equal(0, PlayerPrefs.GetInt(GameInitializer.FirstSessionKey, -1));
         Assert.Equal(2, PlayerPrefs.GetInt(GameInitializer.SessionCountKey, -1));
-        Assert.False(PlayerPrefs.HasKey(GameInitializer.PrivacyPolicyKey), "no acceptance may be recorded while the policy cannot be asked");
+        Assert.False(PlayerPrefs.HasKey(GameInitializer.PrivacyPolicyKey), "no acceptance may be recorded before the policy is answered");
 
         test.Host.Advance(5.1f);
         Assert.True(DataSaveSystem.WaitForLastWrite(), "the first autosave did not finish");
@@ -66,6 +66,7 @@ public sealed class GameInitializerTest : IDisposable
         {
             ManagersHolder.GetManager<PlayerWallet>().SetCurrency(CurrencyType.Money, BigInteger.Pow(2, 100));
             ManagersHolder.GetManager<DataSaver>().PutData("GlobalLevel", 4);
+            DataSaveSystem.WaitForLastWrite(); // a write still running at the tick would drop the autosave's request
             first.Host.Advance(5.1f);
             Assert.True(DataSaveSystem.WaitForLastWrite(), "the autosave did not finish");
         }
@@ -83,7 +84,7 @@ public sealed class GameInitializerTest : IDisposable
     [Fact]
     public void With_an_ad_network_that_never_answers_the_game_scene_loads_five_seconds_after_loading_starts()
     {
-        using var test = Boot(AdNetworkSettings.Off);
+        using var test = Boot(network: AdNetworkSettings.Off);
         var loadingStarted = test.Host.Time;
 
         test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f);
@@ -95,7 +96,7 @@ public sealed class GameInitializerTest : IDisposable
     [Fact]
     public void The_ad_service_ready_event_loads_the_game_before_the_wait_ends_and_the_pacing_starts_there()
     {
-        using var test = Boot(AdNetworkSettings.Default with { StartupSeconds = 1.5f });
+        using var test = Boot(network: AdNetworkSettings.Default with { StartupSeconds = 1.5f });
         var loadingStarted = test.Host.Time;
 
         test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f);
@@ -142,13 +143,13 @@ public sealed class GameInitializerTest : IDisposable
     [Fact]
     public void With_the_policy_accepted_loading_starts_in_the_boot_frame_without_asking()
     {
-        using (Boot())
+        using (Boot(policyAccepted: false))
         {
             PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
             PlayerPrefs.Save();
         }
 
-        using var test = Boot();
+        using var test = Boot(policyAccepted: false);
         var booted = test.Host.Time;
 
         Assert.DoesNotContain(test.Messages(LogLevel.Info), m => m.Contains("privacy policy", StringComparison.Ordinal));
@@ -201,9 +202,15 @@ public sealed class GameInitializerTest : IDisposable
         Assert.Contains("will not be kept", complaint.Message, StringComparison.Ordinal);
     }
 
-    private GameTestHost Boot(AdNetworkSettings? network = null, string? dataPath = null)
+    /// <summary>Boots the loading scene; unless told otherwise the policy counts as accepted, so loading starts at once.</summary>
+    private GameTestHost Boot(string? dataPath = null, bool policyAccepted = true, AdNetworkSettings? network = null)
     {
         var test = new GameTestHost(dataPath ?? _dataPath, network: network ?? AdNetworkSettings.Off);
+        if (policyAccepted)
+        {
+            PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
+        }
+
         GameContent.Register();
         SceneManager.LoadScene(GameContent.FirstScene);
         test.Host.Step();

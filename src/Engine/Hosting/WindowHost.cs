@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Numerics;
 using Pilvex.Engine.Input;
 using Pilvex.Engine.Platform;
@@ -126,6 +127,7 @@ public sealed class WindowHost : IDisposable
 
     private void Render()
     {
+        var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibPainter.ToRay(_runtime.ClearColor));
         _runtime.RenderSystems();
@@ -135,7 +137,16 @@ public sealed class WindowHost : IDisposable
             WriteScreenshot(path);
         }
 
+        var submitted = Stopwatch.GetTimestamp();
+        _runtime.Profile.RecordSubmit(start, submitted);
         Raylib.EndDrawing();
+        var presented = Stopwatch.GetTimestamp();
+        var first = _runtime.Profile.FirstFrame == TimeSpan.Zero;
+        _runtime.Profile.RecordPresent(submitted, presented);
+        if (first)
+        {
+            Debug.Log($"First frame shown {_runtime.Profile.FirstFrame.TotalSeconds:0.00} s after the process started.");
+        }
     }
 
     private static void WriteScreenshot(string path)

@@ -74,7 +74,7 @@ internal static class GameFrameHarness
         }
 
         Console.WriteLine($"  busiest stage {busiestStage}: {busiest:0.00} ms = {busiest / floor:0.0}x the floor");
-        Console.WriteLine($"  draw calls in the busiest frame seen: {timer.MaxDrawCalls}");
+        Console.WriteLine($"  draw calls in the busiest frame seen: {timer.MaxDrawCalls} ({timer.BusiestFrame})");
         foreach (var (load, frame) in timer.Reloads)
         {
             Console.WriteLine($"  scene load: building {load:0.0} ms; longest of it and the next two frames {frame:0.0} ms");
@@ -104,6 +104,8 @@ internal static class GameFrameHarness
         public List<(double Build, double Frame)> Reloads { get; } = [];
 
         public int MaxDrawCalls { get; private set; }
+
+        public string BusiestFrame { get; private set; } = string.Empty;
 
         public TimeSpan FirstFrame => EngineRuntime.Current.Profile.FirstFrame;
 
@@ -156,7 +158,11 @@ internal static class GameFrameHarness
             _lastSubmit = profile.Submit.TotalMilliseconds;
             if (EngineRuntime.Current.TryGetSystem<Pilvex.Engine.Rendering.RenderSystem3D>(out var render))
             {
-                MaxDrawCalls = Math.Max(MaxDrawCalls, render.LastDrawCalls);
+                if (render.LastDrawCalls > MaxDrawCalls)
+                {
+                    MaxDrawCalls = render.LastDrawCalls;
+                    BusiestFrame = string.Join(", ", render.BuildBatches(render.MainCamera).Select(b => $"{b.Mesh.Name} {b.Mesh.TriangleCount}x{b.Count}"));
+                }
             }
         }
 

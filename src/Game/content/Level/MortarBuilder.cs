@@ -15,21 +15,26 @@ internal static class MortarBuilder
 {
     public const float SettleZoneHeight = 2.5f;
 
+    // Made once per process: every level's scene shows the same stone, and a reload then uploads nothing new.
+    private static readonly Mesh BowlMesh = MeshFactory.Bowl(SceneLayout.Mortar, segments: 56, wallRings: 10);
+    private static readonly Mesh FloorMesh = MeshFactory.Disc(SceneLayout.Mortar.FloorRadius + 1f, texturePerUnit: 0.012f);
+    private static readonly Texture Granite = Surfaces.Granite(seed: 5);
+
     public static MortarParts Build()
     {
         var shape = SceneLayout.Mortar;
         var bowl = new SceneObject("Mortar") { Tag = ActorTags.Mortar, Layer = Physics.IgnoreRaycastLayer };
         bowl.Transform.Position = new Vector3(0f, SceneLayout.MortarBase, 0f);
         var renderer = bowl.AddComponent<MeshRenderer>();
-        renderer.mesh = MeshFactory.Bowl(shape, segments: 56, wallRings: 10);
-        var stone = new Material(Palette.Mortar, Surfaces.Granite(seed: 5), name: "Mortar");
+        renderer.mesh = BowlMesh;
+        var stone = new Material(Palette.Mortar, Granite, name: "Mortar");
         renderer.material = stone;
 
         // The bowl's own floor maps its texture radially; a flat disc just above it shows the stone evenly.
         var floorLook = new SceneObject("Mortar Floor", bowl.Transform) { Layer = Physics.IgnoreRaycastLayer };
         floorLook.Transform.LocalPosition = new Vector3(0f, shape.FloorHeight + 0.03f, 0f);
         var floorRenderer = floorLook.AddComponent<MeshRenderer>();
-        floorRenderer.mesh = MeshFactory.Disc(shape.FloorRadius + 1f, texturePerUnit: 0.012f);
+        floorRenderer.mesh = FloorMesh;
         floorRenderer.material = stone;
 
         var colliders = BowlColliders.Build(bowl.Transform, shape, segments: 28, tiers: 3, thickness: 10f);

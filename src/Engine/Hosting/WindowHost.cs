@@ -36,6 +36,7 @@ public sealed class WindowHost : IDisposable
             throw new NoDisplayException(problem);
         }
 
+        var rasterThreads = SoftwareRendererThreads.Apply();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)options.ScreenSize.X, (int)options.ScreenSize.Y, title);
@@ -47,6 +48,10 @@ public sealed class WindowHost : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         _runtime = new EngineRuntime(options, hasGraphics: true);
+        if (rasterThreads is { } threads)
+        {
+            Debug.Log($"No GPU found: the software renderer draws with {threads} threads ({SoftwareRendererThreads.Variable} overrides).");
+        }
         Raylib.SetTargetFPS(_runtime.TargetFrameRate);
         _painter = new RaylibPainter();
         PainterRegistry.Current = _painter;

@@ -36,7 +36,7 @@ public sealed class WindowHost : IDisposable
             throw new NoDisplayException(problem);
         }
 
-        var rasterThreads = SoftwareRendererThreads.Apply();
+        var rasterThreads = SoftwareRendererThreads.Apply((int)options.ScreenSize.X, (int)options.ScreenSize.Y);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow((int)options.ScreenSize.X, (int)options.ScreenSize.Y, title);

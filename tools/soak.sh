@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Soak: the bot plays many levels headless; reports resident memory at the first, middle and last level,
+# Soak: the bot plays many levels headless; reports resident memory after the first level, each quarter and the last,
 # any exception in the log, and whether every level finished. Usage: tools/soak.sh [levels] [game.dll]
 set -u
 levels=${1:-200}
@@ -12,6 +12,8 @@ fi
 data=$(mktemp -d "${TMPDIR:-/tmp}/pilvex-soak.XXXXXX")
 log=$data/console.log
 middle=$(( (levels + 1) / 2 ))
+quarter=$(( (levels + 3) / 4 ))
+three_quarters=$(( (3 * levels + 3) / 4 ))
 start=$(date +%s.%N)
 dotnet "$game" --headless --autoplay "$levels" --data-dir "$data" > "$log" 2>&1 &
 pid=$!
@@ -20,8 +22,9 @@ rss=
 while kill -0 "$pid" 2>/dev/null; do
   done_levels=$(grep -c '^autoplay level' "$log")
   # The last level's line is followed at once by the exit: its figure is the last one sampled.
-  rss=$(awk '/VmRSS/ {print $2 " " $3}' "/proc/$pid/status" 2>/dev/null || echo "$rss")
-  for mark in 1 "$middle" "$levels"; do
+  sample=$(awk '/VmRSS/ {print $2 " " $3}' "/proc/$pid/status" 2>/dev/null)
+  [ -n "$sample" ] && rss=$sample
+  for mark in 1 "$quarter" "$middle" "$three_quarters" "$levels"; do
     if [ "$done_levels" -ge "$mark" ] && [ "$reported" -lt "$mark" ]; then
       echo "after level $mark: RSS $rss"
       reported=$mark

@@ -25,6 +25,54 @@ public sealed class LaunchTest
         Assert.Contains("Usage:", result.Error);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Version_prints_the_version_and_exits_with_zero_display_or_not(bool withoutDisplay)
+    {
+        var result = GameProcess.Run(["--version"], underXvfb: !withoutDisplay, withoutDisplay: withoutDisplay, timeoutSeconds: 30);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}{result.Output}");
+        Assert.Matches(@"^\d+\.\d+\.\d+\S*$", result.Output.Trim());
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_exits_non_zero_and_says_why()
+    {
+        var blocker = Path.Combine(GameProcess.NewDataFolder(), "a-file");
+        File.WriteAllText(blocker, "");
+
+        var result = GameProcess.Run(["--screenshot", Path.Combine(blocker, "shot.png")], underXvfb: true);
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}: {result.Error}{result.Output}");
+        Assert.Contains("The screenshot cannot be written", result.Error);
+        Assert.Contains($"'{blocker}' is a file", result.Error);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_warns_once_and_the_bot_still_finishes_its_level()
+    {
+        var blocker = Path.Combine(GameProcess.NewDataFolder(), "a-file");
+        File.WriteAllText(blocker, "");
+
+        var result = GameProcess.Run(["--headless", "--autoplay", "1", "--seed", "3", "--data-dir", Path.Combine(blocker, "pilvex")]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}{result.Output}");
+        Assert.Contains("autoplay: 1 of 1 levels completed.", result.Output);
+        var complaints = result.Output.Split('\n').Where(l => l.StartsWith("Warning", StringComparison.Ordinal) || l.StartsWith("Error", StringComparison.Ordinal)).ToList();
+        Assert.True(complaints.Count == 1 && complaints[0].Contains("will not be kept", StringComparison.Ordinal), string.Join('\n', complaints));
+    }
+
+    [Fact]
+    public void Autoplay_cut_short_by_seconds_prints_its_summary_and_exits_with_one()
+    {
+        var result = GameProcess.Run(["--headless", "--autoplay", "1", "--seed", "3", "--seconds", "8"]);
+
+        Assert.True(result.ExitCode == 1, $"exit {result.ExitCode}: {result.Error}{result.Output}");
+        Assert.Contains("NOT completed", result.Output);
+        Assert.Contains("autoplay: 0 of 1 levels completed; FAILED.", result.Output);
+    }
+
     [Fact]
     public void Without_a_display_the_window_is_not_opened_and_the_game_says_what_to_do()
     {

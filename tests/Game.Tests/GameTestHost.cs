@@ -9,12 +9,13 @@ public sealed class GameTestHost : IDisposable
 {
     private readonly bool _ownsFolder;
 
-    public GameTestHost(string? dataPath = null)
+    /// <param name="logToFile">Also write <c>player.log</c>, for tests that read what a player's log would hold.</param>
+    public GameTestHost(string? dataPath = null, bool logToFile = false)
     {
         _ownsFolder = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
         ManagersHolder.Clear();
-        Host = new HeadlessHost(new HostOptions { DataDirectory = DataPath, LogToConsole = false, LogToFile = false, Seed = 1 });
+        Host = new HeadlessHost(new HostOptions { DataDirectory = DataPath, LogToConsole = false, LogToFile = logToFile, Seed = 1 });
     }
 
     public HeadlessHost Host { get; }

@@ -15,7 +15,7 @@ internal sealed class AudioSystem : EngineSystem
 
     public override int Order => 900;
 
-    public IAudioBackend Backend => _backend ??= Choose(EngineRuntime.Current.HasGraphics, RaylibAudioBackend.TryOpen, Debug.LogWarning);
+    public IAudioBackend Backend => _backend ??= Choose(EngineRuntime.Current.HasGraphics, RaylibAudioBackend.TryOpen, Debug.LogWarning, SoundDeviceProbe.Problem);
 
     public static AudioSystem Get() => EngineRuntime.Current.GetSystem<AudioSystem>();
 
@@ -31,8 +31,11 @@ internal sealed class AudioSystem : EngineSystem
         _backend = backend;
     }
 
-    /// <summary>The device backend when graphics (and so a device) may exist and it opens; otherwise silence.</summary>
-    public static IAudioBackend Choose(bool hasGraphics, Func<IAudioBackend?> openDevice, Action<string> warn)
+    /// <summary>
+    /// The device backend when graphics (and so a device) may exist and it opens; otherwise silence. A device
+    /// that <paramref name="findProblem"/> rules out is not even tried.
+    /// </summary>
+    public static IAudioBackend Choose(bool hasGraphics, Func<IAudioBackend?> openDevice, Action<string> warn, Func<string?>? findProblem = null)
     {
         if (!hasGraphics)
         {
@@ -40,10 +43,10 @@ internal sealed class AudioSystem : EngineSystem
         }
 
         IAudioBackend? device = null;
-        string? reason = null;
+        var reason = findProblem?.Invoke();
         try
         {
-            device = openDevice();
+            device = reason is null ? openDevice() : null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
         {

@@ -22,6 +22,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>The backend when a device opens; null otherwise (raylib has already logged why).</summary>
     public static IAudioBackend? TryOpen()
     {
+        AlsaErrorSilencer.Install();
         Raylib.InitAudioDevice();
         return Raylib.IsAudioDeviceReady() ? new RaylibAudioBackend() : null;
     }

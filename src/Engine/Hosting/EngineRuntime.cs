@@ -37,8 +37,14 @@ internal sealed class EngineRuntime : IDisposable
         s_current = this;
 
         DataPath = DataFolder.Resolve(options.DataDirectory);
-        Directory.CreateDirectory(DataPath);
-        if (options.LogToFile)
+        if (FolderAccess.WhyNotWritable(DataPath) is { } problem)
+        {
+            // The one warning: everything that would write here stays in memory instead, quietly.
+            DataFolderWritable = false;
+            Log.Write(new LogEntry(LogLevel.Warning,
+                $"The data folder '{DataPath}' cannot be written ({problem}). The game plays on, but progress, settings and the log of this session will not be kept."));
+        }
+        else if (options.LogToFile)
         {
             Log.OpenFile(Path.Combine(DataPath, "player.log"));
         }
@@ -54,7 +60,7 @@ internal sealed class EngineRuntime : IDisposable
         Context = new MainThreadContext(e => Debug.LogException(e));
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(Context);
-        Prefs = new PreferenceStore(Path.Combine(DataPath, "prefs.json"));
+        Prefs = new PreferenceStore(Path.Combine(DataPath, "prefs.json"), DataFolderWritable);
     }
 
     public static EngineRuntime Current => s_current is { _disposed: false } current
@@ -70,6 +76,9 @@ internal sealed class EngineRuntime : IDisposable
 
     public string DataPath { get; }
 
+    /// <summary>False when the data folder refused a write at start-up: nothing is written there this session.</summary>
+    public bool DataFolderWritable { get; } = true;
+
     public Clock Clock { get; } = new();
 
     public EngineLog Log { get; }
@@ -81,6 +90,8 @@ internal sealed class EngineRuntime : IDisposable
     public RoutineScheduler Routines { get; }
 
     public MainThreadContext Context { get; }
+
+    public DelayQueue Delays { get; } = new();
 
     public PreferenceStore Prefs { get; }
 
@@ -114,6 +125,12 @@ internal sealed class EngineRuntime : IDisposable
     public Action<Uri>? UrlOpener { get; set; }
 
     public bool HasFocus => _hasFocus;
+
+    /// <summary>The date and time of day; tests replace it to stand at a chosen moment.</summary>
+    public TimeProvider WallClock { get; set; } = TimeProvider.System;
+
+    /// <summary>Raised once as the runtime stops, while the log still writes.</summary>
+    public event Action? Quitting;
 
     /// <summary>The system of type <typeparamref name="T"/>, made and joined to the loop on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
@@ -152,7 +169,7 @@ internal sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>
-    /// One frame: main-thread continuations, fixed steps, pointer events, Update, routines, tweens,
+    /// One frame: due delays, main-thread continuations, fixed steps, pointer events, Update, routines, tweens,
     /// LateUpdate, rendering (when <paramref name="render"/> is given), end-of-frame routines,
     /// destruction, then a pending scene load.
     /// </summary>
@@ -163,6 +180,7 @@ internal sealed class EngineRuntime : IDisposable
         Clock.BeginFrame(deltaSeconds);
         Pointer.BeginFrame();
         Keyboard.BeginFrame();
+        Delays.CompleteDue(Clock.UnscaledTime);
         Context.Pump();
         Resources.CompletePending();
 
@@ -239,15 +257,8 @@ internal sealed class EngineRuntime : IDisposable
             Guard(system, static (s, _) => s.Shutdown(), 0f);
         }
 
-        try
-        {
-            Prefs.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning($"Preferences could not be saved: {e.Message}");
-        }
-
+        RaiseQuitting();
+        Prefs.Save();
         _disposed = true;
         Log.Dispose();
         if (SynchronizationContext.Current == Context)
@@ -258,6 +269,23 @@ internal sealed class EngineRuntime : IDisposable
         if (s_current == this)
         {
             s_current = null;
+        }
+    }
+
+    private void RaiseQuitting()
+    {
+        var handlers = Quitting;
+        Quitting = null;
+        foreach (var handler in handlers?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e, "Application.Quitting");
+            }
         }
     }
 

@@ -91,7 +91,15 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Raises a focus change, as the window does when it is left, minimised or brought back.</summary>
     public void SetFocus(bool hasFocus) => _runtime.SetFocus(hasFocus);
+
+    /// <summary>The date and time of day the game sees (<see cref="WallClock"/>).</summary>
+    public TimeProvider WallClock
+    {
+        get => _runtime.WallClock;
+        set => _runtime.WallClock = value;
+    }
 
     public void Dispose() => _runtime.Dispose();
 }

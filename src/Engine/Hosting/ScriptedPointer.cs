@@ -3,7 +3,10 @@ using Pilvex.Engine.Input;
 
 namespace Pilvex.Engine.Hosting;
 
-/// <summary>A finger for tests and the autoplay bot: each call takes effect at the next frame.</summary>
+/// <summary>
+/// A finger for tests and the autoplay bot: each call takes effect at the next frame, and every press and
+/// release reaches it in order, so a <see cref="Tap"/> or a press and release between two frames is a whole click.
+/// </summary>
 public sealed class ScriptedPointer
 {
     private readonly PointerState _state;
@@ -20,18 +23,25 @@ public sealed class ScriptedPointer
     {
         _position = at;
         _down = true;
-        _state.SetRaw(_position, _down);
+        _state.Press(at);
     }
 
     public void MoveTo(Vector2 to)
     {
         _position = to;
-        _state.SetRaw(_position, _down);
+        _state.MoveTo(to);
     }
 
     public void Release()
     {
         _down = false;
-        _state.SetRaw(_position, _down);
+        _state.Release(_position);
+    }
+
+    /// <summary>A press and its release at <paramref name="at"/>, both before the next frame: the quickest click there is.</summary>
+    public void Tap(Vector2 at)
+    {
+        Press(at);
+        Release();
     }
 }

@@ -26,7 +26,10 @@ public sealed class WindowHost : IDisposable
     private readonly EngineRuntime _runtime;
     private readonly RaylibPainter _painter;
     private readonly Action _render;
+    private readonly X11ButtonEdges? _buttonEdges;
+    private readonly List<bool> _edges = [];
     private string? _pendingScreenshot;
+    private bool _screenshotFailed;
     private bool _disposed;
 
     public WindowHost(HostOptions options, string title)
@@ -38,7 +41,9 @@ public sealed class WindowHost : IDisposable
 
         var rasterThreads = SoftwareRendererThreads.Apply((int)options.ScreenSize.X, (int)options.ScreenSize.Y);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Raylib would otherwise stop the loop while minimised: the game could neither see that it was left nor
+        // deliver the reminders that come due meanwhile.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow((int)options.ScreenSize.X, (int)options.ScreenSize.Y, title);
         if (!Raylib.IsWindowReady())
         {
@@ -56,6 +61,7 @@ public sealed class WindowHost : IDisposable
         _painter = new RaylibPainter();
         PainterRegistry.Current = _painter;
         _render = Render;
+        _buttonEdges = X11ButtonEdges.TryOpen();
     }
 
     public string DataPath => _runtime.DataPath;
@@ -68,6 +74,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Writes a PNG of the next rendered frame.</summary>
     public void TakeScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <summary>Exit code of a run whose screenshot could not be written.</summary>
+    public const int ScreenshotFailedExitCode = 1;
 
     /// <summary>Runs until the window is closed or the game quits; returns the process exit code.</summary>
     public int Run()
@@ -83,7 +92,8 @@ public sealed class WindowHost : IDisposable
                 Raylib.SetTargetFPS(appliedFps);
             }
 
-            var focused = Raylib.IsWindowFocused();
+            // A minimised window may keep the keyboard focus, but the player has left it all the same.
+            var focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
             if (focused != wasFocused)
             {
                 wasFocused = focused;
@@ -91,10 +101,7 @@ public sealed class WindowHost : IDisposable
             }
 
             _runtime.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (!_runtime.PointerScripted)
-            {
-                _runtime.Pointer.SetRaw(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
-            }
+            ReadPointer();
 
             _runtime.Pointer.Wheel = Raylib.GetMouseWheelMove();
             ReadKeyboard();
@@ -113,7 +120,7 @@ public sealed class WindowHost : IDisposable
             }
         }
 
-        return 0;
+        return _screenshotFailed ? ScreenshotFailedExitCode : 0;
     }
 
     public void Dispose()
@@ -125,6 +132,7 @@ public sealed class WindowHost : IDisposable
 
         _disposed = true;
         _runtime.Dispose();
+        _buttonEdges?.Dispose();
         PainterRegistry.Current = null;
         _painter.Dispose();
         Raylib.CloseWindow();
@@ -139,7 +147,7 @@ public sealed class WindowHost : IDisposable
         if (_pendingScreenshot is { } path)
         {
             _pendingScreenshot = null;
-            WriteScreenshot(path);
+            _screenshotFailed |= !WriteScreenshot(path);
         }
 
         var submitted = Stopwatch.GetTimestamp();
@@ -154,27 +162,86 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private static void WriteScreenshot(string path)
+    private static bool WriteScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportScreenshotFailure(full, e.Message);
+            return false;
+        }
+
         // Raylib batches 2D drawing until the end of the frame: flush it so the read sees everything.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (Raylib.ExportImage(image, full))
+            if (!Raylib.ExportImage(image, full))
             {
-                Debug.Log($"Screenshot written to {full}");
+                ReportScreenshotFailure(full, "the file could not be created");
+                return false;
             }
-            else
-            {
-                Debug.LogError($"Screenshot could not be written to {full}");
-            }
+
+            Debug.Log($"Screenshot written to {full}");
+            return true;
         }
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void ReportScreenshotFailure(string path, string reason)
+    {
+        Debug.LogError($"Screenshot could not be written to {path}: {reason}.");
+        Console.Error.WriteLine($"The screenshot could not be written to {path}: {reason}.");
+    }
+
+    /// <summary>
+    /// Reports every press and release since the last frame, so a click between two frames is not lost.
+    /// Without the X server's own button events, raylib's state is sampled once a frame instead.
+    /// </summary>
+    private void ReadPointer()
+    {
+        _edges.Clear();
+        _buttonEdges?.Drain(_edges);
+        if (_runtime.PointerScripted)
+        {
+            return;
+        }
+
+        var pointer = _runtime.Pointer;
+        var mouse = Raylib.GetMousePosition();
+        if (_buttonEdges is null)
+        {
+            pointer.SetRaw(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+            return;
+        }
+
+        pointer.MoveTo(mouse);
+        if (_edges.Count == 0)
+        {
+            return;
+        }
+
+        // Raylib may not have seen the pointer move that came with the click yet: ask the server where it is.
+        var at = _buttonEdges.PointerOnScreen() is { } screen ? screen - Raylib.GetWindowPosition() : mouse;
+        var inside = at.X >= 0 && at.Y >= 0 && at.X < _runtime.ScreenSize.X && at.Y < _runtime.ScreenSize.Y;
+        foreach (var down in _edges)
+        {
+            // The events are the whole screen's: a press on another window is not ours, its release may be.
+            if (!down)
+            {
+                pointer.Release(at);
+            }
+            else if (inside)
+            {
+                pointer.Press(at);
+            }
         }
     }
 

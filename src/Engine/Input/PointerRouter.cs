@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pilvex.Engine.Platform;
 
 namespace Pilvex.Engine.Input;
@@ -14,36 +15,62 @@ internal sealed class PointerRouter
         _layers.Sort(static (a, b) => a.Priority.CompareTo(b.Priority));
     }
 
+    /// <summary>Every press and release of the frame in order, then a drag when the pointer is held from an earlier frame.</summary>
     public void Dispatch(PointerState pointer)
     {
-        try
+        var edges = pointer.Edges;
+        for (var i = 0; i < edges.Count; i++)
         {
-            if (pointer.WentDown)
+            try
             {
-                _owner = null;
-                foreach (var layer in _layers)
+                if (edges[i].Down)
                 {
-                    if (layer.TryPress(pointer.Position))
-                    {
-                        _owner = layer;
-                        break;
-                    }
+                    Press(edges[i].Position);
+                }
+                else
+                {
+                    Release(edges[i].Position);
                 }
             }
-            else if (pointer.IsDown)
+            catch (Exception e)
             {
-                _owner?.Drag(pointer.Position);
-            }
-
-            if (pointer.WentUp && _owner is { } owner)
-            {
-                _owner = null;
-                owner.Release(pointer.Position);
+                // One faulty handler must not swallow the edges after it.
+                Debug.LogException(e);
             }
         }
-        catch (Exception e)
+
+        if (edges.Count == 0 && pointer.IsDown && _owner is { } owner)
         {
-            Debug.LogException(e);
+            try
+            {
+                owner.Drag(pointer.Position);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+
+    private void Press(Vector2 position)
+    {
+        _owner = null;
+        foreach (var layer in _layers)
+        {
+            if (layer.TryPress(position))
+            {
+                _owner = layer;
+                return;
+            }
+        }
+    }
+
+    private void Release(Vector2 position)
+    {
+        if (_owner is { } owner)
+        {
+            _owner = null;
+            owner.Release(position);
         }
     }
 }

@@ -9,8 +9,11 @@ public static class Application
     /// <summary>Never sleep: the value of <see cref="SleepTimeout"/> that keeps the screen on.</summary>
     public const int NeverSleep = -1;
 
-    /// <summary>Folder for the save file, preferences and logs; created at start-up.</summary>
+    /// <summary>Folder for the save file, preferences and logs; created at start-up when it can be.</summary>
     public static string PersistentDataPath => EngineRuntime.Current.DataPath;
+
+    /// <summary>False when the data folder cannot be written: the session's progress is kept in memory only (already reported once).</summary>
+    public static bool IsDataFolderWritable => EngineRuntime.Current.DataFolderWritable;
 
     public static bool IsFocused => EngineRuntime.Current.HasFocus;
 
@@ -30,6 +33,22 @@ public static class Application
     public static bool MultiTouchEnabled { get; set; }
 
     public static string Version => typeof(Application).Assembly.GetName().Version?.ToString() ?? "0.0.0";
+
+    /// <summary>
+    /// Raised once when the host stops, on a normal exit and after <see cref="Quit"/>, before the log closes:
+    /// the moment to write out what is still buffered. Subscriptions end with the host.
+    /// </summary>
+    public static event Action? Quitting
+    {
+        add => EngineRuntime.Current.Quitting += value;
+        remove
+        {
+            if (EngineRuntime.CurrentOrNull is { } runtime)
+            {
+                runtime.Quitting -= value;
+            }
+        }
+    }
 
     /// <summary>Asks the host to stop after the current frame.</summary>
     public static void Quit() => EngineRuntime.Current.QuitRequested = true;

@@ -13,13 +13,14 @@ public static class Device
         get
         {
             var runtime = EngineRuntime.Current;
-            return runtime.DeviceId ??= LoadOrCreate(Path.Combine(runtime.DataPath, IdentifierFileName));
+            return runtime.DeviceId ??= LoadOrCreate(Path.Combine(runtime.DataPath, IdentifierFileName), runtime.DataFolderWritable);
         }
     }
 
     public static string Model => Environment.MachineName;
 
-    internal static string LoadOrCreate(string path)
+    /// <param name="canStore">False when the data folder is known to refuse writes (already reported): a new identifier then lasts this session only.</param>
+    internal static string LoadOrCreate(string path, bool canStore = true)
     {
         try
         {
@@ -35,7 +36,11 @@ public static class Device
             }
 
             var made = Guid.NewGuid().ToString("N");
-            AtomicFile.WriteAllText(path, made);
+            if (canStore)
+            {
+                AtomicFile.WriteAllText(path, made);
+            }
+
             return made;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -12,10 +12,13 @@ internal sealed class PreferenceStore
     private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private bool _dirty;
+    private bool _canWrite;
 
-    public PreferenceStore(string? path)
+    /// <param name="canWrite">False keeps every change in memory: the folder is known to refuse writes.</param>
+    public PreferenceStore(string? path, bool canWrite = true)
     {
         _path = path;
+        _canWrite = canWrite;
         if (path is not null && File.Exists(path))
         {
             Load(path);
@@ -44,9 +47,13 @@ internal sealed class PreferenceStore
         _values.Clear();
     }
 
+    /// <summary>
+    /// Writes the changes to the file. Never throws: preferences are not worth stopping the game for, so a
+    /// file that cannot be written is reported once and the store goes on in memory for the session.
+    /// </summary>
     public void Save()
     {
-        if (_path is null || !_dirty)
+        if (_path is null || !_dirty || !_canWrite)
         {
             return;
         }
@@ -80,8 +87,16 @@ internal sealed class PreferenceStore
             json.WriteEndObject();
         }
 
-        AtomicFile.WriteAllBytes(_path, buffer.ToArray());
-        _dirty = false;
+        try
+        {
+            AtomicFile.WriteAllBytes(_path, buffer.ToArray());
+            _dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _canWrite = false;
+            Debug.LogWarning($"Preferences cannot be saved to '{_path}' ({e.Message}); they are kept for this session only.");
+        }
     }
 
     private void Set(string key, object value)

@@ -61,7 +61,42 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
     }
 
     /// <summary>Draws the batches through <paramref name="camera"/>; returns the number of draw calls.</summary>
-    public int Draw(Camera camera, Light? light, IReadOnlyList<RenderBatch> batches)
+    public int Draw(Camera camera, Light? light, IReadOnlyList<RenderBatch> batches) =>
+        Draw(camera.ViewMatrix * camera.ProjectionMatrix, light, batches);
+
+    /// <summary>Draws the batches into a new picture of their own instead of the screen.</summary>
+    public PixelImage DrawToImage(Matrix4x4 viewProjection, IReadOnlyList<RenderBatch> batches, int width, int height, Color background)
+    {
+        var target = Raylib.LoadRenderTexture(width, height);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(RaylibPainter.ToRay(background));
+            Draw(viewProjection, null, batches);
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                // Render textures come back bottom row first.
+                Raylib.ImageFlipVertical(ref image);
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                var picture = new PixelImage(width, height);
+                new ReadOnlySpan<byte>(image.Data, width * height * 4).CopyTo(picture.Pixels);
+                picture.MarkChanged();
+                return picture;
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    private int Draw(Matrix4x4 viewProjection, Light? light, IReadOnlyList<RenderBatch> batches)
     {
         if (!Raylib.IsShaderValid(_shader) || _transformAttrib < 0 || _colorAttrib < 0)
         {
@@ -75,7 +110,7 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
         Rlgl.EnableShader(_shader.Id);
 
         // raylib's uniform upload expects its own (transposed) layout.
-        Rlgl.SetUniformMatrix(_viewProjectionLoc, Matrix4x4.Transpose(camera.ViewMatrix * camera.ProjectionMatrix));
+        Rlgl.SetUniformMatrix(_viewProjectionLoc, Matrix4x4.Transpose(viewProjection));
         SetLight(light);
         var slot = 0;
         Rlgl.SetUniform(_textureLoc, &slot, UniformInt, 1);

@@ -16,6 +16,8 @@ internal sealed class RenderSystem3D : EngineSystem
     private readonly Dictionary<long, RenderBatch> _batches = [];
     private readonly List<RenderBatch> _activeBatches = [];
     private readonly List<long> _unused = [];
+    private readonly Dictionary<long, RenderBatch> _snapshotBatches = [];
+    private readonly List<RenderBatch> _snapshotActive = [];
     private RaylibWorldRenderer? _renderer;
     private int _builds;
 
@@ -88,7 +90,7 @@ internal sealed class RenderSystem3D : EngineSystem
 
             var color = material.Color;
             var transparent = color.A < 1f;
-            var key = ((long)mesh.Id << 32) | ((long)(material.Texture?.Id ?? 0) << 1) | (transparent ? 1L : 0L);
+            var key = KeyOf(mesh, material, transparent);
             if (!_batches.TryGetValue(key, out var group))
             {
                 group = new RenderBatch(mesh, material.Texture, transparent);
@@ -109,6 +111,40 @@ internal sealed class RenderSystem3D : EngineSystem
             ? a.Transparent.CompareTo(b.Transparent)
             : a.Transparent ? 0 : a.NearestDepth.CompareTo(b.NearestDepth));
         return _activeBatches;
+    }
+
+    /// <summary>Window host only: draws <paramref name="parts"/> into a picture of their own.</summary>
+    public PixelImage RenderOffscreen(IReadOnlyList<SnapshotPart> parts, SnapshotView view, int width, int height)
+    {
+        foreach (var batch in _snapshotActive)
+        {
+            batch.Clear();
+        }
+
+        _snapshotActive.Clear();
+        var eye = view.Target - view.Forward;
+        foreach (var part in parts)
+        {
+            var color = part.Material.Color;
+            var transparent = color.A < 1f;
+            var key = KeyOf(part.Mesh, part.Material, transparent);
+            if (!_snapshotBatches.TryGetValue(key, out var group))
+            {
+                group = new RenderBatch(part.Mesh, part.Material.Texture, transparent);
+                _snapshotBatches.Add(key, group);
+            }
+
+            if (group.Count == 0)
+            {
+                _snapshotActive.Add(group);
+            }
+
+            group.Add(part.World, color, Vector3.Dot(part.World.Translation - eye, view.Forward));
+        }
+
+        _snapshotActive.Sort(static (a, b) => a.Transparent.CompareTo(b.Transparent));
+        _renderer ??= new RaylibWorldRenderer();
+        return _renderer.DrawToImage(view.ViewProjection((float)width / height), _snapshotActive, width, height, view.Background);
     }
 
     public override void Render()
@@ -153,6 +189,9 @@ internal sealed class RenderSystem3D : EngineSystem
 
         _renderer?.ForgetUnused();
     }
+
+    private static long KeyOf(Mesh mesh, Material material, bool transparent) =>
+        ((long)mesh.Id << 32) | ((long)(material.Texture?.Id ?? 0) << 1) | (transparent ? 1L : 0L);
 
     private static void AddOnce<T>(List<T> list, T item)
     {

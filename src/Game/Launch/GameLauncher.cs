@@ -16,6 +16,11 @@ internal static class GameLauncher
 
     public static int Run(LaunchOptions options)
     {
+        if (options.ListNotifications)
+        {
+            return NotificationListing.Print(DataFolder.Resolve(options.DataDirectory), Console.Out, Console.Error, TimeZoneInfo.Local);
+        }
+
         var hostOptions = new HostOptions
         {
             DataDirectory = options.DataDirectory,
@@ -42,25 +47,35 @@ internal static class GameLauncher
     private static int RunHeadless(LaunchOptions options, HostOptions hostOptions)
     {
         using var host = new HeadlessHost(hostOptions);
-        Start(options);
+        var bot = Start(options);
         host.Run(options.Seconds ?? float.PositiveInfinity);
+        bot?.EndUnfinished();
         Debug.Log($"Headless run ended after {host.Time:0.00} s of game time ({host.FrameCount} frames).");
         return ExitCode(options);
     }
 
     private static int RunWindow(LaunchOptions options, HostOptions hostOptions)
     {
+        // Found out before the game runs for the screenshot's moment, with or without a display.
+        if (options.ScreenshotPath is { } shotPath && WhyScreenshotCannotBeWritten(shotPath) is { } problem)
+        {
+            Console.Error.WriteLine($"The screenshot cannot be written to {Path.GetFullPath(shotPath)}: {problem}.");
+            return StartFailureExitCode;
+        }
+
         using var host = new WindowHost(hostOptions, "Pilvex")
         {
             Screenshot = options.ScreenshotPath is { } path ? (path, options.ScreenshotAt) : null,
             QuitAfterSeconds = options.Seconds,
         };
-        Start(options);
-        host.Run();
-        return ExitCode(options);
+        var bot = Start(options);
+        var exitCode = host.Run();
+        bot?.EndUnfinished();
+        return exitCode != 0 ? exitCode : ExitCode(options);
     }
 
-    private static void Start(LaunchOptions options)
+    /// <returns>The autoplay bot, when one plays.</returns>
+    private static AutoplayBot? Start(LaunchOptions options)
     {
         GameContent.Register();
         if (options.Demo is { } demo)
@@ -73,10 +88,13 @@ internal static class GameLauncher
             SceneManager.LoadScene(GameContent.FirstScene);
         }
 
-        if (options.Autoplay is { } levels)
-        {
-            AutoplayBot.Create(levels);
-        }
+        return options.Autoplay is { } levels ? AutoplayBot.Create(levels) : null;
+    }
+
+    private static string? WhyScreenshotCannotBeWritten(string path)
+    {
+        var full = Path.GetFullPath(path);
+        return Directory.Exists(full) ? "that is a folder, not a file name" : FolderAccess.WhyNotWritable(Path.GetDirectoryName(full)!);
     }
 
     private static int ExitCode(LaunchOptions options) => options.Autoplay is not null && AutoplayBot.Failed ? AutoplayFailureExitCode : 0;

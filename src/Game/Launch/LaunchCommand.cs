@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
@@ -20,13 +19,14 @@ internal static class LaunchCommand
     private static readonly Option<float?> At = new("--at") { HelpName = "S", Description = "Game time of the screenshot in seconds (default 1).", CustomParser = ParsePositiveSeconds };
     private static readonly Option<Vector2?> Size = new("--size") { HelpName = "WxH", Description = "Window size as WIDTHxHEIGHT (default 540x960).", CustomParser = ParseSize };
     private static readonly Option<int?> Autoplay = new("--autoplay") { HelpName = "N", Description = "Let a bot play N levels through the pointer, then quit (exit code 1 if a level does not finish).", CustomParser = ParsePositiveCount };
+    private static readonly Option<bool> Notifications = new("--notifications") { Description = "Print the scheduled notifications (id, local fire time, title, text) and exit." };
     private static readonly Option<string?> Demo = new("--demo") { HelpName = "NAME", Description = $"Run a demonstration scene: {string.Join(", ", DemoScenes.Names)}." };
 
     public static RootCommand Build()
     {
         var root = new RootCommand("Pilvex: crush, grind, mix and roll.")
         {
-            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo, Autoplay,
+            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo, Autoplay, Notifications,
         };
         root.Validators.Add(Validate);
         return root;
@@ -51,7 +51,8 @@ internal static class LaunchCommand
             return false;
         }
 
-        if (result.Action is HelpAction)
+        // The root has no action of its own: any action here is a built-in one (--help, --version) that answers and ends.
+        if (result.Action is not null)
         {
             exitCode = result.Invoke();
             return false;
@@ -68,6 +69,7 @@ internal static class LaunchCommand
             WindowSize = result.GetValue(Size) ?? new Vector2(540, 960),
             Demo = result.GetValue(Demo),
             Autoplay = result.GetValue(Autoplay),
+            ListNotifications = result.GetValue(Notifications),
         };
         exitCode = 0;
         return true;
@@ -88,6 +90,12 @@ internal static class LaunchCommand
         if (command.GetResult(Autoplay) is not null && command.GetResult(Demo) is not null)
         {
             command.AddError("--autoplay plays the game; it cannot be combined with --demo.");
+        }
+
+        if (command.GetResult(Notifications) is not null
+            && new Option[] { Seed, Headless, Seconds, Screenshot, Size, Demo, Autoplay }.Any(o => command.GetResult(o) is not null))
+        {
+            command.AddError("--notifications only lists the schedule; it takes no other flag than --data-dir.");
         }
 
         if (command.GetResult(Demo) is { } demo && demo.GetValueOrDefault<string?>() is { } name && !DemoScenes.Names.Contains(name))

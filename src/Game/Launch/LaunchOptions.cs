@@ -25,4 +25,7 @@ internal sealed record LaunchOptions
 
     /// <summary>Levels for the autoplay bot to play; null when a person plays.</summary>
     public int? Autoplay { get; init; }
+
+    /// <summary>Print the notification schedule of the data folder instead of running the game.</summary>
+    public bool ListNotifications { get; init; }
 }

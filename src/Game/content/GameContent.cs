@@ -1,6 +1,8 @@
 using Pilvex.Content.Audio;
+using Pilvex.Content.Items;
 using Pilvex.Content.Level;
 using Pilvex.Content.Scenes;
+using Pilvex.Content.Windows;
 using Pilvex.Engine.Scenes;
 
 namespace Pilvex.Content;
@@ -18,5 +20,7 @@ internal static class GameContent
         SceneManager.Register(LoadingScene, LoadingSceneBuilder.Build);
         SceneManager.Register(GameScene, GameSceneBuilder.Build);
         GameAudio.RegisterDefaults();
+        LevelPictures.Register();
+        WindowTemplates.Register();
     }
 }

@@ -50,6 +50,45 @@ public sealed class WorldPointerTest : IDisposable
         Assert.Empty(other.Calls);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Clicks_quicker_than_a_frame_each_reach_the_collider_as_a_press_and_a_release(int clicksPerFrame)
+    {
+        var target = Target("Target", Vector3.Zero);
+        _test.Host.Step();
+
+        for (var frame = 0; frame < 5 / clicksPerFrame; frame++)
+        {
+            for (var click = 0; click < clicksPerFrame; click++)
+            {
+                _test.Host.Pointer.Tap(Centre);
+            }
+
+            _test.Host.Step();
+        }
+
+        Assert.Equal(Enumerable.Repeat<string[]>(["Down", "Up"], 5).SelectMany(pair => pair), target.Calls);
+    }
+
+    [Fact]
+    public void A_release_and_a_new_press_in_one_frame_end_the_old_hold_and_start_the_new_one_in_order()
+    {
+        var first = Target("First", Vector3.Zero);
+        var second = Target("Second", new Vector3(30, 0, 0));
+        var onSecond = Centre + new Vector2(144, 0);
+        _test.Host.Pointer.Press(Centre);
+        _test.Host.Step();
+
+        _test.Host.Pointer.Release();
+        _test.Host.Pointer.Press(onSecond);
+        _test.Host.Step();
+        _test.Host.Step();
+
+        Assert.Equal(["Down", "Up"], first.Calls);
+        Assert.Equal(["Down", "Drag"], second.Calls);
+    }
+
     [Fact]
     public void A_press_on_nothing_reaches_no_collider_and_no_later_drag()
     {

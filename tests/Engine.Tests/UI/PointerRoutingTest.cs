@@ -35,6 +35,26 @@ public sealed class PointerRoutingTest
     }
 
     [Fact]
+    public void Five_clicks_quicker_than_a_frame_are_five_clicks_with_their_downs_and_ups()
+    {
+        using var host = TestHost.Create();
+        var canvas = UiScene.Canvas();
+        var clicks = new List<string>();
+        var button = UiScene.Button("Play", canvas.Transform, new Vector2(270, 480), new Vector2(200, 80), clicks);
+        var recorder = button.SceneObject.AddComponent<PressRecorder>();
+
+        for (var i = 0; i < 5; i++)
+        {
+            host.Pointer.Tap(new Vector2(270, 480));
+            host.Step();
+        }
+
+        Assert.Equal(5, clicks.Count);
+        Assert.Equal(Enumerable.Repeat<string[]>(["down", "up"], 5).SelectMany(pair => pair), recorder.Events);
+        Assert.False(button.IsPressed, "a finished click leaves the button released");
+    }
+
+    [Fact]
     public void The_topmost_element_takes_the_press_later_siblings_and_higher_sort_orders_first()
     {
         using var host = TestHost.Create();

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Core.Audio;
 using Pilvex.Engine.Audio;
 using Pilvex.Engine.Platform;
@@ -13,15 +14,32 @@ public sealed class AudioManagerTest
 
     private static AudioManager NewManager() => new SceneObject("Audio").AddComponent<AudioManager>();
 
+    /// <summary>The value the preference file on disk holds under <paramref name="key"/>, as a later start would read it.</summary>
+    private static int StoredOnDisk(GameTestHost game, string key)
+    {
+        var path = Path.Combine(game.DataPath, "prefs.json");
+        Assert.True(File.Exists(path), "Mute did not save the preferences to disk.");
+        using var prefs = JsonDocument.Parse(File.ReadAllBytes(path));
+        Assert.True(prefs.RootElement.TryGetProperty(key, out var entry), $"The preference file holds no '{key}'.");
+        return entry.GetProperty("value").GetInt32();
+    }
+
     [Fact]
-    public void A_first_start_mutes_nothing_and_later_starts_remember_the_switches()
+    public void A_first_start_mutes_nothing_and_each_mute_is_announced_and_saved_to_disk_for_later_starts()
     {
         using var game = new GameTestHost();
         var manager = NewManager();
+        var raised = new List<(AudioType Type, bool Muted)>();
+        manager.AudioMutedEvent += (type, muted) => raised.Add((type, muted));
         Assert.All(Enum.GetValues<AudioType>(), type => Assert.False(manager.IsMuted(type), $"{type} should start unmuted."));
 
         manager.Mute(AudioType.Music, true);
         Assert.Equal(1, PlayerPrefs.GetInt("Music"));
+        Assert.Equal(1, StoredOnDisk(game, "Music"));
+        manager.Mute(AudioType.Sound, true);
+        manager.Mute(AudioType.Sound, false);
+        Assert.Equal(0, StoredOnDisk(game, "Sound"));
+        Assert.Equal([(AudioType.Music, true), (AudioType.Sound, true), (AudioType.Sound, false)], raised);
 
         var again = NewManager();
         Assert.True(again.IsMuted(AudioType.Music));
@@ -83,7 +101,7 @@ public sealed class AudioManagerTest
     }
 
     [Fact]
-    public void Vibration_is_one_short_tick_whatever_the_length_and_nothing_while_muted()
+    public void Vibration_is_one_short_tick_whatever_the_length_muting_cancels_none_and_blocks_later_ones()
     {
         using var game = new GameTestHost();
         var manager = NewManager();
@@ -94,10 +112,12 @@ public sealed class AudioManagerTest
         Assert.Equal(before + 2, Vibration.RequestCount);
         Assert.Equal(["vibrate 10 ms", "vibrate 10 ms"], Vibration.Requests.TakeLast(2));
 
+        // Muting stops no running vibration: the tick just asked for is not cancelled.
+        var beforeMute = Vibration.RequestCount;
         manager.Mute(AudioType.Vibro, true);
-        var muted = Vibration.RequestCount;
+        Assert.True(manager.IsMuted(AudioType.Vibro));
         manager.Vibrate(10);
         manager.Vibrate(shortVibro: true);
-        Assert.Equal(muted, Vibration.RequestCount);
+        Assert.Equal(beforeMute, Vibration.RequestCount);
     }
 }

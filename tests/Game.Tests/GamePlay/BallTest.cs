@@ -52,6 +52,62 @@ public sealed class BallTest
         Assert.Equal(1, completions);
     }
 
+    /// <summary>Targets whose share of the last bone rounds below 100 in single precision, and a few that do not.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(9)]
+    [InlineData(15)]
+    [InlineData(18)]
+    [InlineData(20)]
+    [InlineData(27)]
+    [InlineData(30)]
+    [InlineData(33)]
+    [InlineData(36)]
+    [InlineData(54)]
+    [InlineData(60)]
+    [InlineData(66)]
+    [InlineData(72)]
+    [InlineData(80)]
+    [InlineData(107)]
+    [InlineData(108)]
+    [InlineData(119)]
+    [InlineData(120)]
+    [InlineData(132)]
+    [InlineData(144)]
+    [InlineData(200)]
+    public void The_ball_completes_with_its_last_counted_bone_and_not_before(int target)
+    {
+        using var world = new ActorWorld();
+        var (ball, _) = MakeBall();
+        ball.SetTargetCount(target);
+        var completions = 0;
+        ball.CompletedEvent += () => completions++;
+
+        ball.CollisionsCount = target - 1;
+        world.Host.Advance(0.1f);
+        Assert.False(ball.Completed, $"with {target - 1} of {target} bones swallowed the ball already completed");
+
+        ball.CollisionsCount = target;
+        world.Host.Advance(0.1f);
+        Assert.True(ball.Completed, $"with all {target} bones swallowed the ball did not complete");
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void With_no_target_the_ball_completes_at_its_first_bone_and_never_before()
+    {
+        using var world = new ActorWorld();
+        var (ball, _) = MakeBall();
+        ball.SetTargetCount(0);
+
+        world.Host.Advance(0.1f);
+        Assert.False(ball.Completed);
+
+        ball.CollisionsCount = 1;
+        world.Host.Advance(0.1f);
+        Assert.True(ball.Completed);
+    }
+
     [Fact]
     public void A_bone_that_touches_the_ball_again_is_swallowed_once()
     {

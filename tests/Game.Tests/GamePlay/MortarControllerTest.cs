@@ -1,5 +1,6 @@
 using System.Numerics;
 using GamePlay.Actors;
+using Pilvex.Sdks.Haptics;
 using Stage = GamePlay.Levels.LevelController.Stage;
 
 namespace Pilvex.Game.Tests.GamePlay;
@@ -111,5 +112,38 @@ public sealed class MortarControllerTest
         Assert.Equal(120f, scene.Pestle.Transform.Position.Y, 0.01f);
         Assert.Equal(afterRelease, beats);
         Assert.False(scene.Mortar.IsBusy);
+    }
+
+    [Theory]
+    [InlineData(0.05f, 100f, true)]
+    [InlineData(100f, 0.05f, false)]
+    public void Stirring_follows_the_finger_with_the_mix_smoothing_time_and_ticks_the_vibrator_every_frame(float mixSpeed, float crushSpeed, bool reaches)
+    {
+        using var scene = new StageScene();
+        var nodes = scene.EnterGrind();
+        for (var i = 0; i < 18; i++)
+        {
+            nodes[i].SceneObject.SetActive(false);
+        }
+
+        Assert.Equal(Stage.Mix, scene.Level.CurrentStage);
+        scene.Mortar.mixSpeed = mixSpeed;
+        scene.Mortar.crushSpeed = crushSpeed;
+        var target = new Vector3(20f, 0f, 0f);
+
+        scene.Host.Pointer.Press(scene.ScreenOf(Vector3.Zero));
+        scene.Host.Step();
+        var before = Vibration.RequestCount;
+        const int Frames = 30;
+        for (var i = 0; i < Frames; i++)
+        {
+            scene.Host.Pointer.MoveTo(scene.ScreenOf(target));
+            scene.Host.Step();
+        }
+
+        var carrierX = scene.Mortar.verticalAxis!.Position.X;
+        Assert.True(reaches ? carrierX > 15f : carrierX < 5f, $"With a mix smoothing time of {mixSpeed} s the carrier went to x {carrierX:F1} in half a second.");
+        Assert.True(Vibration.RequestCount - before >= Frames, $"Each stirring frame should tick the vibrator; {Vibration.RequestCount - before} ticks in {Frames} frames.");
+        Assert.EndsWith("vibrate 10 ms", Vibration.Requests[^1], StringComparison.Ordinal);
     }
 }

@@ -208,4 +208,87 @@ public sealed class StageMachineTest
         Assert.NotEmpty(scene.Level.PlacedMixDust);
     }
 
+    [Fact]
+    public void Rolling_starts_only_after_the_grind_and_mix_actors_are_put_away()
+    {
+        using var scene = new StageScene();
+        scene.Record();
+        scene.EnterGrind();
+        for (var pound = 1; pound <= LevelController.HeapsBeforeMix; pound++)
+        {
+            scene.Tap(new Vector3(pound - 5f, 0f, 5f - pound));
+            scene.Host.Advance(0.6f);
+        }
+
+        Assert.Equal(Stage.Mix, scene.Level.CurrentStage);
+        var level = scene.Level;
+        var seenAtRoll = new List<string>();
+        level.StageUpdatedEvent += stage =>
+        {
+            if (stage != Stage.Roll)
+            {
+                return;
+            }
+
+            if (level.GrindDust.Any(heap => heap.SceneObject.ActiveSelf))
+            {
+                seenAtRoll.Add("a grind heap still shows");
+            }
+
+            if (level.crushCollider!.ActiveSelf)
+            {
+                seenAtRoll.Add("the crush fence still stands");
+            }
+
+            if (level.mortarController!.Enabled)
+            {
+                seenAtRoll.Add("the mortar control is still on");
+            }
+
+            if (!level.ballController!.Enabled)
+            {
+                seenAtRoll.Add("the ball control is still off");
+            }
+
+            if (level.pestle!.SceneObject.ActiveSelf || !level.ball!.SceneObject.ActiveSelf)
+            {
+                seenAtRoll.Add("the pestle and the ball have not swapped");
+            }
+        };
+
+        scene.Stir(3f, () => level.CurrentStage == Stage.Roll);
+
+        Assert.Equal([Stage.Crush, Stage.Grind, Stage.Mix, Stage.Roll], scene.Stages);
+        Assert.Empty(seenAtRoll);
+        var lines = scene.Lines.ToList();
+        var limitLine = lines.FindIndex(l => l.StartsWith("ball.BallLimit = ", StringComparison.Ordinal));
+        var bonesLine = lines.FindIndex(l => l.StartsWith("ballChecker.BonesCount = ", StringComparison.Ordinal));
+        Assert.True(limitLine >= 0 && bonesLine == limitLine + 1, "The ball's limit is logged, then the bones it must collect.");
+    }
+
+    [Fact]
+    public void A_finished_level_takes_the_ball_out_of_the_players_hands_and_clears_the_mixed_dust()
+    {
+        using var scene = new StageScene();
+        var nodes = scene.EnterGrind();
+        for (var i = 0; i < 18; i++)
+        {
+            nodes[i].SceneObject.SetActive(false);
+        }
+
+        scene.Stir(3f, () => scene.Level.CurrentStage == Stage.Roll);
+        var level = scene.Level;
+        var roller = level.ballController!;
+        Assert.True(roller.Interactable);
+        var interactableAtNone = true;
+        level.StageUpdatedEvent += stage => interactableAtNone = stage == Stage.None ? roller.Interactable : interactableAtNone;
+
+        level.ball!.CollisionsCount = level.ballChecker!.BonesCount;
+        scene.Host.Step();
+
+        Assert.Equal(Stage.None, level.CurrentStage);
+        Assert.False(interactableAtNone, "The ball must stop taking input before the end of the level is announced.");
+        Assert.False(roller.Interactable);
+        Assert.All(level.PlacedMixDust, piece => Assert.False(piece.SceneObject.ActiveSelf, $"{piece.Name} should be gone once the level is finished."));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using GamePlay.Actors;
 using GamePlay.Levels;
@@ -8,11 +9,13 @@ using Pilvex.Engine.Platform;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
+using Pilvex.Engine.UI;
+using UI.Windows;
 
 namespace Pilvex.Launch.Autoplay;
 
 /// <summary>
-/// Plays levels the way a person would, only through the pointer: taps the pieces it sees, pounds the
+/// Plays levels the way a person would, only through the pointer: accepts the privacy policy when asked, taps the pieces it sees, pounds the
 /// mortar, stirs, then rolls the ball over the mixed dust. It prints one line per level and quits when
 /// done; a level that does not finish in time fails the run.
 /// </summary>
@@ -20,10 +23,14 @@ internal sealed class AutoplayBot : Behaviour
 {
     public const float LevelTimeLimit = 240f;
 
+    /// <summary>Game time a level may take to become playable (the boot, a reload) before the run fails.</summary>
+    public const float LevelStartLimit = 60f;
+
     public int levels = 1;
 
     private readonly List<LevelRun> _runs = [];
     private ScriptedPointer? _finger;
+    private bool _ended;
 
     /// <summary>Set when a level did not finish within <see cref="LevelTimeLimit"/>.</summary>
     public static bool Failed { get; private set; }
@@ -43,6 +50,7 @@ internal sealed class AutoplayBot : Behaviour
     public override void Start()
     {
         _finger = Pointer.TakeOver();
+        StartCoroutine(AcceptPrivacyPolicy());
         StartCoroutine(Play());
     }
 
@@ -51,7 +59,15 @@ internal sealed class AutoplayBot : Behaviour
         for (var number = 1; number <= levels; number++)
         {
             LevelController? level = null;
-            yield return new WaitUntil(() => (level = ReadyLevel()) is not null);
+            var startDeadline = Time.TimeSinceStart + LevelStartLimit;
+            yield return new WaitUntil(() => (level = ReadyLevel()) is not null || Time.TimeSinceStart >= startDeadline);
+            if (level is null)
+            {
+                Debug.Log(string.Create(CultureInfo.InvariantCulture, $"autoplay level {number}: NOT started; no level was ready to play within {LevelStartLimit:0} s."));
+                Failed = true;
+                break;
+            }
+
             var run = new LevelRun(number, ItemName(), Time.TimeSinceStart);
             _runs.Add(run);
             run.StageBegan(level!.CurrentStage, Time.TimeSinceStart);
@@ -71,9 +87,61 @@ internal sealed class AutoplayBot : Behaviour
             yield return new WaitUntil(() => level.IsDestroyed);
         }
 
+        Summarize();
+        Application.Quit();
+    }
+
+    /// <summary>
+    /// The host stopped before the bot was done (<c>--seconds</c>, a closed window): the level being played is
+    /// reported as it stands, with the summary, and the run fails.
+    /// </summary>
+    public void EndUnfinished()
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        Failed = true;
+        if (_runs.Count > 0 && !_runs[^1].Completed)
+        {
+            Debug.Log(_runs[^1].Describe(Time.TimeSinceStart, cutShort: true));
+        }
+
+        Summarize();
+    }
+
+    private void Summarize()
+    {
+        _ended = true;
         var done = _runs.Count(r => r.Completed);
         Debug.Log($"autoplay: {done} of {levels} levels completed{(Failed ? "; FAILED" : string.Empty)}.");
-        Application.Quit();
+    }
+
+    /// <summary>
+    /// On a first launch the policy is asked before the game loads: once its window has settled, tap accept.
+    /// It runs beside the level loop, whose wait for a first level bounds the whole start.
+    /// </summary>
+    private IEnumerator AcceptPrivacyPolicy()
+    {
+        Button? accept = null;
+        yield return new WaitUntil(() => ReadyLevel() is not null || (accept = SettledAcceptButton()) is not null);
+        if (accept is null)
+        {
+            yield break;
+        }
+
+        Debug.Log("The autoplay bot accepts the privacy policy.");
+        _finger!.Press(RectTransform.Of(accept.SceneObject).ScreenRect.Center);
+        yield return null;
+        yield return null;
+        Release();
+    }
+
+    private static Button? SettledAcceptButton()
+    {
+        var accept = SceneObject.FindObjectOfType<PrivacyPolicyWindow>()?.acceptButton;
+        return accept is not null && accept.IsInteractable() && CanvasGroup.EffectiveAlpha(accept.SceneObject) > 0.99f ? accept : null;
     }
 
     private IEnumerator PlayLevel(LevelController level, LevelRun run)

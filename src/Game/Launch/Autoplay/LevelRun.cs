@@ -24,7 +24,8 @@ internal sealed class LevelRun(int number, string level, double startedAt)
     public void Finish(double at) => FinishedAt = at;
 
     /// <summary>One line: level, the seconds spent in each stage, and the outcome.</summary>
-    public string Describe(double now)
+    /// <param name="cutShort">The run was stopped from outside, so an unfinished level was not stuck.</param>
+    public string Describe(double now, bool cutShort = false)
     {
         var line = new StringBuilder();
         line.Append(CultureInfo.InvariantCulture, $"autoplay level {Number} '{Level}':");
@@ -42,7 +43,7 @@ internal sealed class LevelRun(int number, string level, double startedAt)
 
         line.Append(Completed
             ? string.Create(CultureInfo.InvariantCulture, $" completed in {FinishedAt!.Value - StartedAt:0.0} s")
-            : string.Create(CultureInfo.InvariantCulture, $" NOT completed after {now - StartedAt:0.0} s (stuck in {(_stages.Count > 0 ? _stages[^1].Stage : LevelController.Stage.Crush)})"));
+            : string.Create(CultureInfo.InvariantCulture, $" NOT completed after {now - StartedAt:0.0} s ({(cutShort ? "stopped early in" : "stuck in")} {(_stages.Count > 0 ? _stages[^1].Stage : LevelController.Stage.Crush)})"));
         return line.ToString();
     }
 }

@@ -5,19 +5,21 @@ using Pilvex.Engine.UI;
 namespace Pilvex.Content.Fitting;
 
 /// <summary>
-/// How the game scene fits phones of every shape. The mortar is 130 units across its rim; the camera
-/// keeps about 140 in view across, so a strip of table shows either side from 9:21 to 3:4.
+/// How the game scene fits phones of every shape. The mortar is 130 units across its rim and the camera
+/// keeps it just inside the width on phones (130–134 units across from 9:21 to 9:16), so the bowl and
+/// the item in it are as big as the screen allows; on wider screens the height decides and the bowl
+/// stays clear of the HUD at the top and bottom.
 /// </summary>
 internal static class ScreenFitting
 {
-    /// <summary>9:18: the narrowest shape the wide size still shows 140 units across.</summary>
-    public const float CameraKeyAspectRatio = 0.5f;
+    /// <summary>Just wider than 9:18: the narrowest shape on which the wide size still shows the whole rim.</summary>
+    public const float CameraKeyAspectRatio = 0.55f;
 
-    /// <summary>140 units across a 9:19.5 screen (and 130, the mortar alone, on 9:21).</summary>
+    /// <summary>130 units across a 9:21 screen (the mortar alone), 140 on 9:19.5.</summary>
     public const float NarrowCameraSize = 152f;
 
-    /// <summary>140 units across at the key shape, more on anything wider; the height is never the limit.</summary>
-    public const float WideCameraSize = 140f;
+    /// <summary>131 units across at the key shape, 134 on 9:16; 238 units high on anything wider.</summary>
+    public const float WideCameraSize = 119f;
 
     /// <summary>The shape of the UI's reference resolution (1080 × 1920).</summary>
     public const float CanvasKeyAspectRatio = 9f / 16f;

@@ -13,7 +13,13 @@ namespace Pilvex.Content.Items;
 /// </summary>
 internal static class ItemBuilder
 {
-    public static Prefab Prefab(ItemRecipe recipe) => new(recipe.Name, parent => Build(recipe, parent));
+    /// <param name="scale">Uniform size of the whole item in play; its pieces keep it as they break off.</param>
+    public static Prefab Prefab(ItemRecipe recipe, float scale = 1f) => new(recipe.Name, parent =>
+    {
+        var item = Build(recipe, parent);
+        item.Transform.LocalScale = new Vector3(scale);
+        return item;
+    });
 
     public static SceneObject Build(ItemRecipe recipe, Transform? parent)
     {

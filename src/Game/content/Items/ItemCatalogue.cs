@@ -1,5 +1,6 @@
 using Pilvex.Content.Items.Recipes;
 using Pilvex.Content.Level;
+using Pilvex.Content.Liquids;
 using Pilvex.Engine.Rendering;
 
 namespace Pilvex.Content.Items;
@@ -48,9 +49,10 @@ internal static class ItemCatalogue
             itemName = recipe.Name,
             dustMaterial = new Material(recipe.DustColor, name: $"{recipe.Name} dust"),
             ballMaterial = new Material(recipe.BallColor, name: $"{recipe.Name} ball"),
-            nodesHolder = ItemBuilder.Prefab(recipe),
+            nodesHolder = ItemBuilder.Prefab(recipe, SceneLayout.ItemScale),
             crushSounds = LevelSounds.Crush(recipe.Sound),
             grindSound = LevelSounds.Grind(recipe.Sound),
+            liquid = recipe.Liquid is { } style ? LiquidContent.Template(style) : null,
         };
     }
 }

@@ -1,6 +1,9 @@
 using GamePlay.Levels;
+using Pilvex.Content.Hud;
 using Pilvex.Content.Items;
 using Pilvex.Content.Scenes;
+using Pilvex.Content.Windows;
+using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 
 namespace Pilvex.Content.Level;
@@ -10,18 +13,25 @@ internal static class GameSceneBuilder
 {
     public static void Build()
     {
-        var level = BuildStage();
+        var level = BuildStage(out var camera);
         var levels = level.SceneObject.AddComponent<LevelsController>();
         levels.levelController = level;
         levels.levels = ItemCatalogue.Levels();
-        level.SceneObject.AddComponent<TemporaryLevelStarter>().levelsController = levels;
+        var (_, stages) = HudBuilder.Build(camera);
+        var starter = level.SceneObject.AddComponent<TemporaryLevelStarter>();
+        starter.levelsController = levels;
+        starter.stagesProgress = stages;
+        WindowsRig.Create();
+        TemporarySettingsButton.Build();
     }
 
     /// <summary>Everything of the game scene except the choice of a level; tests start their own items on it.</summary>
-    public static LevelController BuildStage()
+    public static LevelController BuildStage() => BuildStage(out _);
+
+    private static LevelController BuildStage(out Camera camera)
     {
         AudioRig.EnsureCreated();
-        ViewBuilder.BuildCamera();
+        camera = ViewBuilder.BuildCamera();
         ViewBuilder.BuildLight();
         ViewBuilder.BuildTable();
 

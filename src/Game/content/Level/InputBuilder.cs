@@ -19,11 +19,13 @@ internal static class InputBuilder
         mortar.verticalAxis = pestle.Carrier;
         mortar.rigidBody = pestle.Body;
         mortar.pestle = pestle.Pestle;
+        mortar.mixSound = LevelSounds.Mix;
 
         var ballSurface = Surface("Ball Touch Surface", SceneLayout.BallWorkPoint, BallController.TargetDepthOffset);
         var roller = ballSurface.AddComponent<BallController>();
         roller.ballController = ball;
         roller.ball = ball.GetComponent<Rigidbody>();
+        roller.ballSound = LevelSounds.Roll;
         ballSurface.SetActive(false);
         return (mortar, roller);
     }

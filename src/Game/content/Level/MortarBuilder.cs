@@ -1,13 +1,15 @@
 using System.Numerics;
 using GamePlay.Actors;
+using Pilvex.Content.Skins;
 using Pilvex.Engine.Physics;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
+using Skins;
 
 namespace Pilvex.Content.Level;
 
 /// <summary>
-/// The stone mortar: a bowl of solid colliders tagged "Mortar", a thin trigger zone over its floor where
+/// The mortar, dressed in the selected skin: a bowl of solid colliders tagged "Mortar", a thin trigger zone over its floor where
 /// falling pieces settle (and where the pestle's pounds register), and a fence above the rim that keeps
 /// flying pieces in while the item is being crushed.
 /// </summary>
@@ -15,10 +17,9 @@ internal static class MortarBuilder
 {
     public const float SettleZoneHeight = 2.5f;
 
-    // Made once per process: every level's scene shows the same stone, and a reload then uploads nothing new.
+    // Made once per process: every level's scene shows the same bowl, and a reload then uploads nothing new.
     private static readonly Mesh BowlMesh = MeshFactory.Bowl(SceneLayout.Mortar, segments: 56, wallRings: 10);
     private static readonly Mesh FloorMesh = MeshFactory.Disc(SceneLayout.Mortar.FloorRadius + 1f, texturePerUnit: 0.012f);
-    private static readonly Texture Granite = Surfaces.Granite(seed: 5);
 
     public static MortarParts Build()
     {
@@ -27,8 +28,9 @@ internal static class MortarBuilder
         bowl.Transform.Position = new Vector3(0f, SceneLayout.MortarBase, 0f);
         var renderer = bowl.AddComponent<MeshRenderer>();
         renderer.mesh = BowlMesh;
-        var stone = new Material(Palette.Mortar, Granite, name: "Mortar");
+        var stone = MortarSkins.Granite.Material;
         renderer.material = stone;
+        Dress(renderer);
 
         // The bowl's own floor maps its texture radially; a flat disc just above it shows the stone evenly.
         var floorLook = new SceneObject("Mortar Floor", bowl.Transform) { Layer = Physics.IgnoreRaycastLayer };
@@ -36,6 +38,7 @@ internal static class MortarBuilder
         var floorRenderer = floorLook.AddComponent<MeshRenderer>();
         floorRenderer.mesh = FloorMesh;
         floorRenderer.material = stone;
+        Dress(floorRenderer);
 
         var colliders = BowlColliders.Build(bowl.Transform, shape, segments: 28, tiers: 3, thickness: 10f);
         var floor = colliders[0];
@@ -48,6 +51,14 @@ internal static class MortarBuilder
         zoneBox.IsTrigger = true;
 
         return new MortarParts(bowl, walls, floor, BuildFence(shape.RimRadius, shape.Depth + SceneLayout.MortarBase));
+    }
+
+    /// <summary>The renderer wears the selected skin, now and whenever another is selected.</summary>
+    private static void Dress(MeshRenderer renderer)
+    {
+        var view = renderer.SceneObject.AddComponent<PlayerSkinsView>();
+        view.skins = MortarSkins.PlayerSkins();
+        view.targetRenderer = renderer;
     }
 
     /// <summary>An invisible ring of boxes standing on the rim.</summary>

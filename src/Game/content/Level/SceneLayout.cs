@@ -17,7 +17,8 @@ internal static class SceneLayout
 
     public const float CameraDistance = 320f;
 
-    public static readonly Vector3 CameraTarget = new(0f, 14f, 0f);
+    /// <summary>A little beyond the mortar's centre, so the bowl sits in the middle of the space the HUD leaves free.</summary>
+    public static readonly Vector3 CameraTarget = new(0f, 14f, 6f);
 
     /// <summary>Half the visible height: the whole mortar fits a portrait window.</summary>
     public const float OrthographicSize = 118f;
@@ -34,6 +35,9 @@ internal static class SceneLayout
     public const float PestleRestHeight = 120f;
 
     public const int MixDustPieces = 44;
+
+    /// <summary>Items are modelled at a size that suits the catalogue; in the mortar they play this much bigger.</summary>
+    public const float ItemScale = 1.6f;
 
     public static Vector3 CameraForward
     {

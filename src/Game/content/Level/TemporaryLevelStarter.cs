@@ -1,9 +1,8 @@
 using Core.Managers;
 using GamePlay.Levels;
-using Pilvex.Content.Items;
-using Pilvex.Content.Liquids;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
+using UI.Hud;
 
 namespace Pilvex.Content.Level;
 
@@ -15,6 +14,7 @@ namespace Pilvex.Content.Level;
 internal sealed class TemporaryLevelStarter : Behaviour
 {
     public LevelsController? levelsController;
+    public StagesProgress? stagesProgress;
 
     private readonly ManagerReference<LevelsManager> _levelsManager = new();
 
@@ -37,11 +37,24 @@ internal sealed class TemporaryLevelStarter : Behaviour
         }
 
         Unlock(levelsController.levelController);
-        if (ItemCatalogue.Entries.FirstOrDefault(e => e.Id == Started.id)?.Recipe.Liquid is { } liquid && levelsController.levelController?.pestle is { } pestle)
+
+        // As the HUD will: four markers once the level is chosen, one step per stage report from then on.
+        if (stagesProgress is not null && levelsController.levelController is { } stageMachine)
         {
-            LiquidContent.Add(pestle, liquid);
+            stagesProgress.Initialize(4);
+            stageMachine.StageUpdatedEvent += OnStageUpdated;
         }
     }
+
+    public override void OnDestroy()
+    {
+        if (levelsController?.levelController is { } stageMachine)
+        {
+            stageMachine.StageUpdatedEvent -= OnStageUpdated;
+        }
+    }
+
+    private void OnStageUpdated(LevelController.Stage stage) => stagesProgress?.MoveToNext();
 
     /// <summary>Skips ids the catalogue no longer has, at most once round the whole order.</summary>
     private GamePlay.Levels.Level? PickFromOrder()
@@ -81,13 +94,7 @@ internal sealed class TemporaryLevelStarter : Behaviour
     {
         if (level?.mortarController is { } mortar)
         {
-            mortar.mixSound = LevelSounds.Mix;
             mortar.Interactable = true;
-        }
-
-        if (level?.ballController is { } roller)
-        {
-            roller.ballSound = LevelSounds.Roll;
         }
     }
 }

@@ -12,18 +12,25 @@ namespace Pilvex.Content.Liquids;
 internal static class LiquidContent
 {
     /// <summary>Off the centre, where the item lands, and in front, where the camera sees it whole.</summary>
-    public static readonly Vector3 PoolPosition = new(-13f, 0.03f, -9f);
+    public static readonly Vector3 PoolPosition = new(-20f, 0.03f, -15f);
 
-    public const float PoolRadius = 9f;
+    public const float PoolRadius = 7.5f;
 
     /// <summary>The run leaves the pool to the right, passing in front of the item.</summary>
     public const float RunHeading = 1.75f;
 
-    public static SceneObject Add(Pestle pestle, LiquidStyle style)
+    /// <summary>The liquid of one level, placed with its item: it takes the pestle of the scene it is placed in.</summary>
+    public static Prefab Template(LiquidStyle style)
     {
-        ArgumentNullException.ThrowIfNull(pestle);
         ArgumentNullException.ThrowIfNull(style);
-        var root = new SceneObject($"{style.Name} Liquid") { Layer = Physics.IgnoreRaycastLayer };
+        return new Prefab($"{style.Name} Liquid", parent => Add(SceneObject.FindObjectOfType<Pestle>(), style, parent));
+    }
+
+    /// <param name="pestle">Whose strikes splash drops and whose pounds feed the run; without one the liquid only lies there.</param>
+    public static SceneObject Add(Pestle? pestle, LiquidStyle style, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        var root = new SceneObject($"{style.Name} Liquid", parent) { Layer = Physics.IgnoreRaycastLayer };
         PuddleBuilder.Build(style, PoolPosition, PoolRadius, root.Transform);
         RunBuilder.Build(pestle, style, PoolPosition with { Y = 0f }, RunHeading, root.Transform);
         var spill = new SceneObject("Spill", root.Transform) { Layer = Physics.IgnoreRaycastLayer };

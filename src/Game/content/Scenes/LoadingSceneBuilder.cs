@@ -1,14 +1,18 @@
 using System.Numerics;
 using Core.Boot;
 using GamePlay.Levels;
+using Notifications;
 using Pilvex.Content.Items;
+using Pilvex.Content.Notifications;
+using Pilvex.Content.Windows;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
+using Pilvex.Sdks.DebugPanel;
 
 namespace Pilvex.Content.Scenes;
 
-/// <summary>The loading scene: the game's name, a loading bar, and the component that boots the game.</summary>
+/// <summary>The loading scene: the game's name, a loading bar, its windows, and the component that boots the game.</summary>
 internal static class LoadingSceneBuilder
 {
     private static readonly Vector2 ReferenceResolution = new(540, 960);
@@ -45,9 +49,31 @@ internal static class LoadingSceneBuilder
         slider.DisabledColor = Color.White;
         slider.FillRect = fill;
 
+        // The privacy policy is asked over the loading screen, with its sounds, before the game scene exists.
+        AudioRig.EnsureCreated();
+        WindowsRig.Create();
+
         var initializer = new SceneObject("GameInitializer").AddComponent<GameInitializer>();
         initializer.loadingProgressbar = slider;
         initializer.levelsManager = BuildLevelsManager();
+        initializer.notificationsController = BuildNotificationsController();
+        initializer.SceneObject.AddComponent<LevelPicturesWarmUp>();
+        DebugPanel.Install(SROptions.Current);
+    }
+
+    /// <summary>Kept across scene loads by its <c>Initialize</c>, which the boot calls.</summary>
+    private static GameNotificationsController BuildNotificationsController()
+    {
+        NotificationArt.Register(GameInitializer.SmallIcon, GameInitializer.LargeIcon);
+        var controller = new SceneObject("GameNotificationsController").AddComponent<GameNotificationsController>();
+        controller.largeIcon = GameInitializer.LargeIcon;
+        controller.eveningIcon = GameInitializer.SmallIcon;
+        controller.userComebackIcon = GameInitializer.SmallIcon;
+        controller.userMotivationIcon = GameInitializer.SmallIcon;
+        controller.motivationTexts = ReminderTexts.Motivation();
+        controller.comebackTexts = ReminderTexts.Comeback();
+        controller.missYouTexts = ReminderTexts.MissYou();
+        return controller;
     }
 
     /// <summary>Lives on into the game scene, where the level choice reads its orders.</summary>

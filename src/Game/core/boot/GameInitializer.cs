@@ -1,12 +1,17 @@
 using System.Collections;
+using Core.Analytics;
 using Core.DataStorage;
 using Core.Managers;
 using GamePlay.Levels;
+using Notifications;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
 using Pilvex.Engine.Tweening;
 using Pilvex.Engine.UI;
+using Pilvex.Sdks.Haptics;
+using Skins;
+using UI.Windows;
 
 namespace Core.Boot;
 
@@ -27,7 +32,12 @@ public sealed class GameInitializer : Behaviour
     public const string SmallIcon = "icon_0";
     public const string LargeIcon = "main_icon";
     public const string DefaultConfigPath = "Configs/DefaultConfig";
+    public const string SessionFirstEvent = "session_first";
+    public const string SessionStartEvent = "session_start";
+    public const string SessionCountParameter = "session_count";
+    public const string CustomIdParameter = "custom_id";
     public const string GameSceneName = "SampleScene";
+    public const string PrivacyPolicyWindowName = "PrivacyPolicyWindow";
     public const float AdsWaitSeconds = 5f;
     public const int TargetFrameRate = 60;
 
@@ -38,9 +48,20 @@ public sealed class GameInitializer : Behaviour
     public float loadingDuration = 1f;
     public int startValue;
     public LevelsManager? levelsManager;
+    public GameNotificationsController? notificationsController;
 
+    private readonly ManagerReference<WindowsManager> _windowsManager = new();
     private Coroutine? _adsInitialization;
     private bool _loadingCompleted;
+
+    /// <summary>The product analytics API key from the build settings, or none.</summary>
+    private static string? AmplitudeApiKey => AnalyticsSettings.AmplitudeApiKey;
+
+    /// <summary>The attribution developer key from the build settings, or none.</summary>
+    private static string? AppsFlyerDevKey => AnalyticsSettings.AppsFlyerDevKey;
+
+    /// <summary>The store's application identifier from the build settings, or none.</summary>
+    private static string? AppsFlyerStoreId => AnalyticsSettings.AppsFlyerStoreId;
 
     public override void Start()
     {
@@ -97,7 +118,7 @@ public sealed class GameInitializer : Behaviour
         return holder.AddComponent<T>();
     }
 
-    private static void InitializeHaptics() => Skip("haptics", "the haptics library is not started");
+    private static void InitializeHaptics() => HapticFeedback.Initialize();
 
     private static void KeepScreenOn() => Application.SleepTimeout = Application.NeverSleep;
 
@@ -133,7 +154,14 @@ public sealed class GameInitializer : Behaviour
         saveSystem.AddSaveContainer(wallet);
     }
 
-    private static void RegisterAnalytics() => Skip("analytics", "no analytics manager or sinks are registered");
+    private static void RegisterAnalytics()
+    {
+        var analytics = new AnalyticsManager();
+        analytics.AddContainer(new AppsFlyerAnalyticSystem(AppsFlyerDevKey, AppsFlyerStoreId));
+        analytics.AddContainer(new FacebookAnalyticContainer());
+        analytics.AddContainer(new AmplitudeAnalyticContainer(AmplitudeApiKey));
+        ManagersHolder.AddManager(analytics);
+    }
 
     private static void ReportFirstSession()
     {
@@ -142,7 +170,7 @@ public sealed class GameInitializer : Behaviour
             return;
         }
 
-        Skip("analytics", "event 'session_first' for Amplitude, AppsFlyer is not sent");
+        ManagersHolder.GetManager<AnalyticsManager>().SendCustomEvent(SessionFirstEvent, null, [AnalyticsType.Amplitude, AnalyticsType.AppsFlyer]);
         PlayerPrefs.SetInt(FirstSessionKey, 0);
         PlayerPrefs.Save();
     }
@@ -150,7 +178,12 @@ public sealed class GameInitializer : Behaviour
     private static void ReportSessionStart()
     {
         var session = PlayerPrefs.GetInt(SessionCountKey, 1);
-        Skip("analytics", $"event 'session_start' (session_count = {session}, custom_id = {Device.UniqueIdentifier}) for Amplitude, AppsFlyer is not sent");
+        var parameters = new Dictionary<string, object>
+        {
+            [SessionCountParameter] = session,
+            [CustomIdParameter] = Device.UniqueIdentifier,
+        };
+        ManagersHolder.GetManager<AnalyticsManager>().SendCustomEvent(SessionStartEvent, parameters, [AnalyticsType.Amplitude, AnalyticsType.AppsFlyer]);
         PlayerPrefs.SetInt(SessionCountKey, session + 1);
         PlayerPrefs.Save();
     }
@@ -168,12 +201,21 @@ public sealed class GameInitializer : Behaviour
         levelsManager.Initialize();
     }
 
-    private static void RegisterSkins() => Skip("skins", "no skins manager is registered");
+    private static void RegisterSkins() => ManagersHolder.AddManager(new SkinsManager());
 
     private static void RegisterNotifications() =>
-        Skip("notifications", $"no notifications manager is registered (channel '{ChannelId}', '{ChannelName}')");
+        ManagersHolder.AddManager(new NotificationsManager(new AndroidNotificationSystem(ChannelId, ChannelName, ChannelDescription, SmallIcon, LargeIcon)));
 
-    private static void InitializeNotificationSchedule() => Skip("notifications", "the re-engagement schedule is not started");
+    private void InitializeNotificationSchedule()
+    {
+        if (notificationsController is null)
+        {
+            Debug.LogWarning("GameInitializer: no notifications controller is set; no reminders are scheduled.");
+            return;
+        }
+
+        notificationsController.Initialize();
+    }
 
     private void PassPrivacyGate()
     {
@@ -183,9 +225,7 @@ public sealed class GameInitializer : Behaviour
             return;
         }
 
-        // Loading goes on without recording an acceptance, so the policy is still asked once it can be.
-        Skip("windows", "the privacy policy cannot be asked; loading without recording an acceptance");
-        StartLoading();
+        _windowsManager.Value.Open(PrivacyPolicyWindowName, [new Action(LoadGame)]);
     }
 
     private void StartLoading()

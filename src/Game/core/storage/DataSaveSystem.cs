@@ -14,6 +14,9 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
 {
     public const string FileName = "data";
 
+    /// <summary>Said when a request meets a running write. Nothing is lost: every write stores the whole state.</summary>
+    internal const string WriteBusyLine = "DataSaveSystem: a write is still in progress; these changes are written with the next save, which always stores the whole state.";
+
     /// <summary>How long a normal exit waits for a write that is still running.</summary>
     public static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(5);
 
@@ -28,6 +31,8 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     public DataSaveSystem()
         : this(Path.Combine(Application.PersistentDataPath, FileName))
     {
+        // The engine has already told the player that nothing of this session will be kept.
+        _writesBlocked = !Application.IsDataFolderWritable;
     }
 
     static DataSaveSystem() => AppDomain.CurrentDomain.ProcessExit += (_, _) => WaitForLastWrite();
@@ -144,7 +149,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     {
         if (IsWriting)
         {
-            Debug.Log("DataSaveSystem: a write is still in progress; this save request is dropped.");
+            Debug.Log(WriteBusyLine);
             return;
         }
 

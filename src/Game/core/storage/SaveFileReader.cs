@@ -20,8 +20,8 @@ internal static class SaveFileReader
     /// <summary>Arrays may claim lengths the file never backs with data; nothing longer is expanded.</summary>
     public const int MaxElements = 1 << 20;
 
-    /// <summary>A big integer of more limbs than this (about a million bits) is not an amount.</summary>
-    public const int MaxLimbs = 1 << 15;
+    /// <summary>Limbs of the largest balance the wallet keeps: every amount the game can hold reads back.</summary>
+    public const int MaxLimbs = (int)(BalanceLimit.MaxBits / 32);
 
     private const string StorageName = "Core.DataStorage.DataStorage";
     private const string SaverName = "Core.DataSaver";

@@ -13,12 +13,13 @@ internal static class BigIntegerExpression
     public const string TooLargeMessage = "The formula's value would be too large";
     public const string TooDeepMessage = "The formula nests brackets too deeply";
 
-    /// <summary>Past this many bits a value would take seconds and megabytes to build, for no real amount.</summary>
-    public const long MaxResultBits = 1 << 20;
+    /// <summary>No step of a formula may exceed the largest balance a save can hold.</summary>
+    public const long MaxResultBits = BalanceLimit.MaxBits;
 
     public const int MaxDepth = 64;
 
     private const char TokenMark = '#';
+    private const double Log2Of10 = 3.3219280948873622;
     private static readonly char[] Operators = ['+', '-', '*', '/', '^'];
 
     public static BigInteger Evaluate(string text)
@@ -106,22 +107,25 @@ internal static class BigIntegerExpression
         return value;
     }
 
-    private static BigInteger Apply(char op, BigInteger left, BigInteger right)
+    /// <summary>Every operation's value is checked, so no formula gives an amount the wallet could not save.</summary>
+    private static BigInteger Apply(char op, BigInteger left, BigInteger right) => Checked(op switch
     {
-        switch (op)
+        '+' => left + right,
+        '-' => left - right,
+        '*' => Multiply(left, right),
+        '/' => BigInteger.Divide(left, right),
+        _ => Power(left, right),
+    });
+
+    private static BigInteger Multiply(BigInteger left, BigInteger right)
+    {
+        // A product has at least one bit fewer than its factors together: refuse before the work when even that is too much.
+        if (!left.IsZero && !right.IsZero)
         {
-            case '+':
-                return left + right;
-            case '-':
-                return left - right;
-            case '*':
-                CheckSize(left.GetBitLength() + right.GetBitLength());
-                return left * right;
-            case '/':
-                return BigInteger.Divide(left, right);
-            default:
-                return Power(left, right);
+            CheckSize(BalanceLimit.BitsOf(left) + BalanceLimit.BitsOf(right) - 1);
         }
+
+        return left * right;
     }
 
     private static BigInteger Power(BigInteger value, BigInteger exponent)
@@ -137,12 +141,20 @@ internal static class BigIntegerExpression
             throw new FormatException(BadTokenMessage);
         }
 
-        if (BigInteger.Abs(value) > 1)
+        // |value|^power has floor(power × log2|value|) + 1 bits: refuse before the work when that is too many.
+        var magnitude = BigInteger.Abs(value);
+        if (magnitude > 1 && power > 0)
         {
-            CheckSize(value.GetBitLength() * power);
+            CheckSize((long)Math.Floor((power * BigInteger.Log(magnitude, 2)) - 1e-6) + 1);
         }
 
         return BigInteger.Pow(value, power);
+    }
+
+    private static BigInteger Checked(BigInteger value)
+    {
+        CheckSize(BalanceLimit.BitsOf(value));
+        return value;
     }
 
     private static void CheckSize(long bits)
@@ -169,8 +181,10 @@ internal static class BigIntegerExpression
 
         if (text.All(char.IsAsciiDigit))
         {
-            CheckSize(text.Length * 10L / 3);
-            return BigInteger.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture);
+            // n significant digits hold more than (n - 1) × log2(10) bits.
+            var significant = text.AsSpan().TrimStart('0').Length;
+            CheckSize((long)((significant - 1) * Log2Of10));
+            return Checked(BigInteger.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture));
         }
 
         throw new FormatException(BadTokenMessage);

@@ -4,7 +4,8 @@ using Core.DataStorage;
 /// <summary>
 /// Balances per currency. A currency gets an entry at 0 the first time it is touched. Every set,
 /// increase or decrease raises <see cref="WalletUpdated"/> after the new balance is in place, also
-/// when nothing changed. Main thread only.
+/// when nothing changed. A balance never grows past what the save file holds (<see cref="BalanceLimit"/>).
+/// Main thread only.
 /// </summary>
 public class Wallet<T> : IWallet<T>, IDataSaveContainer where T : struct, Enum
 {
@@ -25,25 +26,30 @@ public class Wallet<T> : IWallet<T>, IDataSaveContainer where T : struct, Enum
     public void SetCurrency(T type, BigInteger value)
     {
         CheckCurrencyExistence(type);
-        _wallet[type] = value;
+        _wallet[type] = Storable(type, value);
         WalletUpdated?.Invoke(type);
     }
 
     public void IncreaseCurrency(T type, BigInteger value)
     {
         CheckCurrencyExistence(type);
-        _wallet[type] += value;
+        _wallet[type] = Storable(type, _wallet[type] + value);
         WalletUpdated?.Invoke(type);
     }
 
     public void DecreaseCurrency(T type, BigInteger value)
     {
         CheckCurrencyExistence(type);
-        _wallet[type] -= value;
+        _wallet[type] = Storable(type, _wallet[type] - value);
         WalletUpdated?.Invoke(type);
     }
 
     public void CheckCurrencyExistence(T type) => _wallet.TryAdd(type, BigInteger.Zero);
 
     public object GetInstance() => this;
+
+    /// <exception cref="OverflowException">The balance would be larger than the save file can hold; it stays as it was.</exception>
+    private static BigInteger Storable(T type, BigInteger balance) => BalanceLimit.Fits(balance)
+        ? balance
+        : throw new OverflowException($"A {type} balance of {BalanceLimit.BitsOf(balance)} bits is more than the {BalanceLimit.MaxBits} bits a save can hold; the balance is unchanged.");
 }

@@ -70,8 +70,10 @@ public sealed class Ball : Behaviour
         Debug.Log("CollisionsCount = " + CollisionsCount);
         Debug.Log("_targetCount = " + _targetCount);
 
-        // Float division on purpose: a target of 0 divides to infinity at the first bone and to NaN before it.
-        if (CollisionsCount / (_targetCount / 100f) >= 100f)
+        // The share is a float on purpose: a target of 0 divides to infinity at the first bone and to NaN
+        // before it. For 17 targets up to 200 (9, 15, 18, …) N / (N / 100f) rounds to 99.99999, so the
+        // count itself decides once the target is reached.
+        if ((_targetCount > 0 && CollisionsCount >= _targetCount) || CollisionsCount / (_targetCount / 100f) >= 100f)
         {
             CompletedEvent?.Invoke();
             _limitCompleted = true;

@@ -22,4 +22,7 @@ public sealed class Level
     public List<AudioClip> crushSounds = [];
 
     public List<AudioClip> grindSound = [];
+
+    /// <summary>What the item oozes while it is crushed and ground (an oil, a juice), placed with it; none for dry items.</summary>
+    public Prefab? liquid;
 }

@@ -49,6 +49,11 @@ public sealed class LevelsController : Behaviour
         levelController.SetNodes(holder.nodes);
         levelController.SetCrushSound(level.crushSounds);
         levelController.SetGrindSound(level.grindSound);
+        if (level.liquid is { } liquid)
+        {
+            SceneObject.Instantiate(liquid);
+        }
+
         return level;
     }
 }

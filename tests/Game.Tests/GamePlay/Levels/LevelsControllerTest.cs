@@ -2,6 +2,7 @@ using GamePlay.Actors;
 using GamePlay.Levels;
 using Pilvex.Content.Items;
 using Pilvex.Content.Level;
+using Pilvex.Content.Liquids;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 
@@ -29,6 +30,31 @@ public sealed class LevelsControllerTest
         Assert.Same(placed.nodes, stage.Items);
         Assert.Contains($"levelId = {id}", test.Messages(LogLevel.Info));
         Assert.Same(level.ballMaterial, stage.ball!.ballRenderer?.material);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(7, true)]
+    [InlineData(4, false)]
+    [InlineData(6, false)]
+    public void A_level_brings_its_own_liquid_bound_to_the_scenes_pestle_and_the_controls_have_their_loops(int id, bool wet)
+    {
+        using var test = new GameTestHost();
+        var (controller, stage) = Scene();
+
+        controller.Initialize(id);
+        test.Host.Step();
+
+        var spill = SceneObject.FindObjectOfType<LiquidSpill>();
+        Assert.Equal(wet, spill is not null);
+        Assert.Equal(wet, SceneObject.FindObjectOfType<LiquidBehavior>() is not null);
+        if (spill is not null)
+        {
+            Assert.Same(stage.pestle, spill.pestle);
+        }
+
+        Assert.NotNull(stage.mortarController!.mixSound);
+        Assert.NotNull(stage.ballController!.ballSound);
     }
 
     [Fact]

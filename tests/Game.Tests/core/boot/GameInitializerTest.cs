@@ -16,6 +16,9 @@ public sealed class GameInitializerTest : IDisposable
     /// <summary>What a fresh store holds once the boot has settled the level orders.</summary>
     private static readonly string[] LevelOrderKeys = ["NormalLevelsOrder", "SpecialLevelsOrder"];
 
+    private const string SessionFirstBroadcast = "[AnalyticsManager] BrodCastEvent session_first in systems Amplitude ; AppsFlyer ; ";
+    private const string SessionStartBroadcast = "[AnalyticsManager] BrodCastEvent session_start in systems Amplitude ; AppsFlyer ; ";
+
     private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
 
     public void Dispose()
@@ -30,7 +33,7 @@ public sealed class GameInitializerTest : IDisposable
     [Fact]
     public void A_first_launch_registers_the_managers_counts_the_session_and_saves_a_wallet_at_zero()
     {
-        using var test = Boot();
+        using var test = Boot(policyAccepted: false);
 
         Assert.Equal(BigInteger.Zero, ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money));
         Assert.NotNull(ManagersHolder.GetManager<DataSaver>());
@@ -38,11 +41,11 @@ public sealed class GameInitializerTest : IDisposable
         var watcher = ManagersHolder.GetManager<DataSaveWatcher>();
         Assert.Equal("DataSaveWatcher", watcher.Name);
         Assert.Equal("DontDestroyOnLoad", watcher.SceneObject.Scene.Name);
-        Assert.Single(test.Messages(LogLevel.Info), m => m.Contains("'session_first'", StringComparison.Ordinal));
-        Assert.Single(test.Messages(LogLevel.Info), m => m.Contains("'session_start' (session_count = 1,", StringComparison.Ordinal));
+        Assert.Single(test.Messages(LogLevel.Info), m => m == SessionFirstBroadcast);
+        Assert.Single(test.Messages(LogLevel.Info), m => m == SessionStartBroadcast);
         Assert.Equal(0, PlayerPrefs.GetInt(GameInitializer.FirstSessionKey, -1));
         Assert.Equal(2, PlayerPrefs.GetInt(GameInitializer.SessionCountKey, -1));
-        Assert.False(PlayerPrefs.HasKey(GameInitializer.PrivacyPolicyKey), "no acceptance may be recorded while the policy cannot be asked");
+        Assert.False(PlayerPrefs.HasKey(GameInitializer.PrivacyPolicyKey), "no acceptance may be recorded before the policy is answered");
 
         test.Host.Advance(5.1f);
         Assert.True(DataSaveSystem.WaitForLastWrite(), "the first autosave did not finish");
@@ -61,6 +64,7 @@ public sealed class GameInitializerTest : IDisposable
         {
             ManagersHolder.GetManager<PlayerWallet>().SetCurrency(CurrencyType.Money, BigInteger.Pow(2, 100));
             ManagersHolder.GetManager<DataSaver>().PutData("GlobalLevel", 4);
+            DataSaveSystem.WaitForLastWrite(); // a write still running at the tick would drop the autosave's request
             first.Host.Advance(5.1f);
             Assert.True(DataSaveSystem.WaitForLastWrite(), "the autosave did not finish");
         }
@@ -69,8 +73,8 @@ public sealed class GameInitializerTest : IDisposable
 
         Assert.Equal(BigInteger.Pow(2, 100), ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money));
         Assert.Equal(4, ManagersHolder.GetManager<DataSaver>().GetData("GlobalLevel", 1));
-        Assert.DoesNotContain(second.Messages(LogLevel.Info), m => m.Contains("'session_first'", StringComparison.Ordinal));
-        Assert.Single(second.Messages(LogLevel.Info), m => m.Contains("'session_start' (session_count = 2,", StringComparison.Ordinal));
+        Assert.DoesNotContain(SessionFirstBroadcast, second.Messages(LogLevel.Info));
+        Assert.Single(second.Messages(LogLevel.Info), m => m == SessionStartBroadcast);
         Assert.Equal(3, PlayerPrefs.GetInt(GameInitializer.SessionCountKey, -1));
         Assert.Empty(second.Messages(LogLevel.Warning));
     }
@@ -120,16 +124,23 @@ public sealed class GameInitializerTest : IDisposable
     [Fact]
     public void With_the_policy_accepted_loading_starts_in_the_boot_frame_without_asking()
     {
-        using (Boot())
+        using (Boot(policyAccepted: false))
         {
             PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
             PlayerPrefs.Save();
         }
 
-        using var test = Boot();
+        using var test = Boot(policyAccepted: false);
+        var booted = test.Host.Time;
 
         Assert.DoesNotContain(test.Messages(LogLevel.Info), m => m.Contains("privacy policy", StringComparison.Ordinal));
         Assert.Equal(1, PlayerPrefs.GetInt(GameInitializer.PrivacyPolicyKey, 0));
+        test.Host.Advance(0.5f);
+        Assert.InRange(SceneObject.FindObjectOfType<Slider>()!.Value, 1f, 99f);
+        Assert.True(
+            test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f),
+            "the game scene never loaded after an accepted policy");
+        Assert.InRange(test.Host.Time - booted, 5.0 - 1e-6, 5.0 + (1.0 / 60) + 1e-6);
     }
 
     public static TheoryData<string, byte[]> SavesWithoutContainers => new()
@@ -153,9 +164,34 @@ public sealed class GameInitializerTest : IDisposable
         Assert.Equal(GameContent.GameScene, SceneManager.ActiveScene.Name);
     }
 
-    private GameTestHost Boot()
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_reported_once_and_the_game_plays_on()
     {
-        var test = new GameTestHost(_dataPath);
+        // A file where the folder's parent should be: no write can succeed there, not even as root.
+        Directory.CreateDirectory(_dataPath);
+        var blocker = Path.Combine(_dataPath, "a-file");
+        File.WriteAllText(blocker, "");
+
+        using var test = Boot(Path.Combine(blocker, "pilvex"));
+        Assert.True(test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f), "the game scene never loaded");
+        test.Host.Advance(DataSaveWatcher.UpdateTimer + 0.1f);
+        DataSaveSystem.WaitForLastWrite();
+        test.Host.Step();
+
+        Assert.Equal(2, PlayerPrefs.GetInt(GameInitializer.SessionCountKey, -1));
+        var complaint = Assert.Single(test.Host.Log, e => e.Level is LogLevel.Warning or LogLevel.Error);
+        Assert.Contains("will not be kept", complaint.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>Boots the loading scene; unless told otherwise the policy counts as accepted, so loading starts at once.</summary>
+    private GameTestHost Boot(string? dataPath = null, bool policyAccepted = true)
+    {
+        var test = new GameTestHost(dataPath ?? _dataPath);
+        if (policyAccepted)
+        {
+            PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
+        }
+
         GameContent.Register();
         SceneManager.LoadScene(GameContent.FirstScene);
         test.Host.Step();

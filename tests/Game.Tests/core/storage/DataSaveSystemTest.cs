@@ -7,8 +7,6 @@ namespace Pilvex.Game.Tests.core.storage;
 /// <summary>One write at a time, atomic replacement, container lookup by exact class.</summary>
 public sealed class DataSaveSystemTest
 {
-    private const string DroppedLine = "DataSaveSystem: a write is still in progress; this save request is dropped.";
-
     [Fact]
     public void A_request_during_a_write_is_dropped_and_the_next_request_writes_the_new_state()
     {
@@ -23,7 +21,7 @@ public sealed class DataSaveSystemTest
         system.Save();
         test.StepUntil(() => !system.IsWriting, "the first write finished");
 
-        Assert.Contains(DroppedLine, test.Messages(LogLevel.Info));
+        Assert.Contains(DataSaveSystem.WriteBusyLine, test.Messages(LogLevel.Info));
         Assert.Equal(1, ReadLevel(test));
 
         system.Save();

@@ -57,7 +57,7 @@ public sealed class DataSaveWatcherTest : IDisposable
 
         var write = Assert.Single(_writeTimes);
         Assert.Equal(frameOfRequests, write, 6);
-        Assert.DoesNotContain(_test!.Messages(LogLevel.Info), m => m.Contains("dropped", StringComparison.Ordinal));
+        Assert.DoesNotContain(DataSaveSystem.WriteBusyLine, _test!.Messages(LogLevel.Info));
     }
 
     [Fact]

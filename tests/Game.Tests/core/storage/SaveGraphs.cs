@@ -7,6 +7,7 @@ using Core.DataStorage;
 using MirrorSaver = mirror::Core.DataSaver;
 using MirrorStorage = mirror::Core.DataStorage.DataStorage;
 using MirrorWallet = mirror::PlayerWallet;
+using SkinType = Skins.SkinsManager.SkinType;
 
 namespace Pilvex.Game.Tests.core.storage;
 
@@ -22,9 +23,9 @@ internal static class SaveGraphs
         ["SpecialLevelsOrder"] = Enumerable.Range(101, 20).Reverse().ToList(),
         ["GlobalLevel"] = 37,
         ["FirstStartTutorial"] = false,
-        ["UnlockedSkins"] = new Dictionary<CurrencyType, List<int>> { [CurrencyType.Money] = Enumerable.Range(1, 20).ToList() },
-        ["PurchasedSkins"] = new Dictionary<CurrencyType, List<int>> { [CurrencyType.Money] = [1, 4, 9] },
-        ["SelectedSkins"] = new Dictionary<CurrencyType, int> { [CurrencyType.Money] = 4 },
+        ["UnlockedSkins"] = new Dictionary<SkinType, List<int>> { [SkinType.Mortar] = Enumerable.Range(1, 20).ToList() },
+        ["PurchasedSkins"] = new Dictionary<SkinType, List<int>> { [SkinType.Mortar] = [1, 4, 9] },
+        ["SelectedSkins"] = new Dictionary<SkinType, int> { [SkinType.Mortar] = 4 },
         ["shop_level_12"] = true,
         ["shop_level_7"] = false,
         ["AndroidNotifications"] = Enumerable.Range(0, 20).ToDictionary(i => $"evening_{i}", i => 1000 + i),
@@ -39,8 +40,9 @@ internal static class SaveGraphs
         storage.containers.Add(new DataSaver(data));
         if (balances.Length > 0)
         {
+            // Set directly: a file may hold any amount, also one the wallet itself would refuse.
             var wallet = new PlayerWallet();
-            wallet.SetCurrency(CurrencyType.Money, balances[0]);
+            wallet.Balances[CurrencyType.Money] = balances[0];
             storage.containers.Add(wallet);
         }
 
@@ -49,7 +51,7 @@ internal static class SaveGraphs
 
     public static DataStorage RealisticStorage() => Storage(RealisticData(), BigInteger.Pow(10, 40) + 7);
 
-    /// <summary>The same values in the phone build's classes; the skin maps are keyed by its currency enum too.</summary>
+    /// <summary>The same values in the phone build's classes.</summary>
     public static MirrorStorage MirrorOf(DataStorage storage)
     {
         var mirrored = new MirrorStorage();
@@ -120,8 +122,8 @@ internal static class SaveGraphs
 
     private static object? MirrorValue(object? value) => value switch
     {
-        Dictionary<CurrencyType, List<int>> map => map.ToDictionary(p => (mirror::CurrencyType)(int)p.Key, p => new List<int>(p.Value)),
-        Dictionary<CurrencyType, int> map => map.ToDictionary(p => (mirror::CurrencyType)(int)p.Key, p => p.Value),
+        Dictionary<SkinType, List<int>> map => map.ToDictionary(p => (mirror::Skins.SkinsManager.SkinType)(int)p.Key, p => new List<int>(p.Value)),
+        Dictionary<SkinType, int> map => map.ToDictionary(p => (mirror::Skins.SkinsManager.SkinType)(int)p.Key, p => p.Value),
         List<int> list => new List<int>(list),
         Dictionary<string, int> map => new Dictionary<string, int>(map),
         _ => value,

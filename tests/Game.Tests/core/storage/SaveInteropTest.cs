@@ -5,7 +5,9 @@ using Core;
 using Core.DataStorage;
 using MirrorSaver = mirror::Core.DataSaver;
 using MirrorStorage = mirror::Core.DataStorage.DataStorage;
+using MirrorSkinType = mirror::Skins.SkinsManager.SkinType;
 using MirrorWallet = mirror::PlayerWallet;
+using SkinType = Skins.SkinsManager.SkinType;
 
 namespace Pilvex.Game.Tests.core.storage;
 
@@ -80,13 +82,48 @@ public sealed class SaveInteropTest
         var storage = SaveGraphs.RealisticStorage();
         var bytes = BinarySerializer.Serialize(storage);
         bytes = Replace(bytes, SaveType.NumericsLibrary, "System.Numerics, Version=4.0.0.0, Culture=neutral, PublicKeyToken=b77a5c561934e089");
-        bytes = Replace(bytes, "System.Collections.Generic.GenericEqualityComparer`1", "System.Collections.Generic.Comparers.StringEqualityComparer`1");
-        bytes = Replace(bytes, "System.Collections.Generic.EnumEqualityComparer`1", "System.Collections.Generic.Comparers.EnumComparer`1");
+        bytes = PhonePlatformNames(bytes);
 
         var result = BinarySerializer.Deserialize(new MemoryStream(bytes));
 
         Assert.Empty(result.Skipped);
         Assert.Equal(SaveGraphs.Describe(storage), SaveGraphs.Describe(result.Storage));
+    }
+
+    [Fact]
+    public void A_phone_platform_file_with_skins_loads_them_and_keeps_kinds_the_game_does_not_know()
+    {
+        var saver = new MirrorSaver();
+        saver.Data["UnlockedSkins"] = new Dictionary<MirrorSkinType, List<int>> { [MirrorSkinType.Mortar] = [1] };
+        saver.Data["PurchasedSkins"] = new Dictionary<MirrorSkinType, List<int>> { [MirrorSkinType.Mortar] = [1, 4, 2], [MirrorSkinType.Pestle] = [9] };
+        saver.Data["SelectedSkins"] = new Dictionary<MirrorSkinType, int> { [MirrorSkinType.Mortar] = 4 };
+        var phone = new MirrorStorage();
+        phone.containers.Add(saver);
+        var bytes = PhonePlatformNames(SaveGraphs.SerializeWithDotNet(phone));
+        using var test = new GameTestHost();
+        File.WriteAllBytes(test.SavePath, bytes);
+        var system = new DataSaveSystem(test.SavePath);
+
+        system.Load();
+        var store = system.GetDataSaveContainer<DataSaver>()!;
+        Core.Managers.ManagersHolder.AddManager(store);
+        var skins = new Skins.SkinsManager();
+
+        Assert.Empty(Directory.GetFiles(test.DataPath, "data.partial-*"));
+        Assert.Equal([1, 4, 2], skins.PurchasedSkins(SkinType.Mortar));
+        Assert.Equal(4, skins.SelectedSkin(SkinType.Mortar));
+        Assert.True(skins.IsLocked(SkinType.Mortar, 3));
+        var read = (MirrorStorage)SaveGraphs.DeserializeWithDotNet(BinarySerializer.Serialize(new DataStorage { containers = { store } }));
+        var purchased = Assert.IsType<Dictionary<MirrorSkinType, List<int>>>(((MirrorSaver)read.containers.Single()).Data["PurchasedSkins"]);
+        Assert.Equal([9], purchased[MirrorSkinType.Pestle]);
+        Assert.Equal(SaveGraphs.Describe(phone), SaveGraphs.Describe(read));
+    }
+
+    /// <summary>The names the phone platform's serializer records for the numerics library and the comparers.</summary>
+    private static byte[] PhonePlatformNames(byte[] bytes)
+    {
+        bytes = Replace(bytes, "System.Collections.Generic.GenericEqualityComparer`1", "System.Collections.Generic.Comparers.StringEqualityComparer`1");
+        return Replace(bytes, "System.Collections.Generic.EnumEqualityComparer`1", "System.Collections.Generic.Comparers.EnumComparer`1");
     }
 
     /// <summary>Replaces every length-prefixed string that starts with <paramref name="from"/>, keeping the rest of it.</summary>

@@ -1,0 +1,96 @@
+using System.Globalization;
+using Core.Managers;
+using Core.Utils;
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
+
+namespace Notifications;
+
+/// <summary>
+/// Brings the player back: whenever the game loses focus it schedules ten evening reminders, one a day at
+/// 21:00 local time, and whenever it gains focus it cancels everything. Focus changes before
+/// <see cref="Initialize"/> are ignored.
+/// </summary>
+public sealed class GameNotificationsController : Behaviour
+{
+    public const string Title = "Pilvex";
+    public const string EveningIdPrefix = "pilvex_evening_notification_";
+    public const string MotivationIdPrefix = "pilvex_motivation_notification_";
+    public const string ComebackId = "pilvex_comeback_notification";
+    public const int SeriesLength = 10;
+
+    public static readonly TimeSpan EveningTime = new(21, 0, 0);
+    public static readonly TimeSpan ComebackDelay = TimeSpan.FromHours(48);
+    public static readonly TimeSpan MotivationInterval = TimeSpan.FromHours(13);
+
+    public string largeIcon = string.Empty;
+    public string userComebackIcon = string.Empty;
+    public string userMotivationIcon = string.Empty;
+    public string eveningIcon = string.Empty;
+    public List<string> motivationTexts = [];
+    public List<string> comebackTexts = [];
+    public List<string> missYouTexts = [];
+
+    private readonly ManagerReference<NotificationsManager> _notificationsManager = new();
+    private bool _initialized;
+
+    public bool IsInitialized => _initialized;
+
+    /// <summary>Starts following focus; the controller lives on across scene loads from now on.</summary>
+    public void Initialize()
+    {
+        _initialized = true;
+        SceneObject.DontDestroyOnLoad(SceneObject);
+    }
+
+    public override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!_initialized)
+        {
+            return;
+        }
+
+        if (hasFocus)
+        {
+            _notificationsManager.Value.UnregisterAllNotifications();
+        }
+        else
+        {
+            ScheduleEveningSeries();
+        }
+    }
+
+    /// <summary>Ten reminders at 21:00 on consecutive days, from today if it is not yet 21:00, else from tomorrow.</summary>
+    public void ScheduleEveningSeries()
+    {
+        var now = WallClock.Now;
+        var fireTime = now.Date + EveningTime;
+        if (now.TimeOfDay >= EveningTime)
+        {
+            fireTime = fireTime.AddDays(1);
+        }
+
+        for (var i = 0; i < SeriesLength; i++)
+        {
+            Register(EveningIdPrefix + i.ToString(CultureInfo.InvariantCulture), motivationTexts.Random(), fireTime, eveningIcon);
+            fireTime = fireTime.AddDays(1);
+        }
+    }
+
+    /// <summary>One reminder 48 hours from now. Nothing in the game asks for it yet.</summary>
+    public void ScheduleComebackNotification() => Register(ComebackId, comebackTexts.Random(), WallClock.Now + ComebackDelay, userComebackIcon);
+
+    /// <summary>Ten reminders 13 hours apart, the first 13 hours from now. Nothing in the game asks for them yet.</summary>
+    public void ScheduleMotivationSeries()
+    {
+        var fireTime = WallClock.Now;
+        for (var i = 0; i < SeriesLength; i++)
+        {
+            fireTime += MotivationInterval;
+            Register(MotivationIdPrefix + i.ToString(CultureInfo.InvariantCulture), missYouTexts.Random(), fireTime, userMotivationIcon);
+        }
+    }
+
+    private void Register(string id, string body, DateTime fireTime, string smallIcon) =>
+        _notificationsManager.Value.RegisterNotification(id, Title, body, fireTime, smallIcon, largeIcon);
+}

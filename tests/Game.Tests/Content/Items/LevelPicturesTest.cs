@@ -1,0 +1,37 @@
+using Pilvex.Content;
+using Pilvex.Content.Items;
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Rendering;
+using Pilvex.Engine.UI;
+
+namespace Pilvex.Game.Tests.Content.Items;
+
+public sealed class LevelPicturesTest
+{
+    [Fact]
+    public void Without_a_gpu_every_level_still_has_its_own_picture_by_name()
+    {
+        using var game = new GameTestHost();
+        GameContent.Register();
+
+        var atlas = Resources.Load<SpriteAtlas>(LevelPictures.ResourcePath);
+
+        Assert.NotNull(atlas);
+        Assert.False(Snapshot.IsAvailable);
+        Assert.Equal(ItemCatalogue.Entries.Count, atlas.Count);
+        var centres = new HashSet<Color>();
+        foreach (var entry in ItemCatalogue.Entries)
+        {
+            var sprite = atlas.GetSprite($"Level_{entry.Id}");
+            Assert.NotNull(sprite);
+            var image = sprite.Texture;
+            Assert.Equal(0, image.GetPixel(0, 0).A);
+            Assert.Equal(1f, image.GetPixel(image.Width / 2, image.Height / 2).A);
+            centres.Add(image.GetPixel(image.Width / 2, image.Height / 2));
+        }
+
+        Assert.True(centres.Count >= 10, $"The pictures should tell the items apart; only {centres.Count} colours among {atlas.Count}.");
+        Assert.Contains(game.Messages(LogLevel.Info), m => m.StartsWith("Level pictures: 13 drawn flat (no GPU) in ", StringComparison.Ordinal));
+        Assert.Null(atlas.GetSprite("Level_0"));
+    }
+}

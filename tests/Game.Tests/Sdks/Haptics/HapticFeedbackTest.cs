@@ -1,0 +1,26 @@
+using Pilvex.Engine.Platform;
+using Pilvex.Sdks.Haptics;
+
+namespace Pilvex.Game.Tests.Sdks.Haptics;
+
+/// <summary>The haptics stand-in starts once per host and says so.</summary>
+public sealed class HapticFeedbackTest
+{
+    [Fact]
+    public void It_starts_once_however_often_it_is_asked_and_a_new_host_starts_it_again()
+    {
+        using (var first = new GameTestHost())
+        {
+            HapticFeedback.Initialize();
+            HapticFeedback.Initialize();
+
+            Assert.True(HapticFeedback.IsInitialized);
+            Assert.Single(first.Messages(LogLevel.Info), m => m.StartsWith("[Haptics] started", StringComparison.Ordinal));
+        }
+
+        Assert.False(HapticFeedback.IsInitialized);
+        using var second = new GameTestHost();
+        HapticFeedback.Initialize();
+        Assert.Single(second.Messages(LogLevel.Info), m => m.StartsWith("[Haptics] started", StringComparison.Ordinal));
+    }
+}

@@ -1,0 +1,19 @@
+using Pilvex.Sdks.Notifications;
+
+namespace Pilvex.Game.Tests.Sdks.Notifications;
+
+/// <summary>Stands in for the desktop's notification service and remembers what it was asked.</summary>
+internal sealed class RecordingTransport : INotificationTransport
+{
+    public List<ScheduledNotification> Shown { get; } = [];
+
+    public List<int> Closed { get; } = [];
+
+    public void Show(ScheduledNotification notification) => Shown.Add(notification);
+
+    public void Close(int id) => Closed.Add(id);
+
+    public void Dispose()
+    {
+    }
+}

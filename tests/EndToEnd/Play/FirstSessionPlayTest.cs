@@ -16,7 +16,7 @@ public sealed class FirstSessionPlayTest
     {
         var map = ScreenMap.Measure(WindowSize);
         var data = GameProcess.NewDataFolder();
-        using (var game = WindowedGame.Start(data))
+        using (var game = WindowedGame.Start(data, "--autoplay-key"))
         {
             game.WaitForLog("^PrivacyPolicyWindow appeared$", "the privacy question of a first launch");
             game.Click(map.PrivacyAccept, "accepting the privacy policy");
@@ -25,6 +25,7 @@ public sealed class FirstSessionPlayTest
             game.Click(map.SettingsGear, "opening the settings");
             game.WaitForLog("^SettingsWindow appeared$", "the settings window");
             game.Click(map.SoundSwitch, "switching the sound off");
+            game.WaitForPref("Music", 1, "the sound switch to mute the music");
             game.Click(map.SettingsClose, "closing the settings");
             game.WaitForLog("^WindowsManager: SettingsWindow closed$", "the settings window to close");
 
@@ -38,18 +39,24 @@ public sealed class FirstSessionPlayTest
             game.Key("F1");
             game.WaitForLog(@"^\[DebugPanel\] closed\.$", "the debug panel to close");
 
+            game.Key("F2");
+            game.WaitForLog(@"^autoplay level 1 '[^']+': .* completed in", "the bot to play the level", seconds: 90);
+            game.WaitForLog("^levelId = ", "the next level", seconds: 30);
+
             game.CloseWindow();
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
         }
 
-        var record = PlayRecord.Read(data);
-        Assert.Equal(1234, record.Money);
-        Assert.Equal(1, record.Prefs["PrivacyPolicyAccepted"]);
-        Assert.Equal(1, record.Prefs["Sound"]);
-        Assert.Equal(1, record.Prefs["Music"]);
-        Assert.False(record.Prefs.ContainsKey("Vibro") && record.Prefs["Vibro"] == 1, "the vibration was not switched off");
-        Assert.Equal(["session_first", "session_start"], record.Amplitude.Take(2).Select(e => e.Name));
-        Assert.Equal("1", record.Amplitude[1].Params["session_count"]);
-        Assert.Equal(record.Amplitude.Select(e => e.Name), record.AppsFlyer.Select(e => e.Name));
+        PlayRecord.Check(data, record =>
+        {
+            Assert.Equal(1234, record.Money);
+            Assert.Equal(1, record.Prefs["PrivacyPolicyAccepted"]);
+            Assert.Equal(1, record.Prefs["Sound"]);
+            Assert.Equal(1, record.Prefs["Music"]);
+            Assert.False(record.Prefs.ContainsKey("Vibro") && record.Prefs["Vibro"] == 1, "the vibration was not switched off");
+            Assert.Equal(["session_first", "session_start"], record.Amplitude.Take(2).Select(e => e.Name));
+            Assert.Equal("1", record.Amplitude[1].Params["session_count"]);
+            Assert.Equal(record.Amplitude.Select(e => e.Name), record.AppsFlyer.Select(e => e.Name));
+        });
     }
 }

@@ -54,6 +54,21 @@ internal sealed class PlayRecord
 
     public static PlayRecord Read(string dataFolder) => new(dataFolder);
 
+    /// <summary>Runs the checks of a read-back; a failure names the data folder and ends with the log's last lines.</summary>
+    public static void Check(string dataFolder, Action<PlayRecord> checks)
+    {
+        try
+        {
+            checks(Read(dataFolder));
+        }
+        catch (Exception e) when (e is Xunit.Sdk.XunitException or KeyNotFoundException or InvalidDataException or SaveFormatException)
+        {
+            var log = Path.Combine(dataFolder, "player.log");
+            var tail = File.Exists(log) ? string.Join('\n', File.ReadLines(log).TakeLast(40)) : "(no log)";
+            throw new Xunit.Sdk.XunitException($"{e.Message}\nData folder: {dataFolder}\n--- log tail\n{tail}");
+        }
+    }
+
     private static Dictionary<string, int> ReadPrefs(string path)
     {
         using var document = JsonDocument.Parse(File.ReadAllText(path));

@@ -94,7 +94,9 @@ internal sealed class WindowedGame : IDisposable
     /// <summary>Presses the left button at a point of the window, holds it a moment and lets go.</summary>
     public void Click(Vector2 at, string what)
     {
-        Xdotool(what, "mousemove", "--window", _window, Coordinate(at.X), Coordinate(at.Y), "sleep", "0.15", "mousedown", "1", "sleep", "0.15", "mouseup", "1");
+        // The pause after the release lets the game see it before the pointer moves on: the host places a
+        // release where the pointer is when it reads the button, so a stalled frame could move it elsewhere.
+        Xdotool(what, "mousemove", "--window", _window, Coordinate(at.X), Coordinate(at.Y), "sleep", "0.15", "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.3");
     }
 
     /// <summary>Presses at <paramref name="from"/>, moves through <paramref name="path"/> while held, and releases at its end.</summary>
@@ -163,6 +165,22 @@ internal sealed class WindowedGame : IDisposable
             }
 
             Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>Waits until the preferences file holds <paramref name="value"/> under <paramref name="key"/>; the game writes it at once.</summary>
+    public void WaitForPref(string key, int value, string what, double seconds = 5)
+    {
+        var path = Path.Combine(DataFolder, "prefs.json");
+        var clock = Stopwatch.StartNew();
+        while (PrefValue(path, key) != value)
+        {
+            if (clock.Elapsed.TotalSeconds > seconds || _process.HasExited)
+            {
+                Fail($"Timed out after {seconds:0} s waiting for {what} (\"{key}\" = {value} in prefs.json).");
+            }
+
+            Thread.Sleep(50);
         }
     }
 
@@ -281,6 +299,20 @@ internal sealed class WindowedGame : IDisposable
         {
             var text = _output.ToString();
             return text.Length <= 4000 ? text : text[^4000..];
+        }
+    }
+
+    private static int? PrefValue(string path, string key)
+    {
+        try
+        {
+            using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+            return document.RootElement.TryGetProperty(key, out var entry) ? entry.GetProperty("value").GetInt32() : null;
+        }
+        catch (Exception e) when (e is IOException or System.Text.Json.JsonException)
+        {
+            // Not there yet, or caught between the write and its move into place.
+            return null;
         }
     }
 

@@ -2,6 +2,7 @@ using GamePlay.Levels;
 using Pilvex.Content.Hud;
 using Pilvex.Content.Items;
 using Pilvex.Content.Scenes;
+using Pilvex.Content.Tutorial;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 
@@ -20,6 +21,7 @@ internal static class GameSceneBuilder
         var starter = level.SceneObject.AddComponent<TemporaryLevelStarter>();
         starter.levelsController = levels;
         starter.stagesProgress = stages;
+        starter.tutorial = TutorialBuilder.Build(stages.Transform.Parent!, levels).FirstStart;
     }
 
     /// <summary>Everything of the game scene except the choice of a level; tests start their own items on it.</summary>

@@ -13,14 +13,20 @@ internal static class GameProcess
     /// Runs the game; under a virtual display one more attempt is made when the display itself was not
     /// ready (exit code 3), since a freshly started Xvfb can refuse its first client.
     /// </summary>
-    public static Result Run(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false, int timeoutSeconds = 120)
+    /// <param name="alongside">A shell command run on the same display while the game runs, such as <c>xdotool</c> clicks.</param>
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false, int timeoutSeconds = 120, string? alongside = null)
     {
+        if (alongside is not null && !underXvfb)
+        {
+            throw new ArgumentException("A command alongside the game needs the virtual display.", nameof(alongside));
+        }
+
         var arguments = args.ToList();
-        var result = RunOnce(arguments, underXvfb, withoutDisplay, timeoutSeconds);
-        return underXvfb && result.ExitCode == 3 ? RunOnce(arguments, underXvfb, withoutDisplay, timeoutSeconds) : result;
+        var result = RunOnce(arguments, underXvfb, withoutDisplay, timeoutSeconds, alongside);
+        return underXvfb && result.ExitCode == 3 ? RunOnce(arguments, underXvfb, withoutDisplay, timeoutSeconds, alongside) : result;
     }
 
-    private static Result RunOnce(List<string> args, bool underXvfb, bool withoutDisplay, int timeoutSeconds)
+    private static Result RunOnce(List<string> args, bool underXvfb, bool withoutDisplay, int timeoutSeconds, string? alongside)
     {
         var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet")
         {
@@ -30,10 +36,23 @@ internal static class GameProcess
         };
         if (underXvfb)
         {
-            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" })
+            foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24" })
             {
                 start.ArgumentList.Add(arg);
             }
+        }
+
+        if (alongside is not null)
+        {
+            // The game in the background, the command in the foreground; the game's exit code is the result.
+            start.ArgumentList.Add("sh");
+            start.ArgumentList.Add("-c");
+            start.ArgumentList.Add($"dotnet \"$@\" & game=$!; {alongside}; wait $game");
+            start.ArgumentList.Add("game");
+        }
+        else if (underXvfb)
+        {
+            start.ArgumentList.Add("dotnet");
         }
 
         start.ArgumentList.Add(GameAssembly);

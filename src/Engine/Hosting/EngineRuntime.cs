@@ -90,6 +90,8 @@ internal sealed class EngineRuntime : IDisposable
 
     public MainThreadContext Context { get; }
 
+    public DelayQueue Delays { get; } = new();
+
     public PreferenceStore Prefs { get; }
 
     public ResourceCatalog Resources { get; } = new();
@@ -164,7 +166,7 @@ internal sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>
-    /// One frame: main-thread continuations, fixed steps, pointer events, Update, routines, tweens,
+    /// One frame: due delays, main-thread continuations, fixed steps, pointer events, Update, routines, tweens,
     /// LateUpdate, rendering (when <paramref name="render"/> is given), end-of-frame routines,
     /// destruction, then a pending scene load.
     /// </summary>
@@ -173,6 +175,7 @@ internal sealed class EngineRuntime : IDisposable
         Clock.BeginFrame(deltaSeconds);
         Pointer.BeginFrame();
         Keyboard.BeginFrame();
+        Delays.CompleteDue(Clock.UnscaledTime);
         Context.Pump();
         Resources.CompletePending();
 

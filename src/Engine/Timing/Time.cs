@@ -32,4 +32,14 @@ public static class Time
         get => EngineRuntime.Current.Clock.TimeScale;
         set => EngineRuntime.Current.Clock.TimeScale = Math.Max(0f, value);
     }
+
+    /// <summary>
+    /// A task that finishes after <paramref name="milliseconds"/> of unscaled game time, at the start of a
+    /// frame; an <c>await</c> on the main thread resumes there.
+    /// </summary>
+    public static Task Delay(int milliseconds)
+    {
+        var runtime = EngineRuntime.Current;
+        return runtime.Delays.Add(runtime.Clock.UnscaledTime, milliseconds / 1000.0);
+    }
 }

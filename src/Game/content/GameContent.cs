@@ -2,6 +2,7 @@ using Pilvex.Content.Audio;
 using Pilvex.Content.Items;
 using Pilvex.Content.Level;
 using Pilvex.Content.Scenes;
+using Pilvex.Content.Windows;
 using Pilvex.Engine.Scenes;
 
 namespace Pilvex.Content;
@@ -20,5 +21,6 @@ internal static class GameContent
         SceneManager.Register(GameScene, GameSceneBuilder.Build);
         GameAudio.RegisterDefaults();
         LevelPictures.Register();
+        WindowTemplates.Register();
     }
 }

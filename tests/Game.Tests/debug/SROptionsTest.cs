@@ -43,7 +43,10 @@ public sealed class SROptionsTest : IDisposable
 
             Assert.Equal(balance, ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money));
             Assert.Equal(1, announced);
+            // A write still running at the tick would drop the autosave's request.
+            DataSaveSystem.WaitForLastWrite();
             test.Host.Advance(DataSaveWatcher.UpdateTimer + 0.1f);
+            Assert.True(DataSaveSystem.WaitForLastWrite(), "the autosave did not finish");
         }
 
         using var restarted = Boot();

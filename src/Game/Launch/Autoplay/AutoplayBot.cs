@@ -9,11 +9,13 @@ using Pilvex.Engine.Platform;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
+using Pilvex.Engine.UI;
+using UI.Windows;
 
 namespace Pilvex.Launch.Autoplay;
 
 /// <summary>
-/// Plays levels the way a person would, only through the pointer: taps the pieces it sees, pounds the
+/// Plays levels the way a person would, only through the pointer: accepts the privacy policy when asked, taps the pieces it sees, pounds the
 /// mortar, stirs, then rolls the ball over the mixed dust. It prints one line per level and quits when
 /// done; a level that does not finish in time fails the run.
 /// </summary>
@@ -48,6 +50,7 @@ internal sealed class AutoplayBot : Behaviour
     public override void Start()
     {
         _finger = Pointer.TakeOver();
+        StartCoroutine(AcceptPrivacyPolicy());
         StartCoroutine(Play());
     }
 
@@ -113,6 +116,32 @@ internal sealed class AutoplayBot : Behaviour
         _ended = true;
         var done = _runs.Count(r => r.Completed);
         Debug.Log($"autoplay: {done} of {levels} levels completed{(Failed ? "; FAILED" : string.Empty)}.");
+    }
+
+    /// <summary>
+    /// On a first launch the policy is asked before the game loads: once its window has settled, tap accept.
+    /// It runs beside the level loop, whose wait for a first level bounds the whole start.
+    /// </summary>
+    private IEnumerator AcceptPrivacyPolicy()
+    {
+        Button? accept = null;
+        yield return new WaitUntil(() => ReadyLevel() is not null || (accept = SettledAcceptButton()) is not null);
+        if (accept is null)
+        {
+            yield break;
+        }
+
+        Debug.Log("The autoplay bot accepts the privacy policy.");
+        _finger!.Press(RectTransform.Of(accept.SceneObject).ScreenRect.Center);
+        yield return null;
+        yield return null;
+        Release();
+    }
+
+    private static Button? SettledAcceptButton()
+    {
+        var accept = SceneObject.FindObjectOfType<PrivacyPolicyWindow>()?.acceptButton;
+        return accept is not null && accept.IsInteractable() && CanvasGroup.EffectiveAlpha(accept.SceneObject) > 0.99f ? accept : null;
     }
 
     private IEnumerator PlayLevel(LevelController level, LevelRun run)

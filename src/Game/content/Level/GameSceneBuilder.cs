@@ -3,6 +3,7 @@ using Pilvex.Content.Hud;
 using Pilvex.Content.Items;
 using Pilvex.Content.Scenes;
 using Pilvex.Content.Tutorial;
+using Pilvex.Content.Windows;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 
@@ -22,6 +23,8 @@ internal static class GameSceneBuilder
         starter.levelsController = levels;
         starter.stagesProgress = stages;
         starter.tutorial = TutorialBuilder.Build(stages.Transform.Parent!, levels).FirstStart;
+        WindowsRig.Create();
+        TemporarySettingsButton.Build();
     }
 
     /// <summary>Everything of the game scene except the choice of a level; tests start their own items on it.</summary>

@@ -4,6 +4,7 @@ using GamePlay.Levels;
 using Notifications;
 using Pilvex.Content.Items;
 using Pilvex.Content.Notifications;
+using Pilvex.Content.Windows;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
@@ -11,7 +12,7 @@ using Pilvex.Sdks.DebugPanel;
 
 namespace Pilvex.Content.Scenes;
 
-/// <summary>The loading scene: the game's name, a loading bar, and the component that boots the game.</summary>
+/// <summary>The loading scene: the game's name, a loading bar, its windows, and the component that boots the game.</summary>
 internal static class LoadingSceneBuilder
 {
     private static readonly Vector2 ReferenceResolution = new(540, 960);
@@ -47,6 +48,10 @@ internal static class LoadingSceneBuilder
         slider.Interactable = false;
         slider.DisabledColor = Color.White;
         slider.FillRect = fill;
+
+        // The privacy policy is asked over the loading screen, with its sounds, before the game scene exists.
+        AudioRig.EnsureCreated();
+        WindowsRig.Create();
 
         var initializer = new SceneObject("GameInitializer").AddComponent<GameInitializer>();
         initializer.loadingProgressbar = slider;

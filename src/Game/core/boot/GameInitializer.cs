@@ -11,6 +11,7 @@ using Pilvex.Engine.Tweening;
 using Pilvex.Engine.UI;
 using Pilvex.Sdks.Haptics;
 using Skins;
+using UI.Windows;
 
 namespace Core.Boot;
 
@@ -36,6 +37,7 @@ public sealed class GameInitializer : Behaviour
     public const string SessionCountParameter = "session_count";
     public const string CustomIdParameter = "custom_id";
     public const string GameSceneName = "SampleScene";
+    public const string PrivacyPolicyWindowName = "PrivacyPolicyWindow";
     public const float AdsWaitSeconds = 5f;
     public const int TargetFrameRate = 60;
 
@@ -48,6 +50,7 @@ public sealed class GameInitializer : Behaviour
     public LevelsManager? levelsManager;
     public GameNotificationsController? notificationsController;
 
+    private readonly ManagerReference<WindowsManager> _windowsManager = new();
     private Coroutine? _adsInitialization;
     private bool _loadingCompleted;
 
@@ -222,9 +225,7 @@ public sealed class GameInitializer : Behaviour
             return;
         }
 
-        // Loading goes on without recording an acceptance, so the policy is still asked once it can be.
-        Skip("windows", "the privacy policy cannot be asked; loading without recording an acceptance");
-        StartLoading();
+        _windowsManager.Value.Open(PrivacyPolicyWindowName, [new Action(LoadGame)]);
     }
 
     private void StartLoading()

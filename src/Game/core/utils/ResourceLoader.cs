@@ -1,3 +1,4 @@
+using System.Globalization;
 using Pilvex.Engine.Platform;
 
 namespace Core.Utils;
@@ -11,27 +12,26 @@ public static class ResourceLoader
     public const int MaxPolls = 10000;
 
     /// <summary>
-    /// The resource of type <typeparamref name="T"/> under <paramref name="path"/>, or null (with a warning)
-    /// when there is none. Polls every 10 ms, resuming on the main thread.
+    /// The resource of type <typeparamref name="T"/> under <paramref name="path"/>, or null (with one warning)
+    /// when the path holds nothing of that type. Polls every 10 ms of game time, resuming on the main thread.
     /// </summary>
-    /// <exception cref="InvalidCastException">The path holds a resource of another type.</exception>
     public static async Task<T?> Load<T>(string path) where T : class
     {
-        var request = Resources.LoadAsync(path);
+        var request = Resources.LoadAsync<T>(path);
         var polls = 0;
         do
         {
-            await Task.Delay(PollMilliseconds);
+            await Pilvex.Engine.Timing.Time.Delay(PollMilliseconds);
             polls++;
         }
         while (!request.IsDone && polls <= MaxPolls);
 
-        if (request.Asset is null)
+        if (request.Asset is not T asset)
         {
-            Debug.LogWarning(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Asset of type {0}  cant load by path {1}!", typeof(T).FullName, path));
+            Debug.LogWarning(string.Format(CultureInfo.InvariantCulture, "Asset of type {0}  cant load by path {1}!", typeof(T).FullName, path));
             return null;
         }
 
-        return (T)request.Asset;
+        return asset;
     }
 }

@@ -1,5 +1,6 @@
 using Pilvex.Content;
 using Pilvex.Content.Items;
+using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Launch.Autoplay;
 
@@ -20,6 +21,7 @@ public sealed class AutoplayThroughLevelsTest
 
         Assert.True(quit, "the bot did not finish within its time limits");
         Assert.False(AutoplayBot.Failed, "a level did not finish");
+        Assert.Equal(1, PlayerPrefs.GetInt(Core.Boot.GameInitializer.PrivacyPolicyKey, 0));
         Assert.Equal(2, bot.Runs.Count(r => r.Completed));
         Assert.Equal(ItemCatalogue.Entries[0].Recipe.Name, bot.Runs[0].Level);
         Assert.Equal(ItemCatalogue.Entries[1].Recipe.Name, bot.Runs[1].Level);

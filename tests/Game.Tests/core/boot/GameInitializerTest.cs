@@ -33,7 +33,7 @@ public sealed class GameInitializerTest : IDisposable
     [Fact]
     public void A_first_launch_registers_the_managers_counts_the_session_and_saves_a_wallet_at_zero()
     {
-        using var test = Boot();
+        using var test = Boot(policyAccepted: false);
 
         Assert.Equal(BigInteger.Zero, ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money));
         Assert.NotNull(ManagersHolder.GetManager<DataSaver>());
@@ -45,7 +45,7 @@ public sealed class GameInitializerTest : IDisposable
         Assert.Single(test.Messages(LogLevel.Info), m => m == SessionStartBroadcast);
         Assert.Equal(0, PlayerPrefs.GetInt(GameInitializer.FirstSessionKey, -1));
         Assert.Equal(2, PlayerPrefs.GetInt(GameInitializer.SessionCountKey, -1));
-        Assert.False(PlayerPrefs.HasKey(GameInitializer.PrivacyPolicyKey), "no acceptance may be recorded while the policy cannot be asked");
+        Assert.False(PlayerPrefs.HasKey(GameInitializer.PrivacyPolicyKey), "no acceptance may be recorded before the policy is answered");
 
         test.Host.Advance(5.1f);
         Assert.True(DataSaveSystem.WaitForLastWrite(), "the first autosave did not finish");
@@ -64,6 +64,7 @@ public sealed class GameInitializerTest : IDisposable
         {
             ManagersHolder.GetManager<PlayerWallet>().SetCurrency(CurrencyType.Money, BigInteger.Pow(2, 100));
             ManagersHolder.GetManager<DataSaver>().PutData("GlobalLevel", 4);
+            DataSaveSystem.WaitForLastWrite(); // a write still running at the tick would drop the autosave's request
             first.Host.Advance(5.1f);
             Assert.True(DataSaveSystem.WaitForLastWrite(), "the autosave did not finish");
         }
@@ -123,13 +124,13 @@ public sealed class GameInitializerTest : IDisposable
     [Fact]
     public void With_the_policy_accepted_loading_starts_in_the_boot_frame_without_asking()
     {
-        using (Boot())
+        using (Boot(policyAccepted: false))
         {
             PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
             PlayerPrefs.Save();
         }
 
-        using var test = Boot();
+        using var test = Boot(policyAccepted: false);
         var booted = test.Host.Time;
 
         Assert.DoesNotContain(test.Messages(LogLevel.Info), m => m.Contains("privacy policy", StringComparison.Ordinal));
@@ -182,9 +183,15 @@ public sealed class GameInitializerTest : IDisposable
         Assert.Contains("will not be kept", complaint.Message, StringComparison.Ordinal);
     }
 
-    private GameTestHost Boot(string? dataPath = null)
+    /// <summary>Boots the loading scene; unless told otherwise the policy counts as accepted, so loading starts at once.</summary>
+    private GameTestHost Boot(string? dataPath = null, bool policyAccepted = true)
     {
         var test = new GameTestHost(dataPath ?? _dataPath);
+        if (policyAccepted)
+        {
+            PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
+        }
+
         GameContent.Register();
         SceneManager.LoadScene(GameContent.FirstScene);
         test.Host.Step();

@@ -33,6 +33,7 @@ public sealed class NotificationsBootTest : IDisposable
             Assert.True(controller is { IsInitialized: true }, "the boot must initialise the controller placed in the loading scene");
 
             first.Host.SetFocus(false);
+            DataSaveSystem.WaitForLastWrite(); // a write still running at the tick would drop the autosave's request
             first.Host.Advance(5.1f);
             Assert.True(DataSaveSystem.WaitForLastWrite(), "the autosave did not finish");
         }

@@ -1,5 +1,6 @@
 using System.Text;
 using Core.Analytics;
+using Core.Boot;
 using Pilvex.Content;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
@@ -151,9 +152,11 @@ public sealed class SessionEventsTest : IDisposable
 
     private static Type[] ManagerTypes(AnalyticsManager manager) => [.. manager.Containers.Select(sink => sink.GetType())];
 
+    /// <summary>Boots with the privacy policy already accepted, so loading goes on to the game scene.</summary>
     private GameTestHost Boot(bool logToFile = false)
     {
         var test = new GameTestHost(_dataPath, logToFile);
+        PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
         GameContent.Register();
         SceneManager.LoadScene(GameContent.FirstScene);
         test.Host.Step();

@@ -39,7 +39,7 @@ public sealed class ResourceLoaderTest
     }
 
     [Fact]
-    public void A_resource_of_another_type_is_an_invalid_cast()
+    public async Task A_resource_of_another_type_warns_once_and_yields_nothing()
     {
         using var test = new GameTestHost();
         Resources.Register("Configs/DefaultConfig", "text");
@@ -47,7 +47,21 @@ public sealed class ResourceLoaderTest
         var load = ResourceLoader.Load<Template>("Configs/DefaultConfig");
         test.StepUntil(() => load.IsCompleted, "the load finished");
 
-        Assert.IsType<InvalidCastException>(load.Exception?.InnerException);
+        Assert.Null(await load);
+        var warning = Assert.Single(test.Messages(LogLevel.Warning));
+        Assert.Equal($"Asset of type {typeof(Template).FullName}  cant load by path Configs/DefaultConfig!", warning);
+    }
+
+    [Fact]
+    public void A_load_finishes_within_a_few_frames_of_game_time_however_fast_the_frames_run()
+    {
+        using var test = new GameTestHost();
+        Resources.Register("Prefabs/UI/Windows/ShopWindow", new Template());
+
+        var load = ResourceLoader.Load<Template>("Prefabs/UI/Windows/ShopWindow");
+        test.Host.Steps(3);
+
+        Assert.True(load.IsCompleted, "a load polled on game time must not wait for the wall clock");
     }
 
     [Fact]

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Core.Audio;
+using Pilvex.Content.Ui;
+using Pilvex.Engine.Scenes;
+using Pilvex.Engine.Tweening;
+using Pilvex.Engine.UI;
+using UI.Animations;
+using UI.Windows;
+
+namespace Pilvex.Content.Windows;
+
+/// <summary>The settings card: sound and vibration switches, a close button, and the privacy policy link.</summary>
+internal static class SettingsTemplate
+{
+    public static SceneObject Build(Transform? parent)
+    {
+        var root = RectTransform.Create(WindowTemplates.SettingsWindowName, parent).Stretch();
+        var group = root.SceneObject.AddComponent<CanvasGroup>();
+        var backdrop = UiKit.Dim(root.Transform);
+        var backdropButton = backdrop.SceneObject.AddComponent<Button>();
+        backdropButton.PressedColor = Pilvex.Engine.Rendering.Color.White;
+
+        var card = UiKit.Panel("Card", root.Transform, new Vector2(440, 420));
+        var content = card.SceneObject.AddComponent<CanvasGroup>();
+        content.Alpha = 0f;
+        card.Transform.LocalScale = new Vector3(0.8f);
+
+        var title = UiKit.Place("Title", card.Transform, new Vector2(0f, 1f), new Vector2(300, 56), new Vector2(180, -56));
+        UiKit.Label("Text", title.Transform, "Settings", UiKit.TitleSize, alignment: Pilvex.Engine.Rendering.TextAlignment.Left);
+        var close = UiKit.IconButton("Close", card.Transform, 52, new Vector2(1f, 1f), new Vector2(-52, -56), glyph: "\u2715");
+
+        var sound = Row(card, "Sound", "Sound and music", -150);
+        var vibro = Row(card, "Vibration", "Vibration", -236);
+
+        var linkRow = UiKit.Place("PrivacyRow", card.Transform, new Vector2(0.5f, 0f), new Vector2(380, 44), new Vector2(0, 60));
+        UiKit.LinkButton("PrivacyPolicy", linkRow.Transform, "Privacy policy", new Vector2(220, 44), new Vector2(0.5f, 0.5f))
+            .SceneObject.AddComponent<UrlButton>().url = PrivacyPolicyTemplate.PolicyUrl;
+        var divider = UiKit.Place("Divider", card.Transform, new Vector2(0.5f, 0f), new Vector2(380, 2), new Vector2(0, 106));
+        divider.SceneObject.AddComponent<Image>().Color = UiKit.SurfaceRaised;
+
+        foreach (var element in new[] { sound.Row, vibro.Row, linkRow })
+        {
+            element.Transform.LocalScale = Vector3.Zero;
+        }
+
+        var defaults = AudioDefaultResources.Instance;
+        var animator = root.SceneObject.AddComponent<QueuedScaleWindowAnimation>();
+        animator.canvasGroup = group;
+        animator.elements = [card.Transform, sound.Row.Transform, vibro.Row.Transform, linkRow.Transform];
+        animator.appearInterval = 0.07f;
+        animator.appearDuration = 0.3f;
+        animator.appearValue = 1f;
+        animator.appearEase = Ease.OutBack;
+        animator.disappearDuration = 0.2f;
+        animator.disappearValue = 0.85f;
+        animator.disappearEase = Ease.InQuad;
+        animator.background = backdrop;
+        animator.backgroundFadeDuration = 0.25f;
+        animator.backgroundFadeInValue = 0.55f;
+        animator.contentBackground = content;
+        animator.contentFadeDuration = 0.2f;
+        animator.openWindowClip = defaults?.openWindowClip;
+        animator.closeWindowClip = defaults?.closeWindowClip;
+
+        var window = root.SceneObject.AddComponent<SettingsWindow>();
+        window.windowName = WindowTemplates.SettingsWindowName;
+        window.windowAnimator = animator;
+        window.soundToggle = sound.Toggle;
+        window.vibroToggle = vibro.Toggle;
+        close.ClickEvent.AddListener(window.Close);
+        backdropButton.ClickEvent.AddListener(window.Close);
+        return root.SceneObject;
+    }
+
+    private static (RectTransform Row, Toggle Toggle) Row(RectTransform card, string name, string caption, float y)
+    {
+        var row = UiKit.Place(name, card.Transform, new Vector2(0.5f, 1f), new Vector2(380, 64), new Vector2(0, y));
+        var label = UiKit.Place("Caption", row.Transform, new Vector2(0f, 0.5f), new Vector2(260, 64), new Vector2(130, 0));
+        UiKit.Label("Text", label.Transform, caption, UiKit.HeadingSize, alignment: Pilvex.Engine.Rendering.TextAlignment.Left);
+        var toggle = UiKit.Switch("Switch", row.Transform, new Vector2(1f, 0.5f), new Vector2(-44, 0));
+        return (row, toggle);
+    }
+}

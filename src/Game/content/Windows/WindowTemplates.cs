@@ -1,0 +1,21 @@
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
+using UI.Windows;
+
+namespace Pilvex.Content.Windows;
+
+/// <summary>Packs the window templates where the window manager loads them, one path per window name.</summary>
+internal static class WindowTemplates
+{
+    public const string PrivacyPolicyWindowName = "PrivacyPolicyWindow";
+    public const string SettingsWindowName = "SettingsWindow";
+
+    public static void Register()
+    {
+        Add(PrivacyPolicyWindowName, PrivacyPolicyTemplate.Build);
+        Add(SettingsWindowName, SettingsTemplate.Build);
+    }
+
+    private static void Add(string windowName, Func<Transform?, SceneObject> build) =>
+        Resources.Register($"{WindowsManager.DefaultLoadPath}/{windowName}", new Prefab(windowName, build));
+}

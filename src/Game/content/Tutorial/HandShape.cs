@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pilvex.Content.Hud;
+using Pilvex.Content.Ui;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
@@ -13,8 +14,8 @@ namespace Pilvex.Content.Tutorial;
 /// </summary>
 internal static class HandShape
 {
-    public static readonly Color Skin = HudStyle.Cream;
-    public static readonly Color Ink = Color.FromHex("#2B2238");
+    public static readonly Color Skin = UiKit.Ink;
+    public static readonly Color Ink = UiKit.InkOnAccent;
     private const float Outline = 7f;
 
     /// <summary>(centre x, centre y, width, height, corner radius) below the fingertip, in canvas units.</summary>
@@ -27,13 +28,19 @@ internal static class HandShape
         (-30f, -126f, 40f, 74f, 20f),    // thumb
     ];
 
-    /// <summary>A hand whose fingertip is at (0, 0) of a rectangle placed at <paramref name="position"/> of <paramref name="parent"/>'s pivot.</summary>
-    public static RectTransform Build(Transform parent, Vector2 position = default)
+    /// <summary>A hand whose fingertip is at the pivot of an empty rectangle in the middle of <paramref name="parent"/>.</summary>
+    /// <param name="carriesBall">Draws a pale ball under the fingertip, for a hand that drags the ball.</param>
+    public static RectTransform Build(Transform parent, bool carriesBall = false)
     {
-        var hand = RectTransform.Create("Hand", parent).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, position);
-        var ring = Shape(hand, "Touch", 0f, 0f, 76f, 76f, 38f, HudStyle.Accent.WithAlpha(0.3f));
+        var hand = RectTransform.Create("Hand", parent).Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
+        if (carriesBall)
+        {
+            HudStyle.Disc("Ball", hand.Transform, 96f, Skin.WithAlpha(0.4f));
+        }
+
+        var ring = Shape(hand, "Touch", 0f, 0f, 76f, 76f, 38f, UiKit.Accent.WithAlpha(0.3f));
         ring.OutlineWidth = 6f;
-        ring.OutlineColor = HudStyle.Accent;
+        ring.OutlineColor = UiKit.Accent;
         foreach (var (x, y, w, h, r) in Parts)
         {
             Shape(hand, "Outline", x, y, w + (2 * Outline), h + (2 * Outline), r + Outline, Ink);

@@ -2,6 +2,7 @@ using System.Numerics;
 using GamePlay.Actors;
 using GamePlay.Levels;
 using Pilvex.Content.Hud;
+using Pilvex.Content.Ui;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 using UI.Tutorial;
@@ -25,8 +26,11 @@ internal static class TutorialBuilder
 
     public static readonly Vector3 MixPoint = Vector3.Zero;
 
-    private const float CaptionSize = 46f;
-    private const float ShortCaptionSize = 38f;
+    /// <summary>The HUD canvas is laid out at twice the UI kit's reference size.</summary>
+    private const float KitScale = 2f;
+
+    private const float CaptionSize = UiKit.HeadingSize * KitScale * 0.85f;
+    private const float ShortCaptionSize = UiKit.BodySize * KitScale;
 
     /// <summary>
     /// Makes the hint layer under <paramref name="hudRoot"/> with both tutorial components on it, wired to the
@@ -89,7 +93,7 @@ internal static class TutorialBuilder
         anchor.AddComponent(new HintAnchor { worldPoint = target });
         var area = HudStyle.Rect("Touch Area", anchor.Transform, new Vector2(0.5f, 0.5f), TouchArea);
         area.SceneObject.AddComponent(new TutorialView { target = hint });
-        HandMotions.Animate(HandShape.Build(anchor.Transform), motion);
+        HandMotions.Animate(HandShape.Build(anchor.Transform, carriesBall: motion == HandMotion.Drag), motion);
 
         hint.SetActive(false);
         return new TutorialStep { stage = stage, content = hint };
@@ -110,9 +114,7 @@ internal static class TutorialBuilder
     {
         var pill = HudStyle.Rect(name, parent, anchor, size, position);
         HudStyle.Fill(pill, HudStyle.Backdrop, size.Y / 2f);
-        var label = RectTransform.Create("Text", pill.Transform).Stretch(12f).SceneObject.AddComponent<Text>();
-        label.FontSize = fontSize;
-        label.Color = HudStyle.Cream;
+        var label = UiKit.Label("Text", pill.Transform, string.Empty, fontSize);
         label.Wrap = false;
         return (pill, label);
     }

@@ -16,7 +16,7 @@ internal static class HandMotions
     public const float StirSpeed = 4.5f;
 
     /// <summary>Dragging takes the ball round a wide loop that starts where the ball is.</summary>
-    public const float DragRadius = 150f;
+    public const float DragRadius = 110f;
     public const float DragSpeed = 2.4f;
 
     public static void Animate(RectTransform hand, HandMotion motion)

@@ -1,3 +1,4 @@
+using Core.Ads;
 using GamePlay.Levels;
 using Pilvex.Content.Hud;
 using Pilvex.Content.Items;
@@ -25,6 +26,7 @@ internal static class GameSceneBuilder
         starter.tutorial = TutorialBuilder.Build(stages.Transform.Parent!, levels).FirstStart;
         WindowsRig.Create();
         TemporarySettingsButton.Build();
+        new SceneObject("BannerInitializer").AddComponent<BannerInitializer>();
     }
 
     /// <summary>Everything of the game scene except the choice of a level; tests start their own items on it.</summary>

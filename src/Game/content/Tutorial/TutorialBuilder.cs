@@ -1,5 +1,4 @@
 using System.Numerics;
-using GamePlay.Actors;
 using GamePlay.Levels;
 using Pilvex.Content.Hud;
 using Pilvex.Content.Ui;
@@ -66,7 +65,7 @@ internal static class TutorialBuilder
         return (layer, firstStart, stageHints);
     }
 
-    /// <summary>The middle of the item's pieces still in play; the placed item itself before any has broken off.</summary>
+    /// <summary>The middle of the item's pieces now in play (the whole item before it breaks); none once every piece is gone.</summary>
     public static Vector3? ItemCentre(LevelController levelController)
     {
         var sum = Vector3.Zero;

@@ -43,6 +43,9 @@ internal sealed class HeadlessTwin : IDisposable
         }
     }
 
+    public void WaitUntil(Func<bool> condition, string what, double seconds = 30) =>
+        WaitFor(() => condition() ? string.Empty : null, what, seconds);
+
     /// <summary>Lets animations settle.</summary>
     public void Wait(float seconds) => Host.Advance(seconds);
 

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Core.Ads;
 using Pilvex.Content.Windows;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
+using Pilvex.Sdks.Ads;
 using Pilvex.Sdks.DebugPanel;
 using UI.Windows;
 
@@ -28,6 +30,12 @@ internal sealed record ScreenMap
 
     public required Vector2 DebugSetCurrency { get; init; }
 
+    /// <summary>The close button of an interstitial, once it shows.</summary>
+    public required Vector2 InterstitialClose { get; init; }
+
+    /// <summary>The close button of a rewarded advertisement, once the reward has come.</summary>
+    public required Vector2 RewardedClose { get; init; }
+
     public static ScreenMap Measure(Vector2 screenSize)
     {
         using var twin = new HeadlessTwin(screenSize);
@@ -49,6 +57,12 @@ internal sealed record ScreenMap
         twin.Host.Step();
         var amount = panel.Control(AmountOption) ?? throw new InvalidOperationException($"The debug panel has no '{AmountOption}'.");
         var set = panel.Control(SetCurrencyOption) ?? throw new InvalidOperationException($"The debug panel has no '{SetCurrencyOption}'.");
+        var amountAt = amount.ScreenRect.Center;
+        var setAt = set.ScreenRect.Center;
+        panel.Close();
+
+        var interstitialClose = AdCloseButton(twin, AdType.Interstitial);
+        var rewardedClose = AdCloseButton(twin, AdType.Rewarded);
 
         return new ScreenMap
         {
@@ -56,9 +70,25 @@ internal sealed record ScreenMap
             SettingsGear = gearAt,
             SoundSwitch = sound,
             SettingsClose = close,
-            DebugAmountField = amount.ScreenRect.Center,
-            DebugSetCurrency = set.ScreenRect.Center,
+            DebugAmountField = amountAt,
+            DebugSetCurrency = setAt,
+            InterstitialClose = interstitialClose,
+            RewardedClose = rewardedClose,
         };
+    }
+
+    /// <summary>Shows an advertisement of the game's own unit, waits for its close button, and closes it.</summary>
+    private static Vector2 AdCloseButton(HeadlessTwin twin, AdType type)
+    {
+        var unit = twin.WaitFor(() => SceneObject.FindObjectOfType<AppLovinAds>()?.GetComponent(type) is { } found && found.IsReady() ? found : null, $"a loaded {type} advertisement");
+        unit.ShowAd(null);
+        twin.WaitUntil(() => AdMediation.FullScreenAd?.CloseButton is not null, $"the close button of the {type} advertisement");
+        var at = AdMediation.FullScreenAd!.CloseButton!.Value.Center;
+        twin.Host.Pointer.Press(at);
+        twin.Host.Step();
+        twin.Host.Pointer.Release();
+        twin.WaitUntil(() => AdMediation.FullScreenAd is null, $"the {type} advertisement to close");
+        return at;
     }
 
     /// <summary>The game scene's button that opens the settings.</summary>

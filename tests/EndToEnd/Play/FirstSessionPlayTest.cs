@@ -54,9 +54,17 @@ public sealed class FirstSessionPlayTest
             Assert.Equal(1, record.Prefs["Sound"]);
             Assert.Equal(1, record.Prefs["Music"]);
             Assert.False(record.Prefs.ContainsKey("Vibro") && record.Prefs["Vibro"] == 1, "the vibration was not switched off");
-            Assert.Equal(["session_first", "session_start"], record.Amplitude.Take(2).Select(e => e.Name));
-            Assert.Equal("1", record.Amplitude[1].Params["session_count"]);
-            Assert.Equal(record.Amplitude.Select(e => e.Name), record.AppsFlyer.Select(e => e.Name));
+            string[] expected =
+            [
+                "session_first",
+                $"session_start custom_id={record.DeviceId}, session_count=1",
+                "tutorial_started",
+                "tutorial_completed",
+            ];
+            PlayRecord.AssertInOrder(record.Amplitude, expected);
+            PlayRecord.AssertInOrder(record.AppsFlyer, expected);
+            Assert.Contains("banner_started placement=main_screen", record.Amplitude.Select(e => e.ToString()));
+            Assert.All(record.Facebook, e => Assert.StartsWith("fb_", e.Name, StringComparison.Ordinal));
         });
     }
 }

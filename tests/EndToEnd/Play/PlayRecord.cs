@@ -22,7 +22,11 @@ internal sealed class PlayRecord
         AppsFlyer = ReadEvents(dataFolder, "appsflyer");
         Amplitude = ReadEvents(dataFolder, "amplitude");
         Facebook = ReadEvents(dataFolder, "facebook");
+        DeviceId = File.ReadAllText(Path.Combine(dataFolder, "device-id")).Trim();
     }
+
+    /// <summary>The identifier made on first launch, sent with every session start.</summary>
+    public string DeviceId { get; }
 
     public DataSaver Saver { get; }
 
@@ -53,6 +57,24 @@ internal sealed class PlayRecord
         && selected.TryGetValue(SkinsManager.SkinType.Mortar, out var id) ? id : null;
 
     public static PlayRecord Read(string dataFolder) => new(dataFolder);
+
+    /// <summary>
+    /// Asserts that <paramref name="events"/> holds the <paramref name="expected"/> events in this order (each as
+    /// <see cref="AnalyticsEvent.ToString"/> writes it), with other events allowed between them.
+    /// </summary>
+    public static void AssertInOrder(IReadOnlyList<AnalyticsEvent> events, params string[] expected)
+    {
+        var next = 0;
+        foreach (var e in events)
+        {
+            if (next < expected.Length && e.ToString() == expected[next])
+            {
+                next++;
+            }
+        }
+
+        Assert.True(next == expected.Length, $"Missing in order: {expected[Math.Min(next, expected.Length - 1)]}\nExpected, in order:\n  {string.Join("\n  ", expected)}\nRecorded:\n  {string.Join("\n  ", events)}");
+    }
 
     /// <summary>Runs the checks of a read-back; a failure names the data folder and ends with the log's last lines.</summary>
     public static void Check(string dataFolder, Action<PlayRecord> checks)

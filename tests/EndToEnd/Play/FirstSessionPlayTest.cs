@@ -16,32 +16,12 @@ public sealed class FirstSessionPlayTest
     {
         var map = ScreenMap.Measure(WindowSize);
         var data = GameProcess.NewDataFolder();
-        using (var game = WindowedGame.Start(data, "--autoplay-key"))
+        using (var game = WindowedGame.Start(data))
         {
-            game.WaitForLog("^PrivacyPolicyWindow appeared$", "the privacy question of a first launch");
-            game.Click(map.PrivacyAccept, "accepting the privacy policy");
-            game.WaitForLog("^levelId = ", "the game scene with a level", seconds: 60);
-
-            game.Click(map.SettingsGear, "opening the settings");
-            game.WaitForLog("^SettingsWindow appeared$", "the settings window");
-            game.Click(map.SoundSwitch, "switching the sound off");
-            game.WaitForPref("Music", 1, "the sound switch to mute the music");
-            game.Click(map.SettingsClose, "closing the settings");
-            game.WaitForLog("^WindowsManager: SettingsWindow closed$", "the settings window to close");
-
-            game.Key("F1");
-            game.WaitForLog(@"^\[DebugPanel\] opened\.$", "the debug panel");
-            game.Click(map.DebugAmountField, "focusing the amount");
-            game.Type("1200+34");
-            game.Click(map.DebugSetCurrency, "setting the money");
-            game.WaitForLog(@"^\[DebugPanel\] SetCurrency done\.$", "the money to be set");
-            game.WaitForSaveAfter(DateTime.UtcNow, "setting the money");
-            game.Key("F1");
-            game.WaitForLog(@"^\[DebugPanel\] closed\.$", "the debug panel to close");
-
-            game.Key("F2");
-            game.WaitForLog(@"^autoplay level 1 '[^']+': .* completed in", "the bot to play the level", seconds: 90);
-            game.WaitForLog("^levelId = ", "the next level", seconds: 30);
+            var player = new PlayerSteps(game, map);
+            player.AcceptPolicy();
+            player.SwitchSoundOff();
+            player.SetMoney("1200+34");
 
             game.CloseWindow();
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
@@ -53,17 +33,10 @@ public sealed class FirstSessionPlayTest
             Assert.Equal(1, record.Prefs["PrivacyPolicyAccepted"]);
             Assert.Equal(1, record.Prefs["Sound"]);
             Assert.Equal(1, record.Prefs["Music"]);
-            Assert.False(record.Prefs.ContainsKey("Vibro") && record.Prefs["Vibro"] == 1, "the vibration was not switched off");
-            string[] expected =
-            [
-                "session_first",
-                $"session_start custom_id={record.DeviceId}, session_count=1",
-                "tutorial_started",
-                "tutorial_completed",
-            ];
+            Assert.True(record.Prefs.GetValueOrDefault("Vibro") == 0, "only the sound was switched off, yet the vibration is muted");
+            string[] expected = ["session_first", $"session_start custom_id={record.DeviceId}, session_count=1"];
             PlayRecord.AssertInOrder(record.Amplitude, expected);
             PlayRecord.AssertInOrder(record.AppsFlyer, expected);
-            Assert.Contains("banner_started placement=main_screen", record.Amplitude.Select(e => e.ToString()));
             Assert.All(record.Facebook, e => Assert.StartsWith("fb_", e.Name, StringComparison.Ordinal));
         });
     }

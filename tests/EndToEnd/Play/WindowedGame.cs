@@ -99,20 +99,6 @@ internal sealed class WindowedGame : IDisposable
         Xdotool(what, "mousemove", "--window", _window, Coordinate(at.X), Coordinate(at.Y), "sleep", "0.15", "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.3");
     }
 
-    /// <summary>Presses at <paramref name="from"/>, moves through <paramref name="path"/> while held, and releases at its end.</summary>
-    public void Drag(Vector2 from, IEnumerable<Vector2> path, float secondsPerStep, string what)
-    {
-        var args = new List<string> { "mousemove", "--window", _window, Coordinate(from.X), Coordinate(from.Y), "sleep", "0.1", "mousedown", "1" };
-        var pause = secondsPerStep.ToString("0.###", CultureInfo.InvariantCulture);
-        foreach (var point in path)
-        {
-            args.AddRange(["sleep", pause, "mousemove", "--window", _window, Coordinate(point.X), Coordinate(point.Y)]);
-        }
-
-        args.AddRange(["sleep", "0.1", "mouseup", "1"]);
-        Xdotool(what, [.. args]);
-    }
-
     /// <summary>Presses and releases one key (an X key name such as F1 or Return) with the window focused.</summary>
     public void Key(string keyName)
     {

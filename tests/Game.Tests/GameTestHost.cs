@@ -1,6 +1,8 @@
+using Core.Ads;
 using Core.Managers;
 using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Platform;
+using Pilvex.Sdks.Ads;
 
 namespace Pilvex.Game.Tests;
 
@@ -10,15 +12,23 @@ public sealed class GameTestHost : IDisposable
     private readonly bool _ownsFolder;
 
     /// <param name="logToFile">Also write <c>player.log</c>, for tests that read what a player's log would hold.</param>
-    public GameTestHost(string? dataPath = null, bool logToFile = false)
+    /// <param name="network">How the stand-in ad network behaves; by default every request fills.</param>
+    public GameTestHost(string? dataPath = null, bool logToFile = false, AdNetworkSettings? network = null)
     {
+        Network = network ?? AdNetworkSettings.Default;
         _ownsFolder = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
         ManagersHolder.Clear();
+        AdMediation.Reset();
+        AdMediation.Configure(Network);
+        BannerInitializer.Reset();
         Host = new HeadlessHost(new HostOptions { DataDirectory = DataPath, LogToConsole = false, LogToFile = logToFile, Seed = 1 });
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>How the stand-in ad network behaves in this test.</summary>
+    public AdNetworkSettings Network { get; }
 
     public string DataPath { get; }
 
@@ -42,6 +52,7 @@ public sealed class GameTestHost : IDisposable
     {
         Host.Dispose();
         ManagersHolder.Clear();
+        AdMediation.Reset();
         Core.DataStorage.DataSaveSystem.WaitForLastWrite();
         if (_ownsFolder && Directory.Exists(DataPath))
         {

@@ -19,6 +19,35 @@ internal sealed class AudioSystem : EngineSystem
 
     public static AudioSystem Get() => EngineRuntime.Current.GetSystem<AudioSystem>();
 
+    /// <summary>True while the whole output is held: voices keep their place and their own play or pause state.</summary>
+    public bool OutputPaused { get; private set; }
+
+    public void SetOutputPaused(bool paused)
+    {
+        if (paused == OutputPaused)
+        {
+            return;
+        }
+
+        OutputPaused = paused;
+        foreach (var voice in _voices)
+        {
+            if (voice.State != AudioVoiceState.Playing)
+            {
+                continue;
+            }
+
+            if (paused)
+            {
+                Backend.Pause(voice);
+            }
+            else
+            {
+                Backend.Resume(voice);
+            }
+        }
+    }
+
     /// <summary>Plays through <paramref name="backend"/> from now on (tests listen to what reaches the device).</summary>
     public void UseBackend(IAudioBackend backend)
     {
@@ -67,6 +96,10 @@ internal sealed class AudioSystem : EngineSystem
         _voices.Add(voice);
         Backend.Start(voice);
         ApplyVolume(voice);
+        if (OutputPaused)
+        {
+            Backend.Pause(voice);
+        }
     }
 
     public void Pause(AudioVoice voice)
@@ -78,7 +111,10 @@ internal sealed class AudioSystem : EngineSystem
     public void Resume(AudioVoice voice)
     {
         voice.State = AudioVoiceState.Playing;
-        Backend.Resume(voice);
+        if (!OutputPaused)
+        {
+            Backend.Resume(voice);
+        }
     }
 
     public void Stop(AudioVoice voice)
@@ -96,7 +132,7 @@ internal sealed class AudioSystem : EngineSystem
     // The device plays in real time whatever the time scale, so voices follow the unscaled clock.
     public override void AfterRoutines(float dt)
     {
-        if (_voices.Count == 0)
+        if (_voices.Count == 0 || OutputPaused)
         {
             return;
         }

@@ -118,6 +118,8 @@ internal sealed class EngineRuntime : IDisposable
 
     public string? DeviceId { get; set; }
 
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;
+
     /// <summary>Replaces the desktop browser in tests.</summary>
     public Action<Uri>? UrlOpener { get; set; }
 

@@ -50,6 +50,16 @@ public static class Application
         }
     }
 
+    /// <summary>
+    /// The desktop build stands in for the Android phone build, so settings that differ by platform take the
+    /// Android values; tests switch it to check the other.
+    /// </summary>
+    public static RuntimePlatform Platform
+    {
+        get => EngineRuntime.Current.Platform;
+        set => EngineRuntime.Current.Platform = value;
+    }
+
     /// <summary>Asks the host to stop after the current frame.</summary>
     public static void Quit() => EngineRuntime.Current.QuitRequested = true;
 

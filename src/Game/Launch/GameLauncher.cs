@@ -4,6 +4,7 @@ using Pilvex.Engine.Hosting;
 using Pilvex.Launch.Autoplay;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
+using Pilvex.Sdks.Ads;
 
 namespace Pilvex.Launch;
 
@@ -77,6 +78,7 @@ internal static class GameLauncher
     /// <returns>The autoplay bot, when one plays.</returns>
     private static AutoplayBot? Start(LaunchOptions options)
     {
+        AdMediation.Configure(options.Ads);
         GameContent.Register();
         if (options.Demo is { } demo)
         {

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
 using Pilvex.Content.Demos;
+using Pilvex.Sdks.Ads;
 
 namespace Pilvex.Launch;
 
@@ -10,6 +11,7 @@ namespace Pilvex.Launch;
 internal static class LaunchCommand
 {
     public const int UsageExitCode = 2;
+    public const string AdsVariable = "PILVEX_ADS";
 
     private static readonly Option<string?> DataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for the save file, preferences and logs (default: $PILVEX_DATA_DIR, else the XDG data folder)." };
     private static readonly Option<int?> Seed = new("--seed") { HelpName = "N", Description = "Seed for the random generator, for reproducible runs." };
@@ -19,6 +21,7 @@ internal static class LaunchCommand
     private static readonly Option<float?> At = new("--at") { HelpName = "S", Description = "Game time of the screenshot in seconds (default 1).", CustomParser = ParsePositiveSeconds };
     private static readonly Option<Vector2?> Size = new("--size") { HelpName = "WxH", Description = "Window size as WIDTHxHEIGHT (default 540x960).", CustomParser = ParseSize };
     private static readonly Option<int?> Autoplay = new("--autoplay") { HelpName = "N", Description = "Let a bot play N levels through the pointer, then quit (exit code 1 if a level does not finish).", CustomParser = ParsePositiveCount };
+    private static readonly Option<AdNetworkSettings?> Ads = new("--ads") { HelpName = "SPEC", Description = $"How the stand-in ad network behaves, e.g. fill=0.7,latency=1.5,display-fail=0.1,startup=0.5, or off (default: ${AdsVariable}, else every request fills after about a second).", CustomParser = ParseAds };
     private static readonly Option<bool> Notifications = new("--notifications") { Description = "Print the scheduled notifications (id, local fire time, title, text) and exit." };
     private static readonly Option<string?> Demo = new("--demo") { HelpName = "NAME", Description = $"Run a demonstration scene: {string.Join(", ", DemoScenes.Names)}." };
 
@@ -26,23 +29,41 @@ internal static class LaunchCommand
     {
         var root = new RootCommand("Pilvex: crush, grind, mix and roll.")
         {
-            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo, Autoplay, Notifications,
+            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo, Autoplay, Ads, Notifications,
         };
         root.Validators.Add(Validate);
         return root;
     }
 
     /// <summary>Parses the arguments; on failure prints the errors and the usage and returns the exit code.</summary>
-    public static bool TryParse(string[] args, out LaunchOptions options, out int exitCode)
+    public static bool TryParse(string[] args, out LaunchOptions options, out int exitCode) =>
+        TryParse(args, Environment.GetEnvironmentVariable, out options, out exitCode);
+
+    public static bool TryParse(string[] args, Func<string, string?> getEnvironment, out LaunchOptions options, out int exitCode)
     {
+        ArgumentNullException.ThrowIfNull(getEnvironment);
         options = new LaunchOptions();
         var root = Build();
         var result = root.Parse(args);
-        if (result.Errors.Count > 0)
+        var errors = result.Errors.Select(e => e.Message).ToList();
+        AdNetworkSettings? adsFromVariable = null;
+        if (result.GetResult(Ads) is null && getEnvironment(AdsVariable) is { } variable)
         {
-            foreach (var error in result.Errors)
+            try
             {
-                Console.Error.WriteLine(error.Message);
+                adsFromVariable = AdNetworkSettings.Parse(variable);
+            }
+            catch (FormatException e)
+            {
+                errors.Add($"{AdsVariable}: {e.Message}");
+            }
+        }
+
+        if (errors.Count > 0)
+        {
+            foreach (var error in errors)
+            {
+                Console.Error.WriteLine(error);
             }
 
             Console.Error.WriteLine();
@@ -69,6 +90,7 @@ internal static class LaunchCommand
             WindowSize = result.GetValue(Size) ?? new Vector2(540, 960),
             Demo = result.GetValue(Demo),
             Autoplay = result.GetValue(Autoplay),
+            Ads = result.GetValue(Ads) ?? adsFromVariable ?? AdNetworkSettings.Default,
             ListNotifications = result.GetValue(Notifications),
         };
         exitCode = 0;
@@ -126,6 +148,20 @@ internal static class LaunchCommand
 
         result.AddError($"'{text}' is not a number of levels from 1 to 1000.");
         return null;
+    }
+
+    private static AdNetworkSettings? ParseAds(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        try
+        {
+            return AdNetworkSettings.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            result.AddError($"--ads: {e.Message}");
+            return null;
+        }
     }
 
     private static Vector2? ParseSize(ArgumentResult result)

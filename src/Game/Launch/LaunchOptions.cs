@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pilvex.Sdks.Ads;
 
 namespace Pilvex.Launch;
 
@@ -25,6 +26,9 @@ internal sealed record LaunchOptions
 
     /// <summary>Levels for the autoplay bot to play; null when a person plays.</summary>
     public int? Autoplay { get; init; }
+
+    /// <summary>How the stand-in ad network behaves.</summary>
+    public AdNetworkSettings Ads { get; init; } = AdNetworkSettings.Default;
 
     /// <summary>Print the notification schedule of the data folder instead of running the game.</summary>
     public bool ListNotifications { get; init; }

@@ -16,7 +16,8 @@ namespace Pilvex.Launch.Autoplay;
 
 /// <summary>
 /// Plays levels the way a person would, only through the pointer: accepts the privacy policy when asked, taps the pieces it sees, pounds the
-/// mortar, stirs, then rolls the ball over the mixed dust. It prints one line per level and quits when
+/// mortar, stirs, then rolls the ball over the mixed dust. Advertisements get what a player gives them:
+/// interstitials are closed, rewarded ones watched to the end. It prints one line per level and quits when
 /// done; a level that does not finish in time fails the run.
 /// </summary>
 internal sealed class AutoplayBot : Behaviour
@@ -30,6 +31,7 @@ internal sealed class AutoplayBot : Behaviour
 
     private readonly List<LevelRun> _runs = [];
     private ScriptedPointer? _finger;
+    private AdCloser? _ads;
     private bool _ended;
 
     /// <summary>Set when a level did not finish within <see cref="LevelTimeLimit"/>.</summary>
@@ -50,6 +52,8 @@ internal sealed class AutoplayBot : Behaviour
     public override void Start()
     {
         _finger = Pointer.TakeOver();
+        _ads = new AdCloser(_finger);
+        StartCoroutine(_ads.Watch());
         StartCoroutine(AcceptPrivacyPolicy());
         StartCoroutine(Play());
     }
@@ -151,6 +155,12 @@ internal sealed class AutoplayBot : Behaviour
 
         while (TimeLeft() && level.CurrentStage != LevelController.Stage.None)
         {
+            if (AdOnScreen)
+            {
+                yield return null;
+                continue;
+            }
+
             switch (level.CurrentStage)
             {
                 case LevelController.Stage.Crush:
@@ -208,6 +218,12 @@ internal sealed class AutoplayBot : Behaviour
         Press(Circle(turn));
         while (timeLeft() && level.CurrentStage == LevelController.Stage.Mix)
         {
+            if (AdOnScreen)
+            {
+                yield return WaitOutAd();
+                Press(Circle(turn));
+            }
+
             turn += Time.DeltaTime;
             _finger!.MoveTo(ScreenOf(Circle(turn)));
             yield return null;
@@ -230,6 +246,12 @@ internal sealed class AutoplayBot : Behaviour
         Press(ball.Transform.Position);
         while (timeLeft() && level.CurrentStage == LevelController.Stage.Roll)
         {
+            if (AdOnScreen)
+            {
+                yield return WaitOutAd();
+                Press(ball.Transform.Position);
+            }
+
             var next = level.PlacedMixDust
                 .SelectMany(p => p.skeleton?.Transform.Children ?? [])
                 .Where(b => b.Position.Y > 0f)
@@ -243,8 +265,22 @@ internal sealed class AutoplayBot : Behaviour
         Release();
     }
 
+    private bool AdOnScreen => _ads?.Busy == true;
+
+    /// <summary>Waits while the ad closer deals with an advertisement (it lifts the finger first).</summary>
+    private IEnumerator WaitOutAd()
+    {
+        yield return new WaitUntil(() => !AdOnScreen);
+        yield return null;
+    }
+
     private IEnumerator Tap(Vector3 world)
     {
+        if (AdOnScreen)
+        {
+            yield return WaitOutAd();
+        }
+
         Press(world);
         yield return null;
         yield return null;

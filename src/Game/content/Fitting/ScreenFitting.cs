@@ -34,13 +34,17 @@ internal static class ScreenFitting
     public static OrthographicSizeController FitCamera(Camera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        return camera.SceneObject.AddComponent(new OrthographicSizeController
+        var controller = camera.SceneObject.AddComponent(new OrthographicSizeController
         {
             keyAspectRatio = CameraKeyAspectRatio,
             narrowSize = NarrowCameraSize,
             wideSize = WideCameraSize,
             mCamera = camera,
         });
+
+        // Added after the size controller, so it lifts the view by what the sized camera shows of the banner.
+        camera.SceneObject.AddComponent(new BannerClearance { mCamera = camera });
+        return controller;
     }
 
     /// <summary>For scene builders: the canvas takes its match when the scene's components are created.</summary>

@@ -1,3 +1,4 @@
+using Core.Ads;
 using GamePlay.Levels;
 using Pilvex.Content.Hud;
 using Pilvex.Content.Items;
@@ -23,6 +24,7 @@ internal static class GameSceneBuilder
         starter.stagesProgress = stages;
         WindowsRig.Create();
         TemporarySettingsButton.Build();
+        new SceneObject("BannerInitializer").AddComponent<BannerInitializer>();
     }
 
     /// <summary>Everything of the game scene except the choice of a level; tests start their own items on it.</summary>

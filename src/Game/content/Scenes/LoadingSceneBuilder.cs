@@ -56,6 +56,7 @@ internal static class LoadingSceneBuilder
         var initializer = new SceneObject("GameInitializer").AddComponent<GameInitializer>();
         initializer.loadingProgressbar = slider;
         initializer.levelsManager = BuildLevelsManager();
+        (initializer.adsManager, initializer.interstitialAdsManager) = AdsRig.Build();
         initializer.notificationsController = BuildNotificationsController();
         initializer.SceneObject.AddComponent<LevelPicturesWarmUp>();
         DebugPanel.Install(SROptions.Current);

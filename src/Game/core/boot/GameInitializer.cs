@@ -1,4 +1,5 @@
 using System.Collections;
+using Core.Ads;
 using Core.Analytics;
 using Core.DataStorage;
 using Core.Managers;
@@ -49,6 +50,8 @@ public sealed class GameInitializer : Behaviour
     public int startValue;
     public LevelsManager? levelsManager;
     public GameNotificationsController? notificationsController;
+    public AppLovinAds? adsManager;
+    public InterstitialAdsManager? interstitialAdsManager;
 
     private readonly ManagerReference<WindowsManager> _windowsManager = new();
     private Coroutine? _adsInitialization;
@@ -81,6 +84,15 @@ public sealed class GameInitializer : Behaviour
         RegisterNotifications();
         InitializeNotificationSchedule();
         PassPrivacyGate();
+    }
+
+    /// <summary>A ready event after the game scene has loaded has nobody left to tell.</summary>
+    public override void OnDestroy()
+    {
+        if (adsManager is not null)
+        {
+            adsManager.InitializedEvent -= OnAdsInitialized;
+        }
     }
 
     /// <summary>The privacy policy was accepted: records it and starts loading.</summary>
@@ -248,7 +260,17 @@ public sealed class GameInitializer : Behaviour
         Tween.To(() => bar.Value, value => bar.Value = value, endLoadingValue, loadingDuration).SetTarget(bar);
     }
 
-    private static void StartAds() => Skip("ads", $"the ad service is not started; loading completes after {AdsWaitSeconds} s");
+    private void StartAds()
+    {
+        if (adsManager is null)
+        {
+            Debug.LogWarning($"GameInitializer: no ad service is set; loading completes after {AdsWaitSeconds} s.");
+            return;
+        }
+
+        adsManager.InitializedEvent += OnAdsInitialized;
+        adsManager.Initialize();
+    }
 
     private void OnLoadingCompleted()
     {
@@ -259,7 +281,15 @@ public sealed class GameInitializer : Behaviour
         }
 
         _loadingCompleted = true;
-        Skip("ads", "interstitial pacing is not started");
+        if (interstitialAdsManager is null)
+        {
+            Debug.LogWarning("GameInitializer: no interstitial pacing manager is set; no interstitial is paced.");
+        }
+        else
+        {
+            interstitialAdsManager.InitializeManager();
+        }
+
         SceneManager.LoadScene(GameSceneName);
     }
 

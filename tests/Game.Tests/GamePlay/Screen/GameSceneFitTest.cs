@@ -4,10 +4,11 @@ using Pilvex.Content.Hud;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
+using Pilvex.Sdks.Ads;
 
 namespace Pilvex.Game.Tests.GamePlay.Screen;
 
-/// <summary>The game scene on phones of every shape shows the whole mortar and the raised pestle.</summary>
+/// <summary>The game scene on phones of every shape shows the whole mortar and the raised pestle above the banner.</summary>
 public sealed class GameSceneFitTest
 {
     private const float RimHeight = 50f;
@@ -91,11 +92,15 @@ public sealed class GameSceneFitTest
             points.Add((direction * BaseRadius) with { Y = BaseHeight });
         }
 
+        // The banner takes a strip at the bottom: the mortar must stay above it.
+        var bannerTop = height - BannerLayout.HeightPixels(new Vector2(width, height));
+        var aim = camera.WorldToScreenPoint(Pilvex.Content.Level.SceneLayout.CameraTarget);
+        Assert.True(MathF.Abs(aim.Y - (bannerTop / 2f)) < 1f, $"on {width}x{height} the view should be centred above the banner, at {bannerTop / 2f:F0}, not at {aim.Y:F0}");
         foreach (var point in points)
         {
             var screen = camera.WorldToScreenPoint(point);
-            Assert.True(screen.X >= 0f && screen.X <= width && screen.Y >= 0f && screen.Y <= height,
-                $"on {width}x{height} (camera size {camera.orthographicSize}) the mortar point {point} shows at {screen.X:F0},{screen.Y:F0}, off the screen");
+            Assert.True(screen.X >= 0f && screen.X <= width && screen.Y >= 0f && screen.Y <= bannerTop,
+                $"on {width}x{height} (camera size {camera.orthographicSize}) the mortar point {point} shows at {screen.X:F0},{screen.Y:F0}, off the screen or under the banner from {bannerTop:F0}");
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core;
+using Core.Ads;
 using Core.Boot;
 using Core.DataStorage;
 using Core.Managers;
@@ -7,6 +8,7 @@ using Pilvex.Content;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
+using Pilvex.Sdks.Ads;
 
 namespace Pilvex.Game.Tests.core.boot;
 
@@ -80,14 +82,31 @@ public sealed class GameInitializerTest : IDisposable
     }
 
     [Fact]
-    public void Without_the_ad_service_the_game_scene_loads_five_seconds_after_loading_starts()
+    public void With_an_ad_network_that_never_answers_the_game_scene_loads_five_seconds_after_loading_starts()
     {
-        using var test = Boot();
+        using var test = Boot(network: AdNetworkSettings.Off);
         var loadingStarted = test.Host.Time;
 
         test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f);
 
         Assert.InRange(test.Host.Time - loadingStarted, 5.0 - 1e-6, 5.0 + (1.0 / 60) + 1e-6);
+        Assert.Empty(test.Messages(LogLevel.Error));
+    }
+
+    [Fact]
+    public void The_ad_service_ready_event_loads_the_game_before_the_wait_ends_and_the_pacing_starts_there()
+    {
+        using var test = Boot(network: AdNetworkSettings.Default with { StartupSeconds = 1.5f });
+        var loadingStarted = test.Host.Time;
+
+        test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f);
+
+        Assert.InRange(test.Host.Time - loadingStarted, 1.5, 1.5 + (3.0 / 60));
+        Assert.NotNull(ManagersHolder.GetManager<AppLovinAds>());
+        var pacing = ManagersHolder.GetManager<InterstitialAdsManager>();
+        Assert.True(pacing.Activated && pacing.TimerStarted, "the pacing should count its first delay once the game scene is up");
+        Assert.Equal("DontDestroyOnLoad", pacing.SceneObject.Scene.Name);
+        Assert.Equal("DontDestroyOnLoad", ManagersHolder.GetManager<AppLovinAds>().SceneObject.Scene.Name);
         Assert.Empty(test.Messages(LogLevel.Error));
     }
 
@@ -172,7 +191,7 @@ public sealed class GameInitializerTest : IDisposable
         var blocker = Path.Combine(_dataPath, "a-file");
         File.WriteAllText(blocker, "");
 
-        using var test = Boot(Path.Combine(blocker, "pilvex"));
+        using var test = Boot(dataPath: Path.Combine(blocker, "pilvex"));
         Assert.True(test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f), "the game scene never loaded");
         test.Host.Advance(DataSaveWatcher.UpdateTimer + 0.1f);
         DataSaveSystem.WaitForLastWrite();
@@ -184,9 +203,9 @@ public sealed class GameInitializerTest : IDisposable
     }
 
     /// <summary>Boots the loading scene; unless told otherwise the policy counts as accepted, so loading starts at once.</summary>
-    private GameTestHost Boot(string? dataPath = null, bool policyAccepted = true)
+    private GameTestHost Boot(string? dataPath = null, bool policyAccepted = true, AdNetworkSettings? network = null)
     {
-        var test = new GameTestHost(dataPath ?? _dataPath);
+        var test = new GameTestHost(dataPath ?? _dataPath, network: network ?? AdNetworkSettings.Off);
         if (policyAccepted)
         {
             PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);

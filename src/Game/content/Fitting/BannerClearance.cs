@@ -1,0 +1,28 @@
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Rendering;
+using Pilvex.Engine.Scenes;
+using Pilvex.Sdks.Ads;
+
+namespace Pilvex.Content.Fitting;
+
+/// <summary>
+/// Raises the game's view by half the banner's height, once, after the camera has taken its size, so the
+/// mortar sits centred in the part of the screen the banner leaves. The room is kept whether or not a banner
+/// shows yet, so the view never jumps when one arrives.
+/// </summary>
+internal sealed class BannerClearance : Behaviour
+{
+    public Camera? mCamera;
+
+    public override void Awake()
+    {
+        if (mCamera is not { orthographic: true } camera || Screen.Height <= 0)
+        {
+            return;
+        }
+
+        var worldPerPixel = 2f * camera.orthographicSize / Screen.Height;
+        var lift = BannerLayout.HeightPixels(Screen.Size) / 2f * worldPerPixel;
+        camera.Transform.Position -= camera.Transform.Up * lift;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Pilvex.Sdks.Ads;
+
+public sealed record AdError(AdErrorCode Code, string Message);

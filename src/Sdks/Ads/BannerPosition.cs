@@ -1,0 +1,7 @@
+namespace Pilvex.Sdks.Ads;
+
+public enum BannerPosition
+{
+    BottomCenter,
+    TopCenter,
+}

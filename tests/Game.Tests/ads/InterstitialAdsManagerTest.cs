@@ -1,0 +1,131 @@
+using Core.Ads;
+using Pilvex.Sdks.Ads;
+
+namespace Pilvex.Game.Tests.ads;
+
+/// <summary>Interstitial pacing: 15 s first, 30 s after each interstitial, 45 s after a reward, and a show only while enabled.</summary>
+public sealed class InterstitialAdsManagerTest : IDisposable
+{
+    private readonly AdsScene _scene = new();
+    private readonly List<double> _shows = [];
+
+    public InterstitialAdsManagerTest()
+    {
+        _scene.StartLoaded();
+        _scene.Pacing.InitializeManager();
+        AdMediation.Interstitial.DisplayedEvent += (_, _) => _shows.Add(_scene.Time);
+    }
+
+    private InterstitialAdsManager Pacing => _scene.Pacing;
+
+    public void Dispose() => _scene.Dispose();
+
+    [Fact]
+    public void Initialize_logs_and_counts_the_first_delay()
+    {
+        var before = _scene.Log.Count();
+        Pacing.Initialize();
+        _scene.Test.Host.Step();
+
+        Assert.Equal(["[Initialize] Initialize", "[StartTimer] START", "[StopTimer] STOP", "[ShowTimer] timeInSeconds = 15"], _scene.Log.Skip(before));
+        Assert.True(Pacing.Activated && Pacing.TimerStarted && !Pacing.ReadyToShow && !Pacing.Enabled, Flags());
+    }
+
+    [Fact]
+    public void Without_the_switch_the_pacing_waits_ready_after_15_s_and_shows_on_enable()
+    {
+        Pacing.Initialize();
+        _scene.Advance(15.1f);
+
+        Assert.True(Pacing.ReadyToShow && !Pacing.TimerStarted, Flags());
+        Assert.Empty(_shows);
+
+        Pacing.Enable();
+        _scene.Advance(0.1f);
+        Assert.Single(_shows);
+        Assert.Equal(InterstitialAdsManager.Placement, AdMediation.Units.Single(u => u.Format == AdFormat.Interstitial).LastPlacement);
+    }
+
+    [Fact]
+    public void Enabled_before_initialize_the_interstitial_shows_15_s_after_initialize()
+    {
+        Pacing.Enable();
+        var start = _scene.Time;
+        Pacing.Initialize();
+
+        _scene.StepUntil(() => _shows.Count > 0, 20f, "the paced interstitial");
+        Assert.InRange(_shows[0] - start, 15.0, 15.0 + (3 * AdsScene.Frame));
+        Assert.Contains("[ShowTimer] TryShowAd", _scene.Log);
+        Assert.Contains("[TryShowAd] SHOW", _scene.Log);
+    }
+
+    [Fact]
+    public void Enable_while_counting_returns_without_a_show()
+    {
+        Pacing.Initialize();
+        _scene.Advance(5f);
+        var before = _scene.Log.Count();
+
+        Pacing.Enable();
+        _scene.Advance(1f);
+
+        Assert.Equal(["[Enable]", "[TryShowAd] RETURN"], _scene.Log.Skip(before));
+        Assert.Empty(_shows);
+    }
+
+    [Fact]
+    public void A_reward_10_s_into_the_first_delay_holds_the_next_interstitial_45_s()
+    {
+        Pacing.Enable();
+        Pacing.Initialize();
+        _scene.Advance(10f - FullScreenAdTimings.RewardedSeconds);
+        var rewarded = _scene.Unit(AdType.Rewarded);
+        double? rewardAt = null;
+        rewarded.AdShownEvent += () => rewardAt = _scene.Time;
+        rewarded.ShowAd("special_item");
+        _scene.StepUntil(() => rewardAt is not null, 10f, "the reward");
+        _scene.CloseWhenClosable();
+        Assert.Contains("[OnRewardedAdShown]", _scene.Log);
+
+        _scene.Advance(44f - (float)(_scene.Time - rewardAt!.Value));
+        Assert.Empty(_shows);
+        _scene.StepUntil(() => _shows.Count > 0, 3f, "the interstitial after the reward pause");
+        Assert.InRange(_shows[0] - rewardAt!.Value, 45.0, 45.0 + (3 * AdsScene.Frame));
+    }
+
+    [Fact]
+    public void After_a_paced_interstitial_closes_the_next_comes_30_s_later()
+    {
+        Pacing.Enable();
+        Pacing.Initialize();
+        _scene.StepUntil(() => _shows.Count == 1, 20f, "the first interstitial");
+        _scene.CloseWhenClosable();
+        var closedAt = _scene.Time;
+
+        _scene.StepUntil(() => _shows.Count == 2, 40f, "the second interstitial");
+        Assert.InRange(_shows[1] - closedAt, 30.0 - AdsScene.Frame, 30.0 + (3 * AdsScene.Frame));
+    }
+
+    [Fact]
+    public void Trying_twice_before_the_close_restarts_the_delay_twice_and_leaves_one_running()
+    {
+        Pacing.Initialize();
+        _scene.Advance(15.1f);
+        Pacing.Enable();
+        Pacing.Enable();
+        _scene.Advance(0.1f);
+        Assert.Single(_shows);
+
+        _scene.CloseWhenClosable();
+        Assert.Equal(2, _scene.Log.Count(m => m == "[OnAdShown]"));
+        Assert.Equal(2, _scene.Log.Count(m => m == "[ShowTimer] timeInSeconds = 30"));
+
+        _scene.Advance(30.2f);
+        Assert.Equal(2, _shows.Count);
+        _scene.CloseWhenClosable();
+        _scene.Advance(60f);
+        Assert.Equal(3, _shows.Count);
+    }
+
+    private string Flags() => $"Activated {Pacing.Activated}, Enabled {Pacing.Enabled}, TimerStarted {Pacing.TimerStarted}, ReadyToShow {Pacing.ReadyToShow}";
+}

@@ -39,6 +39,7 @@ internal static class ItemCatalogue
         new(FirstShopId, ChocolateBar.Recipe, false, "a bar of dark chocolate in moulded squares"),
         new(FirstShopId + 1, Lemon.Recipe, false, "a dimpled lemon full of juice"),
         new(FirstShopId + 2, Geode.Recipe, false, "a grey stone hiding teal crystals"),
+        new(FirstShopId + 3, Honeycomb.Recipe, false, "a slab of wax cells full of honey"),
     ];
 
     /// <summary>Every item the game scene can place: the level orders' and the shop's.</summary>

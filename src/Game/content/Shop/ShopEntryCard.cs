@@ -17,17 +17,23 @@ namespace Pilvex.Content.Shop;
 /// </summary>
 internal static class ShopEntryCard
 {
-    public static readonly Vector2 Size = new(150, 200);
+    /// <summary>A skin's card: three to a row.</summary>
+    public static readonly Vector2 SkinSize = new(150, 200);
+
+    /// <summary>A level's card: two to a row, with a larger picture and a line about the item.</summary>
+    public static readonly Vector2 LevelSize = new(228, 290);
 
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 FooterSize = new(128, 42);
 
-    public static T Build<T>(Transform parent, Vector2 position, string caption, Sprite? picture, int price, bool paidByAd, string useHint)
+    public static T Build<T>(Transform parent, Vector2 position, string caption, Sprite? picture, int price, bool paidByAd, string useHint, string? description = null)
         where T : ShopItem, new()
     {
-        var card = UiKit.Place(caption, parent, Top, Size, position);
+        var size = description is null ? SkinSize : LevelSize;
+        var pictureSize = description is null ? 92f : 140f;
+        var card = UiKit.Place(caption, parent, Top, size, position);
         var face = card.SceneObject.AddComponent<Image>();
         face.Color = UiKit.SurfaceRaised;
         face.CornerRadius = 22f;
@@ -37,15 +43,21 @@ internal static class ShopEntryCard
         select.TargetGraphic = face;
         Wire(select);
 
-        var pictureRect = UiKit.Place("Picture", card.Transform, Top, new Vector2(92), new Vector2(0, -58));
+        var pictureRect = UiKit.Place("Picture", card.Transform, Top, new Vector2(pictureSize), new Vector2(0, -12 - (pictureSize / 2f)));
         var image = pictureRect.SceneObject.AddComponent<Image>();
         image.Sprite = picture;
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         image.Color = picture is null ? Color.Clear : Color.White;
 
-        var name = UiKit.Place("Name", card.Transform, Top, new Vector2(Size.X - 8, 26), new Vector2(0, -120));
-        UiKit.Label("Text", name.Transform, caption, UiKit.CaptionSize).Wrap = false;
+        var name = UiKit.Place("Name", card.Transform, Top, new Vector2(size.X - 8, 26), new Vector2(0, -28 - pictureSize));
+        UiKit.Label("Text", name.Transform, caption, description is null ? UiKit.CaptionSize : UiKit.BodySize).Wrap = false;
+        if (description is not null)
+        {
+            var about = UiKit.Place("About", card.Transform, Top, new Vector2(size.X - 20, 40), new Vector2(0, -68 - pictureSize));
+            var text = UiKit.Label("Text", about.Transform, description, UiKit.CaptionSize * 0.85f, UiKit.InkMuted);
+            text.LineSpacing = 1.05f;
+        }
 
         var hint = UiKit.Place("Use", card.Transform, Bottom, FooterSize, new Vector2(0, 30));
         UiKit.Label("Text", hint.Transform, useHint, UiKit.BodySize, UiKit.InkMuted);

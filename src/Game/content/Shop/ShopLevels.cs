@@ -13,5 +13,6 @@ internal static class ShopLevels
         new(ItemCatalogue.FirstShopId, 40, false),
         new(ItemCatalogue.FirstShopId + 1, 0, true),
         new(ItemCatalogue.FirstShopId + 2, 120, false),
+        new(ItemCatalogue.FirstShopId + 3, 80, false),
     ];
 }

@@ -22,7 +22,6 @@ namespace Pilvex.Content.Windows;
 /// </summary>
 internal static class ShopTemplate
 {
-    private const int Columns = 3;
     private const float Gap = 12f;
     private static readonly Vector2 CardSize = new(500, 820);
     private static readonly Vector2 Top = new(0.5f, 1f);
@@ -54,7 +53,7 @@ internal static class ShopTemplate
         for (var i = 0; i < MortarSkins.All.Count; i++)
         {
             var skin = MortarSkins.All[i];
-            var entry = ShopEntryCard.Build<ShopItem>(skinsPage.Transform, Slot(i), skin.DisplayName, skin.Swatch, skin.Price, skin.PaidByAd, "Use");
+            var entry = ShopEntryCard.Build<ShopItem>(skinsPage.Transform, Slot(i, 3, ShopEntryCard.SkinSize), skin.DisplayName, skin.Swatch, skin.Price, skin.PaidByAd, "Use");
             entry.id = skin.Id;
             skins.Add(entry);
         }
@@ -64,9 +63,12 @@ internal static class ShopTemplate
         for (var i = 0; i < ShopLevels.Offers.Count; i++)
         {
             var offer = ShopLevels.Offers[i];
-            var caption = ItemCatalogue.Find(offer.LevelId)?.Recipe.Name ?? $"Level {offer.LevelId}";
+            var level = ItemCatalogue.Find(offer.LevelId);
+            var caption = level?.Recipe.Name ?? $"Level {offer.LevelId}";
             var picture = pictures?.GetSprite(LevelPictures.NameOf(offer.LevelId));
-            var entry = ShopEntryCard.Build<ShopItemLevel>(levelsPage.Transform, Slot(i), caption, picture, offer.Price, offer.PaidByAd, "\u25B6 Play");
+            var about = level is null ? string.Empty : char.ToUpperInvariant(level.Description[0]) + level.Description[1..];
+            var slot = Slot(i, 2, ShopEntryCard.LevelSize);
+            var entry = ShopEntryCard.Build<ShopItemLevel>(levelsPage.Transform, slot, caption, picture, offer.Price, offer.PaidByAd, "\u25B6 Play", about);
             entry.id = offer.LevelId;
             entry.levelId = offer.LevelId;
             items.Add(entry);
@@ -107,13 +109,12 @@ internal static class ShopTemplate
         return root.SceneObject;
     }
 
-    /// <summary>Where card <paramref name="index"/> of a page sits: rows of three from the top.</summary>
-    private static Vector2 Slot(int index)
+    /// <summary>Where card <paramref name="index"/> of a page sits: rows of <paramref name="columns"/> from the top.</summary>
+    private static Vector2 Slot(int index, int columns, Vector2 size)
     {
-        var column = index % Columns;
-        var row = index / Columns;
-        var size = ShopEntryCard.Size;
-        return new Vector2((column - ((Columns - 1) / 2f)) * (size.X + Gap), -((size.Y / 2f) + (row * (size.Y + Gap))));
+        var column = index % columns;
+        var row = index / columns;
+        return new Vector2((column - ((columns - 1) / 2f)) * (size.X + Gap), -((size.Y / 2f) + (row * (size.Y + Gap))));
     }
 
     private static RectTransform Page(string name, Transform card) =>

@@ -31,7 +31,7 @@ public sealed class LevelPicturesTest
         }
 
         Assert.True(centres.Count >= 10, $"The pictures should tell the items apart; only {centres.Count} colours among {atlas.Count}.");
-        Assert.Contains(game.Messages(LogLevel.Info), m => m.StartsWith("Level pictures: 16 drawn flat (no GPU) in ", StringComparison.Ordinal));
+        Assert.Contains(game.Messages(LogLevel.Info), m => m.StartsWith("Level pictures: 17 drawn flat (no GPU) in ", StringComparison.Ordinal));
         Assert.Null(atlas.GetSprite("Level_0"));
     }
 }

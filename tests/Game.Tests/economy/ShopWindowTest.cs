@@ -96,6 +96,7 @@ public sealed class ShopWindowTest : IDisposable
 
         var geode = ShopScene.Level(shop, Geode);
         Assert.True(geode.IsPurchased, "a level with its flag stored is owned");
+        Assert.DoesNotContain(shop.items, i => i.IsSelected);
         _shop.TapSelect(geode);
         Assert.Equal([Geode], _shop.LevelsChosen);
         Assert.False(shop.shopCanvasGroup!.Interactable, "nothing should react while the shop closes");

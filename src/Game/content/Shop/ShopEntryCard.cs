@@ -65,6 +65,7 @@ internal static class ShopEntryCard
         var mark = UiKit.Place("InUse", card.Transform, Bottom, FooterSize, new Vector2(0, 30));
         Pill(mark, UiKit.Ink);
         UiKit.Label("Text", mark.Transform, "\u2713 In use", UiKit.BodySize, UiKit.InkOnAccent);
+        mark.SceneObject.SetActive(false);
 
         var buy = UiKit.Place("Buy", card.Transform, Bottom, FooterSize, new Vector2(0, 30));
         var buyFace = Pill(buy, UiKit.Accent);

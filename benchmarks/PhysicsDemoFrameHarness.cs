@@ -9,7 +9,8 @@ namespace Pilvex.Benchmarks;
 
 /// <summary>
 /// Runs the physics demo in a real window without a frame cap and reports the median time between
-/// frames: world, overlay and buffer swap on this machine's renderer. Needs a display
+/// frames: world, overlay and buffer swap on this machine's renderer, and how many times the clear-only
+/// floor (frames of an empty window timed first, in the same run) that is. Needs a display
 /// (<c>xvfb-run -a</c>). Usage: <c>physics-demo-frames [frames] [WxH] [still]</c>; <c>still</c> leaves the
 /// pestle standing, so the pile sleeps and the frame is mostly drawing.
 /// </summary>
@@ -18,6 +19,8 @@ internal static class PhysicsDemoFrameHarness
     public const string Command = "physics-demo-frames";
 
     private const int WarmUpFrames = 120;
+
+    private const int FloorFrames = 300;
 
     public static int Run(string[] args)
     {
@@ -37,10 +40,10 @@ internal static class PhysicsDemoFrameHarness
 
         using (host)
         {
-            PhysicsDemoScene.Build(stir);
             var timer = new SceneObject("Frame timer").AddComponent<FrameTimer>();
             timer.framesToRecord = frames;
             timer.warmUpFrames = WarmUpFrames;
+            timer.buildScene = () => PhysicsDemoScene.Build(stir);
             host.Run();
 
             var intervals = timer.Intervals.Order().ToArray();
@@ -51,7 +54,10 @@ internal static class PhysicsDemoFrameHarness
             }
 
             Console.WriteLine($"Physics demo ({(stir ? "stirred" : "still")}) at {size.X}x{size.Y}, {intervals.Length} frames after {WarmUpFrames} warm-up frames:");
-            Console.WriteLine($"  median {Percentile(intervals, 0.5):0.00} ms, p90 {Percentile(intervals, 0.9):0.00} ms, mean {intervals.Average():0.00} ms, fastest {intervals[0]:0.00} ms");
+            var floor = timer.Floor.Order().ToArray();
+            var median = Percentile(intervals, 0.5);
+            Console.WriteLine($"  clear-only floor {floor.Length} frames: median {Percentile(floor, 0.5):0.00} ms");
+            Console.WriteLine($"  median {median:0.00} ms = {median / Percentile(floor, 0.5):0.0}x the floor, p90 {Percentile(intervals, 0.9):0.00} ms, mean {intervals.Average():0.00} ms, fastest {intervals[0]:0.00} ms");
         }
 
         return 0;
@@ -79,10 +85,16 @@ internal static class PhysicsDemoFrameHarness
 
         public int warmUpFrames = WarmUpFrames;
 
+        /// <summary>Builds the demo once the floor has been timed.</summary>
+        public Action? buildScene;
+
         private long _last;
         private int _seen;
+        private int _floorSeen;
 
         public List<double> Intervals { get; } = [];
+
+        public List<double> Floor { get; } = [];
 
         // Uncapped from inside the loop: the host applies a changed rate at its next frame.
         public override void Start() => Application.TargetFrameRate = 0;
@@ -90,6 +102,24 @@ internal static class PhysicsDemoFrameHarness
         public override void Update()
         {
             var now = Stopwatch.GetTimestamp();
+            if (buildScene is not null)
+            {
+                // The window holds nothing yet: each frame only clears and presents.
+                if (_floorSeen++ > 30)
+                {
+                    Floor.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);
+                }
+
+                _last = now;
+                if (Floor.Count >= FloorFrames)
+                {
+                    buildScene();
+                    buildScene = null;
+                }
+
+                return;
+            }
+
             if (_seen++ > warmUpFrames)
             {
                 Intervals.Add(Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds);

@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Numerics;
 using Pilvex.Engine.Input;
 using Pilvex.Engine.Platform;
@@ -100,6 +101,8 @@ internal sealed class EngineRuntime : IDisposable
 
     public KeyboardState Keyboard { get; } = new();
 
+    public FrameProfile Profile { get; } = new();
+
     public PointerRouter PointerRouter { get; } = new();
 
     /// <summary>A script's finger; once a script has taken the pointer, the window host stops feeding it the mouse.</summary>
@@ -174,6 +177,8 @@ internal sealed class EngineRuntime : IDisposable
     /// </summary>
     public void Frame(float deltaSeconds, Action? render = null)
     {
+        var start = Stopwatch.GetTimestamp();
+        Profile.BeginFrame();
         Clock.BeginFrame(deltaSeconds);
         Pointer.BeginFrame();
         Keyboard.BeginFrame();
@@ -205,6 +210,7 @@ internal sealed class EngineRuntime : IDisposable
         }
 
         Lifecycle.RunLateUpdate();
+        Profile.RecordSimulate(start, Stopwatch.GetTimestamp());
         if (render is not null)
         {
             try
@@ -224,7 +230,12 @@ internal sealed class EngineRuntime : IDisposable
         }
 
         Lifecycle.ProcessDestroyQueue();
-        Scenes.ProcessPendingLoad();
+        if (Scenes.PendingLoad is not null)
+        {
+            var loading = Stopwatch.GetTimestamp();
+            Scenes.ProcessPendingLoad();
+            Profile.RecordSceneLoad(loading, Stopwatch.GetTimestamp());
+        }
     }
 
     /// <summary>Draws every system in order; the window host calls it inside its drawing pass.</summary>

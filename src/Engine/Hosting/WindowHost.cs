@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Numerics;
 using Pilvex.Engine.Input;
 using Pilvex.Engine.Platform;
@@ -38,6 +39,7 @@ public sealed class WindowHost : IDisposable
             throw new NoDisplayException(problem);
         }
 
+        var rasterThreads = SoftwareRendererThreads.Apply((int)options.ScreenSize.X, (int)options.ScreenSize.Y);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Raylib would otherwise stop the loop while minimised: the game could neither see that it was left nor
         // deliver the reminders that come due meanwhile.
@@ -51,6 +53,10 @@ public sealed class WindowHost : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         _runtime = new EngineRuntime(options, hasGraphics: true);
+        if (rasterThreads is { } threads)
+        {
+            Debug.Log($"No GPU found: the software renderer draws with {threads} threads ({SoftwareRendererThreads.Variable} overrides).");
+        }
         Raylib.SetTargetFPS(_runtime.TargetFrameRate);
         _painter = new RaylibPainter();
         PainterRegistry.Current = _painter;
@@ -134,6 +140,7 @@ public sealed class WindowHost : IDisposable
 
     private void Render()
     {
+        var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RaylibPainter.ToRay(_runtime.ClearColor));
         _runtime.RenderSystems();
@@ -143,7 +150,16 @@ public sealed class WindowHost : IDisposable
             _screenshotFailed |= !WriteScreenshot(path);
         }
 
+        var submitted = Stopwatch.GetTimestamp();
+        _runtime.Profile.RecordSubmit(start, submitted);
         Raylib.EndDrawing();
+        var presented = Stopwatch.GetTimestamp();
+        var first = _runtime.Profile.FirstFrame == TimeSpan.Zero;
+        _runtime.Profile.RecordPresent(submitted, presented);
+        if (first)
+        {
+            Debug.Log($"First frame shown {_runtime.Profile.FirstFrame.TotalSeconds:0.00} s after the process started.");
+        }
     }
 
     private static bool WriteScreenshot(string path)

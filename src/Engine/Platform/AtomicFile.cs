@@ -25,6 +25,34 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Deletes the temporary siblings of <paramref name="path"/> that writers killed mid-write left behind
+    /// (their process is gone), so a long life of crashes does not fill the folder; returns how many.
+    /// Temporaries of a process still running are kept: it may be writing.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string path)
+    {
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        if (!Directory.Exists(directory))
+        {
+            return 0;
+        }
+
+        var prefix = $".{Path.GetFileName(path)}.";
+        var removed = 0;
+        foreach (var file in Directory.EnumerateFiles(directory, $"{prefix}*.tmp"))
+        {
+            var parts = Path.GetFileName(file)[prefix.Length..].Split('.');
+            if (parts.Length == 3 && int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var pid) &&
+                !IsRunning(pid) && TryDelete(file))
+            {
+                removed++;
+            }
+        }
+
+        return removed;
+    }
+
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
     /// <summary>Renames an unreadable file aside so nothing is lost; returns the new path.</summary>
@@ -40,17 +68,38 @@ public static class AtomicFile
         return aside;
     }
 
-    private static void TryDelete(string path)
+    private static bool IsRunning(int pid)
+    {
+        if (pid == Environment.ProcessId)
+        {
+            return true;
+        }
+
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (IOException)
         {
+            return false;
         }
         catch (UnauthorizedAccessException)
         {
+            return false;
         }
     }
 }

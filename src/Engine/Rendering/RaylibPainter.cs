@@ -8,7 +8,7 @@ namespace Pilvex.Engine.Rendering;
 /// <summary>Draws the 2D layer with raylib; text in a TTF found through fontconfig.</summary>
 internal sealed class RaylibPainter : IPainter, IDisposable
 {
-    /// <summary>Glyphs are rasterised at this size and scaled with trilinear filtering: large enough for 1080x1920 titles.</summary>
+    /// <summary>Glyphs are rasterised at this size and scaled with trilinear filtering (the atlas has its mipmaps): large enough for 1080x1920 titles.</summary>
     private const int AtlasSize = 96;
 
     private readonly Dictionary<PixelImage, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
@@ -24,8 +24,12 @@ internal sealed class RaylibPainter : IPainter, IDisposable
         if (path is not null)
         {
             var codepoints = FontMetrics.Codepoints.ToArray();
-            _font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-            _ownsFont = Raylib.IsFontValid(_font);
+            if (FontAtlas.Load(path, AtlasSize, codepoints) is { } font)
+            {
+                _font = font;
+                _ownsFont = Raylib.IsFontValid(_font);
+            }
+
             if (!_ownsFont)
             {
                 Debug.LogWarning($"The font '{path}' could not be loaded; text uses raylib's built-in bitmap font.");
@@ -38,7 +42,6 @@ internal sealed class RaylibPainter : IPainter, IDisposable
         }
         else
         {
-            Raylib.GenTextureMipmaps(ref _font.Texture);
             Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
         }
     }

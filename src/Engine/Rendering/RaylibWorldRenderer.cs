@@ -13,6 +13,9 @@ namespace Pilvex.Engine.Rendering;
 /// </summary>
 internal sealed unsafe class RaylibWorldRenderer : IDisposable
 {
+    /// <summary>Meshes, textures and buffers not drawn for this many frames are freed (they upload again if they come back).</summary>
+    public const int UnusedFrames = 600;
+
     private const int CullFront = 0;
     private const int CullBack = 1;
     private const int GlFloat = 0x1406;
@@ -22,8 +25,10 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
 
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.45f));
 
-    private readonly Dictionary<int, RMesh> _meshes = [];
-    private readonly Dictionary<int, Texture2D> _textures = [];
+    private readonly Dictionary<int, (RMesh Mesh, int LastUsed)> _meshes = [];
+    private readonly Dictionary<int, (Texture2D Texture, int LastUsed)> _textures = [];
+    private readonly List<int> _unused = [];
+    private int _frame;
     private readonly Dictionary<RenderBatch, (uint Buffer, int Capacity)> _instanceBuffers = [];
     private readonly Shader _shader;
     private readonly int _viewProjectionLoc;
@@ -98,6 +103,8 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
             return 0;
         }
 
+        _frame++;
+
         // Whatever 2D drawing raylib has batched so far goes first.
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableShader(_shader.Id);
@@ -165,12 +172,12 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
             Rlgl.UnloadVertexBuffer(buffer);
         }
 
-        foreach (var mesh in _meshes.Values)
+        foreach (var (mesh, _) in _meshes.Values)
         {
             Raylib.UnloadMesh(mesh);
         }
 
-        foreach (var texture in _textures.Values)
+        foreach (var (texture, _) in _textures.Values)
         {
             Raylib.UnloadTexture(texture);
         }
@@ -179,6 +186,49 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
         _meshes.Clear();
         _textures.Clear();
         Raylib.UnloadShader(_shader);
+    }
+
+    /// <summary>Frees the instance buffer of a batch that is no longer drawn.</summary>
+    public void Forget(RenderBatch batch)
+    {
+        if (_instanceBuffers.Remove(batch, out var entry))
+        {
+            Rlgl.UnloadVertexBuffer(entry.Buffer);
+        }
+    }
+
+    /// <summary>Frees the meshes and textures that no draw has used for <see cref="UnusedFrames"/> frames.</summary>
+    public void ForgetUnused()
+    {
+        _unused.Clear();
+        foreach (var (id, entry) in _meshes)
+        {
+            if (_frame - entry.LastUsed >= UnusedFrames)
+            {
+                _unused.Add(id);
+            }
+        }
+
+        foreach (var id in _unused)
+        {
+            Raylib.UnloadMesh(_meshes[id].Mesh);
+            _meshes.Remove(id);
+        }
+
+        _unused.Clear();
+        foreach (var (id, entry) in _textures)
+        {
+            if (_frame - entry.LastUsed >= UnusedFrames)
+            {
+                _unused.Add(id);
+            }
+        }
+
+        foreach (var id in _unused)
+        {
+            Raylib.UnloadTexture(_textures[id].Texture);
+            _textures.Remove(id);
+        }
     }
 
     private void BindInstances(RenderBatch batch)
@@ -231,9 +281,10 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
 
     private RMesh MeshFor(Mesh mesh)
     {
-        if (_meshes.TryGetValue(mesh.Id, out var uploaded))
+        if (_meshes.TryGetValue(mesh.Id, out var known))
         {
-            return uploaded;
+            _meshes[mesh.Id] = (known.Mesh, _frame);
+            return known.Mesh;
         }
 
         var count = mesh.Vertices.Length;
@@ -267,15 +318,16 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
         }
 
         Raylib.UploadMesh(ref gpu, false);
-        _meshes.Add(mesh.Id, gpu);
+        _meshes.Add(mesh.Id, (gpu, _frame));
         return gpu;
     }
 
     private Texture2D TextureFor(Texture texture)
     {
-        if (_textures.TryGetValue(texture.Id, out var uploaded))
+        if (_textures.TryGetValue(texture.Id, out var known))
         {
-            return uploaded;
+            _textures[texture.Id] = (known.Texture, _frame);
+            return known.Texture;
         }
 
         var bytes = (byte*)Raylib.MemAlloc((uint)(texture.Pixels.Length * 4));
@@ -289,10 +341,10 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
         }
 
         var image = new Image { Data = bytes, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        uploaded = Raylib.LoadTextureFromImage(image);
+        var uploaded = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(uploaded, TextureFilter.Bilinear);
-        _textures.Add(texture.Id, uploaded);
+        _textures.Add(texture.Id, (uploaded, _frame));
         return uploaded;
     }
 }

@@ -19,6 +19,9 @@ internal sealed class RenderBatch(Mesh mesh, Texture? texture, bool transparent)
 
     public int Count { get; private set; }
 
+    /// <summary>The last build of the batches that drew this one; long-unused batches are let go.</summary>
+    public int LastUsed { get; set; }
+
     /// <summary>View depth of the instance nearest the camera this frame.</summary>
     public float NearestDepth { get; private set; } = float.PositiveInfinity;
 

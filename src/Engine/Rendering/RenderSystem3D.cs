@@ -15,9 +15,11 @@ internal sealed class RenderSystem3D : EngineSystem
     private readonly List<MeshRenderer> _renderers = [];
     private readonly Dictionary<long, RenderBatch> _batches = [];
     private readonly List<RenderBatch> _activeBatches = [];
+    private readonly List<long> _unused = [];
     private readonly Dictionary<long, RenderBatch> _snapshotBatches = [];
     private readonly List<RenderBatch> _snapshotActive = [];
     private RaylibWorldRenderer? _renderer;
+    private int _builds;
 
     public override int Order => -100;
 
@@ -74,6 +76,11 @@ internal sealed class RenderSystem3D : EngineSystem
         }
 
         _activeBatches.Clear();
+        if (++_builds % RaylibWorldRenderer.UnusedFrames == 0)
+        {
+            ForgetUnusedBatches();
+        }
+
         foreach (var renderer in _renderers)
         {
             if (renderer.mesh is not { } mesh || renderer.material is not { } material || mesh.Indices.Length == 0)
@@ -92,6 +99,7 @@ internal sealed class RenderSystem3D : EngineSystem
 
             if (group.Count == 0)
             {
+                group.LastUsed = _builds;
                 _activeBatches.Add(group);
             }
 
@@ -156,6 +164,30 @@ internal sealed class RenderSystem3D : EngineSystem
     {
         _renderer?.Dispose();
         _renderer = null;
+    }
+
+    /// <summary>
+    /// Each level's item brings meshes of its own: batches (and their GPU buffers) that have not drawn for
+    /// a while are dropped, so a long session does not keep every level it ever showed.
+    /// </summary>
+    private void ForgetUnusedBatches()
+    {
+        _unused.Clear();
+        foreach (var (key, batch) in _batches)
+        {
+            if (_builds - batch.LastUsed >= RaylibWorldRenderer.UnusedFrames)
+            {
+                _unused.Add(key);
+            }
+        }
+
+        foreach (var key in _unused)
+        {
+            _renderer?.Forget(_batches[key]);
+            _batches.Remove(key);
+        }
+
+        _renderer?.ForgetUnused();
     }
 
     private static long KeyOf(Mesh mesh, Material material, bool transparent) =>

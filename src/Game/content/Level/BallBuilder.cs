@@ -12,6 +12,9 @@ internal static class BallBuilder
     public const float StartScale = 9f;
     public const float Growth = 16f;
 
+    /// <summary>Made once per process: the same ball rolls in every level's scene.</summary>
+    private static readonly Mesh BallMesh = MeshFactory.Sphere(0.5f, rings: 14, segments: 24);
+
     public static Ball BuildBall()
     {
         var ballObject = new SceneObject("Ball") { Tag = ActorTags.Ball, Layer = Physics.IgnoreRaycastLayer };
@@ -22,7 +25,7 @@ internal static class BallBuilder
         body.Mass = 1f;
         ballObject.AddComponent<SphereCollider>().radius = 0.5f;
         var renderer = ballObject.AddComponent<MeshRenderer>();
-        renderer.mesh = MeshFactory.Sphere(0.5f, rings: 14, segments: 24);
+        renderer.mesh = BallMesh;
         renderer.material = new Material(Color.Gray, name: "Ball (unset)");
         var ball = ballObject.AddComponent<Ball>();
         ball.ballLimit = Growth;

@@ -14,8 +14,23 @@ internal static class DustBuilder
 
     private static readonly Material Unset = new(Color.Gray, name: "Dust (unset)");
 
-    /// <summary>Three heap shapes: low and wide, round, and lumpy.</summary>
+    /// <summary>Three heap shapes: low and wide, round, and lumpy; made once per process, like every shape no level changes.</summary>
+    private static readonly (string Name, Mesh Mesh)[] HeapShapes = MakeHeapShapes();
+
+    private static readonly Mesh MixDustMesh = MeshFactory.Revolve("Mixed dust", [new(0f, 0f), new(0.55f, 0f), new(0.5f, 0.18f), new(0.36f, 0.34f), new(0.18f, 0.46f), new(0f, 0.5f)], segments: 14);
+
     public static List<Prefab> HeapTemplates()
+    {
+        var templates = new List<Prefab>();
+        foreach (var (name, mesh) in HeapShapes)
+        {
+            templates.Add(new Prefab(name, parent => BuildHeap(name, mesh, parent)));
+        }
+
+        return templates;
+    }
+
+    private static (string Name, Mesh Mesh)[] MakeHeapShapes()
     {
         (string Name, Vector2[] Outline)[] shapes =
         [
@@ -24,14 +39,7 @@ internal static class DustBuilder
             ("Heap lumpy", [new(0f, 0f), new(3.2f, 0f), new(3f, 0.2f), new(2.5f, 0.4f), new(2.1f, 0.75f), new(1.2f, 0.95f), new(0.5f, 1.25f), new(0f, 1.3f)]),
         ];
 
-        var templates = new List<Prefab>();
-        foreach (var (name, outline) in shapes)
-        {
-            var mesh = MeshFactory.Revolve(name, outline, segments: 20);
-            templates.Add(new Prefab(name, parent => BuildHeap(name, mesh, parent)));
-        }
-
-        return templates;
+        return [.. shapes.Select(s => (s.Name, MeshFactory.Revolve(s.Name, s.Outline, segments: 20)))];
     }
 
     /// <summary>
@@ -41,7 +49,7 @@ internal static class DustBuilder
     public static List<MixDust> MixDustPool(int count)
     {
         var pool = new SceneObject("Mixed Dust") { Layer = Physics.IgnoreRaycastLayer };
-        var mesh = MeshFactory.Revolve("Mixed dust", [new(0f, 0f), new(0.55f, 0f), new(0.5f, 0.18f), new(0.36f, 0.34f), new(0.18f, 0.46f), new(0f, 0.5f)], segments: 14);
+        var mesh = MixDustMesh;
         var pieces = new List<MixDust>(count);
         for (var i = 0; i < count; i++)
         {

@@ -3,6 +3,7 @@ using GamePlay.Levels;
 using Pilvex.Content.Hud;
 using Pilvex.Content.Items;
 using Pilvex.Content.Scenes;
+using Pilvex.Content.Tutorial;
 using Pilvex.Content.Windows;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
@@ -22,6 +23,7 @@ internal static class GameSceneBuilder
         var starter = level.SceneObject.AddComponent<TemporaryLevelStarter>();
         starter.levelsController = levels;
         starter.stagesProgress = stages;
+        starter.tutorial = TutorialBuilder.Build(stages.Transform.Parent!, levels).FirstStart;
         WindowsRig.Create();
         TemporarySettingsButton.Build();
         new SceneObject("BannerInitializer").AddComponent<BannerInitializer>();

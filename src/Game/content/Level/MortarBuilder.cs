@@ -17,13 +17,17 @@ internal static class MortarBuilder
 {
     public const float SettleZoneHeight = 2.5f;
 
+    // Made once per process: every level's scene shows the same bowl, and a reload then uploads nothing new.
+    private static readonly Mesh BowlMesh = MeshFactory.Bowl(SceneLayout.Mortar, segments: 56, wallRings: 10);
+    private static readonly Mesh FloorMesh = MeshFactory.Disc(SceneLayout.Mortar.FloorRadius + 1f, texturePerUnit: 0.012f);
+
     public static MortarParts Build()
     {
         var shape = SceneLayout.Mortar;
         var bowl = new SceneObject("Mortar") { Tag = ActorTags.Mortar, Layer = Physics.IgnoreRaycastLayer };
         bowl.Transform.Position = new Vector3(0f, SceneLayout.MortarBase, 0f);
         var renderer = bowl.AddComponent<MeshRenderer>();
-        renderer.mesh = MeshFactory.Bowl(shape, segments: 56, wallRings: 10);
+        renderer.mesh = BowlMesh;
         var stone = MortarSkins.Granite.Material;
         renderer.material = stone;
         Dress(renderer);
@@ -32,7 +36,7 @@ internal static class MortarBuilder
         var floorLook = new SceneObject("Mortar Floor", bowl.Transform) { Layer = Physics.IgnoreRaycastLayer };
         floorLook.Transform.LocalPosition = new Vector3(0f, shape.FloorHeight + 0.03f, 0f);
         var floorRenderer = floorLook.AddComponent<MeshRenderer>();
-        floorRenderer.mesh = MeshFactory.Disc(shape.FloorRadius + 1f, texturePerUnit: 0.012f);
+        floorRenderer.mesh = FloorMesh;
         floorRenderer.material = stone;
         Dress(floorRenderer);
 

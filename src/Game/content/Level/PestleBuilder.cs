@@ -15,6 +15,9 @@ internal static class PestleBuilder
     public const float Length = 61f;
     public const float HeadRadius = 9f;
 
+    /// <summary>Made once per process: the same pestle stands in every level's scene.</summary>
+    private static readonly Mesh PestleMesh = Mesh();
+
     public static PestleParts Build(MortarParts mortar)
     {
         var carrier = new SceneObject("Pestle Carrier");
@@ -24,7 +27,7 @@ internal static class PestleBuilder
         pestleObject.Transform.LocalPosition = new Vector3(0f, SceneLayout.PestleRestHeight, 0f);
 
         var renderer = pestleObject.AddComponent<MeshRenderer>();
-        renderer.mesh = Mesh();
+        renderer.mesh = PestleMesh;
         renderer.material = new Material(Palette.Pestle, name: "Pestle");
 
         var body = pestleObject.AddComponent<Rigidbody>();

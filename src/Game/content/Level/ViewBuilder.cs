@@ -10,6 +10,10 @@ namespace Pilvex.Content.Level;
 /// <summary>Camera, sunlight and the table the mortar stands on.</summary>
 internal static class ViewBuilder
 {
+    // Made once per process, like every part of the stage that no level changes.
+    private static readonly Mesh TableMesh = MeshFactory.Cylinder(120f, 10f, segments: 64);
+    private static readonly Texture Wood = Surfaces.Wood(seed: 9);
+
     public static Camera BuildCamera()
     {
         var cameraObject = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
@@ -43,7 +47,7 @@ internal static class ViewBuilder
         table.Transform.Position = new Vector3(0, SceneLayout.MortarBase - 5f, 0);
         table.AddComponent<BoxCollider>().size = new Vector3(240f, 10f, 240f);
         var renderer = table.AddComponent<MeshRenderer>();
-        renderer.mesh = MeshFactory.Cylinder(120f, 10f, segments: 64);
-        renderer.material = new Material(Palette.Table, Surfaces.Wood(seed: 9), name: "Table");
+        renderer.mesh = TableMesh;
+        renderer.material = new Material(Palette.Table, Wood, name: "Table");
     }
 }

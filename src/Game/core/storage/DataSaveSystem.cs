@@ -58,6 +58,11 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     /// </summary>
     public void Load()
     {
+        if (AtomicFile.RemoveStaleTemporaries(_path) is > 0 and var removed)
+        {
+            Debug.Log($"Removed {removed} unfinished save write(s) left by an earlier session that was stopped mid-write; the save itself was never touched by them.");
+        }
+
         if (File.Exists(_path))
         {
             try

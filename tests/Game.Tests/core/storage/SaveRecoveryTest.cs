@@ -167,6 +167,27 @@ public sealed class SaveRecoveryTest
         throw new InvalidOperationException("The file has no array of 20 whole numbers.");
     }
 
+    [Fact]
+    public void Loading_removes_the_half_written_saves_of_killed_sessions_and_keeps_a_running_writers()
+    {
+        using var test = new GameTestHost();
+        File.WriteAllBytes(test.SavePath, Valid);
+        var killed = Path.Combine(test.DataPath, $".data.{int.MaxValue}.{Guid.NewGuid():N}.tmp");
+        var running = Path.Combine(test.DataPath, $".data.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        var unrelated = Path.Combine(test.DataPath, $".prefs.json.{int.MaxValue}.{Guid.NewGuid():N}.tmp");
+        foreach (var file in new[] { killed, running, unrelated })
+        {
+            File.WriteAllBytes(file, Valid[..40]);
+        }
+
+        new DataSaveSystem(test.SavePath).Load();
+
+        Assert.False(File.Exists(killed));
+        Assert.True(File.Exists(running));
+        Assert.True(File.Exists(unrelated));
+        Assert.Equal(Valid, File.ReadAllBytes(test.SavePath));
+    }
+
     private static byte[] Patch(byte[] source, byte[] find, byte[] replace)
     {
         var at = source.AsSpan().IndexOf(find);

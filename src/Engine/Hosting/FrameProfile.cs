@@ -1,0 +1,53 @@
+using System.Diagnostics;
+
+namespace Pilvex.Engine.Hosting;
+
+/// <summary>
+/// Where the last frame spent its main-thread time, for the frame harnesses: simulation (everything
+/// before drawing), draw submission (building and issuing the draws), presenting the finished frame,
+/// and a scene load at its end. Read during a frame, the figures are those of the frame before.
+/// </summary>
+internal sealed class FrameProfile
+{
+    public TimeSpan Simulate { get; private set; }
+
+    public TimeSpan Submit { get; private set; }
+
+    public TimeSpan Present { get; private set; }
+
+    /// <summary>How long the last scene load took to build.</summary>
+    public TimeSpan SceneLoad { get; private set; }
+
+    /// <summary>Frames since the last scene load finished: 0 in the frame that loaded.</summary>
+    public int FramesSinceLoad { get; private set; } = int.MaxValue;
+
+    /// <summary>Process start to the end of the first presented frame; zero until then.</summary>
+    public TimeSpan FirstFrame { get; private set; }
+
+    internal void BeginFrame()
+    {
+        if (FramesSinceLoad < int.MaxValue)
+        {
+            FramesSinceLoad++;
+        }
+    }
+
+    internal void RecordSimulate(long from, long to) => Simulate = Stopwatch.GetElapsedTime(from, to);
+
+    internal void RecordSubmit(long from, long to) => Submit = Stopwatch.GetElapsedTime(from, to);
+
+    internal void RecordPresent(long from, long to)
+    {
+        Present = Stopwatch.GetElapsedTime(from, to);
+        if (FirstFrame == TimeSpan.Zero)
+        {
+            FirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        }
+    }
+
+    internal void RecordSceneLoad(long from, long to)
+    {
+        SceneLoad = Stopwatch.GetElapsedTime(from, to);
+        FramesSinceLoad = 0;
+    }
+}

@@ -54,6 +54,35 @@ internal sealed partial class PlayerSteps(WindowedGame game, ScreenMap map)
         game.WaitForSaveAfter(before, "setting the money");
     }
 
+    /// <summary>Opens the shop with the debug panel's "Open shop" and closes the panel over it.</summary>
+    public void OpenShopFromDebugPanel()
+    {
+        game.Key("F1");
+        game.WaitForLog(@"^\[DebugPanel\] opened\.$", "the debug panel");
+        game.Click(map.DebugOpenShop, "opening the shop");
+        game.WaitForLog(@"^\[DebugPanel\] OpenShop done\.$", "the shop to be asked for");
+        game.WaitForLog("^ShopWindow appeared$", "the shop");
+        game.Key("F1");
+        game.WaitForLog(@"^\[DebugPanel\] closed\.$", "the debug panel to close");
+    }
+
+    /// <summary>Presses a skin card's price: with enough money the skin is bought and put on the mortar.</summary>
+    public void BuySkin(int id) => game.Click(map.ShopSkins[id].Buy, $"buying skin {id}");
+
+    /// <summary>Presses an owned skin card's "Use"; the choice is saved at once.</summary>
+    public void UseSkin(int id)
+    {
+        var before = DateTime.UtcNow;
+        game.Click(map.ShopSkins[id].Use, $"using skin {id}");
+        game.WaitForSaveAfter(before, $"choosing skin {id}");
+    }
+
+    public void CloseShop()
+    {
+        game.Click(map.ShopClose, "closing the shop");
+        game.WaitForLog("^WindowsManager: ShopWindow closed$", "the shop to close");
+    }
+
     /// <summary>Lends the level on screen to the bot with F2 and waits until it is done.</summary>
     public void LetTheBotPlay()
     {

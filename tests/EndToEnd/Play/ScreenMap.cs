@@ -4,6 +4,7 @@ using Pilvex.Content.Windows;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 using Pilvex.Sdks.Ads;
+using Shop;
 using Pilvex.Sdks.DebugPanel;
 using UI.Windows;
 
@@ -17,6 +18,7 @@ internal sealed record ScreenMap
 {
     public const string AmountOption = "Value (can be formula)";
     public const string SetCurrencyOption = "Set currency";
+    public const string OpenShopOption = "Open shop";
 
     public required Vector2 PrivacyAccept { get; init; }
 
@@ -29,6 +31,13 @@ internal sealed record ScreenMap
     public required Vector2 DebugAmountField { get; init; }
 
     public required Vector2 DebugSetCurrency { get; init; }
+
+    public required Vector2 DebugOpenShop { get; init; }
+
+    /// <summary>Per mortar skin id, the shop's buy button of its card and its "Use" button.</summary>
+    public required IReadOnlyDictionary<int, (Vector2 Buy, Vector2 Use)> ShopSkins { get; init; }
+
+    public required Vector2 ShopClose { get; init; }
 
     /// <summary>The close button of an interstitial, once it shows.</summary>
     public required Vector2 InterstitialClose { get; init; }
@@ -59,7 +68,17 @@ internal sealed record ScreenMap
         var set = panel.Control(SetCurrencyOption) ?? throw new InvalidOperationException($"The debug panel has no '{SetCurrencyOption}'.");
         var amountAt = amount.ScreenRect.Center;
         var setAt = set.ScreenRect.Center;
+        var openShopAt = (panel.Control(OpenShopOption) ?? throw new InvalidOperationException($"The debug panel has no '{OpenShopOption}'.")).ScreenRect.Center;
         panel.Close();
+
+        twin.WaitFor(() => SceneObject.FindObjectOfType<WindowsManager>(), "the window manager").Open(WindowTemplates.ShopWindowName, [null!]);
+        var shop = twin.WaitFor(() => SceneObject.FindObjectOfType<ShopWindow>() is { } window && window.skins.Count > 0 && Settled(window.skins[^1].purchaseButton ?? window.skins[^1].selectButton) is not null ? window : null, "the shop");
+        twin.Wait(1f);
+        var skins = shop.skins.ToDictionary(
+            entry => entry.id,
+            entry => (HeadlessTwin.Centre(entry.purchaseButton!), HeadlessTwin.Centre(entry.selectButton!)));
+        var shopClose = HeadlessTwin.Centre(Named<Button>(shop.SceneObject, "Close"));
+        twin.Tap(Named<Button>(shop.SceneObject, "Close"));
 
         var interstitialClose = AdCloseButton(twin, AdType.Interstitial);
         var rewardedClose = AdCloseButton(twin, AdType.Rewarded);
@@ -72,6 +91,9 @@ internal sealed record ScreenMap
             SettingsClose = close,
             DebugAmountField = amountAt,
             DebugSetCurrency = setAt,
+            DebugOpenShop = openShopAt,
+            ShopSkins = skins,
+            ShopClose = shopClose,
             InterstitialClose = interstitialClose,
             RewardedClose = rewardedClose,
         };

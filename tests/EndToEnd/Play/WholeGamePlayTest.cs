@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pilvex.Content.Items;
+using Skins;
 
 namespace Pilvex.EndToEnd.Play;
 
@@ -9,10 +10,13 @@ namespace Pilvex.EndToEnd.Play;
 /// </summary>
 public sealed class WholeGamePlayTest
 {
+    private const int Marble = 2;
+    private const int Basalt = 3;
+
     private static readonly Vector2 WindowSize = new(540, 960);
 
     [Fact]
-    public void Two_levels_played_in_a_row_turn_the_level_order_and_complete_the_tutorial()
+    public void Two_levels_in_a_row_and_two_skins_bought_by_hand_turn_the_level_order_complete_the_tutorial_and_dress_the_mortar()
     {
         var map = ScreenMap.Measure(WindowSize);
         var data = GameProcess.NewDataFolder();
@@ -27,6 +31,13 @@ public sealed class WholeGamePlayTest
             player.LetTheBotPlay();
             player.LevelStarted();
 
+            player.SetMoney("1000");
+            player.OpenShopFromDebugPanel();
+            player.BuySkin(Basalt);
+            player.BuySkin(Marble);
+            player.UseSkin(Basalt);
+            player.CloseShop();
+
             game.CloseWindow();
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
         }
@@ -34,6 +45,9 @@ public sealed class WholeGamePlayTest
         var catalogue = ItemCatalogue.Order();
         PlayRecord.Check(data, record =>
         {
+            Assert.Equal(1000 - 100 - 60, record.Money);
+            Assert.Equal([SkinsManager.StartingSkin, Basalt, Marble], record.PurchasedMortarSkins);
+            Assert.Equal(Basalt, record.SelectedMortarSkin);
             Assert.Equal(catalogue.normalLevels[0], first);
             Assert.Equal(catalogue.normalLevels[1], second);
             Assert.Equal([.. catalogue.normalLevels.Skip(3), .. catalogue.normalLevels.Take(3)], record.NormalOrder);

@@ -12,6 +12,8 @@ namespace Pilvex.EndToEnd.Play;
 /// </summary>
 internal sealed class WindowedGame : IDisposable
 {
+    private const int NoDisplayExitCode = 3;
+
     private static readonly TimeSpan DisplayWait = TimeSpan.FromSeconds(30);
 
     private readonly Process _process;
@@ -36,12 +38,38 @@ internal sealed class WindowedGame : IDisposable
 
     public bool HasExited => _process.HasExited;
 
-    /// <summary>Starts the game on <paramref name="dataFolder"/> and waits for its window.</summary>
+    /// <summary>
+    /// Starts the game on <paramref name="dataFolder"/> and waits for its window. One more attempt is made when
+    /// the game found no display (exit code 3): a freshly started Xvfb can refuse its first client.
+    /// </summary>
     public static WindowedGame Start(string dataFolder, params string[] args)
     {
         RequireTool("xvfb-run", "xvfb");
         RequireTool("xdotool", "xdotool");
-        var displayFile = Path.Combine(dataFolder, "display.txt");
+        var game = Launch(dataFolder, args);
+        if (game.WaitForWindow())
+        {
+            return game;
+        }
+
+        if (game._process.ExitCode == NoDisplayExitCode)
+        {
+            game.Dispose();
+            game = Launch(dataFolder, args);
+            if (game.WaitForWindow())
+            {
+                return game;
+            }
+        }
+
+        game.Fail("The game's window did not appear.");
+        return game;
+    }
+
+    private static WindowedGame Launch(string dataFolder, string[] args)
+    {
+        // Outside the data folder, which the game must find empty.
+        var displayFile = Path.Combine(Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "pilvex-e2e")).FullName, Guid.NewGuid().ToString("N") + ".display");
         var start = new ProcessStartInfo("xvfb-run")
         {
             UseShellExecute = false,
@@ -87,7 +115,7 @@ internal sealed class WindowedGame : IDisposable
         process.ErrorDataReceived += (_, e) => game.Keep(e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        game._window = game.FindWindow();
+        File.Delete(displayFile);
         return game;
     }
 
@@ -214,7 +242,8 @@ internal sealed class WindowedGame : IDisposable
         }
     }
 
-    private string FindWindow()
+    /// <returns>False when the game ended first, or no window came within the wait.</returns>
+    private bool WaitForWindow()
     {
         var clock = Stopwatch.StartNew();
         while (clock.Elapsed < DisplayWait && !_process.HasExited)
@@ -222,14 +251,20 @@ internal sealed class WindowedGame : IDisposable
             var found = Run("xdotool", ["search", "--name", "^Pilvex$"], out _).Split('\n', StringSplitOptions.RemoveEmptyEntries);
             if (found.Length > 0)
             {
-                return found[0].Trim();
+                _window = found[0].Trim();
+                return true;
             }
 
             Thread.Sleep(100);
         }
 
-        _window = string.Empty;
-        return Fail("The game's window did not appear.");
+        if (!_process.HasExited)
+        {
+            return false;
+        }
+
+        _process.WaitForExit();
+        return false;
     }
 
     private void Focus() => Xdotool("focusing the window", "windowfocus", "--sync", _window);

@@ -12,8 +12,6 @@ namespace Pilvex.EndToEnd.Play;
 /// </summary>
 internal sealed class WindowedGame : IDisposable
 {
-    private const int NoDisplayExitCode = 3;
-
     private static readonly TimeSpan DisplayWait = TimeSpan.FromSeconds(30);
 
     private readonly Process _process;
@@ -40,7 +38,7 @@ internal sealed class WindowedGame : IDisposable
 
     /// <summary>
     /// Starts the game on <paramref name="dataFolder"/> and waits for its window. One more attempt is made when
-    /// the game found no display (exit code 3): a freshly started Xvfb can refuse its first client.
+    /// the display turned the game away: a freshly started Xvfb can refuse its first clients.
     /// </summary>
     public static WindowedGame Start(string dataFolder, params string[] args)
     {
@@ -52,7 +50,7 @@ internal sealed class WindowedGame : IDisposable
             return game;
         }
 
-        if (game._process.ExitCode == NoDisplayExitCode)
+        if (game._process.HasExited && GameProcess.DisplayRefused(new GameProcess.Result(game._process.ExitCode, game.OutputTail(), string.Empty, TimeSpan.Zero)))
         {
             game.Dispose();
             game = Launch(dataFolder, args);

@@ -8,6 +8,9 @@ internal abstract class EngineSystem
 {
     public virtual int Order => 0;
 
+    /// <summary>What the frame profile calls this system's drawing; null for systems that draw nothing (they are not timed).</summary>
+    public virtual string? DrawPart => null;
+
     /// <summary>After the behaviours' FixedUpdate, once per fixed step.</summary>
     public virtual void FixedStep(float dt)
     {

@@ -72,6 +72,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Quit after this much game time (none: run until closed).</summary>
     public float? QuitAfterSeconds { get; init; }
 
+    /// <summary>
+    /// Makes the frame profile's parts include the renderer's own time, by waiting for it after each part.
+    /// For harnesses only: the waits make every frame slower.
+    /// </summary>
+    internal void WaitForRendererAfterEachPart() => _runtime.Profile.FinishPart = RendererWait.Finish;
+
     /// <summary>Writes a PNG of the next rendered frame.</summary>
     public void TakeScreenshot(string path) => _pendingScreenshot = path;
 

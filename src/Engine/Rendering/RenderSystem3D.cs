@@ -147,6 +147,8 @@ internal sealed class RenderSystem3D : EngineSystem
         return _renderer.DrawToImage(view.ViewProjection((float)width / height), _snapshotActive, width, height, view.Background);
     }
 
+    public override string? DrawPart => "world";
+
     public override void Render()
     {
         if (!EngineRuntime.Current.HasGraphics || MainCamera is not { } camera)

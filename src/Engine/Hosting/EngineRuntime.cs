@@ -238,6 +238,20 @@ internal sealed class EngineRuntime : IDisposable
         }
     }
 
+    /// <summary>True when a drawing system will set every pixel of the screen this frame.</summary>
+    public bool SystemsCoverScreen()
+    {
+        foreach (var system in _systems)
+        {
+            if (system.CoversScreen)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Draws every system in order; the window host calls it inside its drawing pass.</summary>
     public void RenderSystems()
     {

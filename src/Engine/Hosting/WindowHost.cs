@@ -148,7 +148,12 @@ public sealed class WindowHost : IDisposable
     {
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RaylibPainter.ToRay(_runtime.ClearColor));
+        // A clear costs a software renderer as much as a copy of the whole screen: skipped when the world fills it anyway.
+        if (!_runtime.SystemsCoverScreen())
+        {
+            Raylib.ClearBackground(RaylibPainter.ToRay(_runtime.ClearColor));
+        }
+
         _runtime.RenderSystems();
         if (_pendingScreenshot is { } path)
         {

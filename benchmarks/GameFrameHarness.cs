@@ -54,6 +54,9 @@ internal static class GameFrameHarness
             }
 
             GameContent.Register();
+
+            // The game's loading screen starts this at boot; the harness goes straight to the game scene.
+            Pilvex.Content.Level.GameSceneBuilder.WarmUp();
             var timer = new SceneObject("Stage frame timer").AddComponent<StageFrameTimer>();
             timer.levels = levels;
             SceneObject.DontDestroyOnLoad(timer.SceneObject);

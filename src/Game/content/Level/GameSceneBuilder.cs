@@ -6,6 +6,7 @@ using Pilvex.Content.Items;
 using Pilvex.Content.Liquids;
 using Pilvex.Content.Scenes;
 using Pilvex.Content.Skins;
+using Pilvex.Content.Tutorial;
 using Pilvex.Content.Windows;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
@@ -25,6 +26,7 @@ internal static class GameSceneBuilder
         var starter = level.SceneObject.AddComponent<TemporaryLevelStarter>();
         starter.levelsController = levels;
         starter.stagesProgress = stages;
+        starter.tutorial = TutorialBuilder.Build(stages.Transform.Parent!, levels).FirstStart;
         WindowsRig.Create();
         TemporarySettingsButton.Build();
         new SceneObject("BannerInitializer").AddComponent<BannerInitializer>();

@@ -3,6 +3,7 @@ using GamePlay.Levels;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using UI.Hud;
+using UI.Tutorial;
 
 namespace Pilvex.Content.Level;
 
@@ -15,6 +16,7 @@ internal sealed class TemporaryLevelStarter : Behaviour
 {
     public LevelsController? levelsController;
     public StagesProgress? stagesProgress;
+    public TutorialViewController? tutorial;
 
     private readonly ManagerReference<LevelsManager> _levelsManager = new();
 
@@ -37,6 +39,7 @@ internal sealed class TemporaryLevelStarter : Behaviour
         }
 
         Unlock(levelsController.levelController);
+        tutorial?.Initialize();
 
         // As the HUD will: four markers once the level is chosen, one step per stage report from then on.
         if (stagesProgress is not null && levelsController.levelController is { } stageMachine)

@@ -73,6 +73,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Quit after this much game time (none: run until closed).</summary>
     public float? QuitAfterSeconds { get; init; }
 
+    /// <summary>
+    /// Makes the frame profile's parts include the renderer's own time, by waiting for it after each part.
+    /// For harnesses only: the waits make every frame slower.
+    /// </summary>
+    internal void WaitForRendererAfterEachPart() => _runtime.Profile.FinishPart = RendererWait.Finish;
+
     /// <summary>Writes a PNG of the next rendered frame.</summary>
     public void TakeScreenshot(string path) => _pendingScreenshot = path;
 
@@ -146,7 +152,12 @@ public sealed class WindowHost : IDisposable
     {
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RaylibPainter.ToRay(_runtime.ClearColor));
+        // A clear costs a software renderer as much as a copy of the whole screen: skipped when the world fills it anyway.
+        if (!_runtime.SystemsCoverScreen())
+        {
+            Raylib.ClearBackground(RaylibPainter.ToRay(_runtime.ClearColor));
+        }
+
         _runtime.RenderSystems();
         if (_pendingScreenshot is { } path)
         {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using GamePlay.Actors;
+using Pilvex.Engine.Physics;
+using Pilvex.Engine.Scenes;
 using Pilvex.Sdks.Haptics;
 using Stage = GamePlay.Levels.LevelController.Stage;
 
@@ -36,6 +38,31 @@ public sealed class MortarControllerTest
 
         Assert.Equal(MortarController.ReachRadius, scene.Mortar.Target.Length(), 0.01f);
         Assert.True(scene.Mortar.Target.X > 25f, $"The target {scene.Mortar.Target} should lie towards the press.");
+    }
+
+    /// <summary>
+    /// A piece frozen beside the drop meets the pestle's side and throws it back up within one sub-step of
+    /// the physics; the drop must still end as a hit, or every later press is refused.
+    /// </summary>
+    [Fact]
+    public void A_drop_that_glances_off_a_frozen_piece_counts_as_a_hit_and_the_pestle_comes_back_up()
+    {
+        using var scene = new StageScene();
+        scene.GiveNodes(4);
+        var piece = new SceneObject("frozen piece") { Tag = ActorTags.Item, Layer = ActorTags.ItemLayer };
+        piece.Transform.Position = new Vector3(11f, 9f, 0f);
+        piece.AddComponent<Rigidbody>().IsKinematic = true;
+        piece.AddComponent<SphereCollider>().radius = 3f;
+        var hits = 0;
+        scene.Pestle.ItemCollidedEvent += () => hits++;
+        scene.Host.Step();
+
+        scene.Tap(Vector3.Zero);
+        scene.Host.Advance(4f);
+
+        Assert.Equal(1, hits);
+        Assert.False(scene.Mortar.IsBusy, "The drop should be over, so that the next press is taken.");
+        Assert.Equal(MortarController.LiftHeight, scene.Pestle.Transform.Position.Y, 0.01f);
     }
 
     [Fact]

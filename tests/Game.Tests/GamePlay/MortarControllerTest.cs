@@ -66,6 +66,30 @@ public sealed class MortarControllerTest
     }
 
     [Fact]
+    public void A_dropped_pestle_thrown_out_of_the_world_comes_back_up_and_takes_the_next_press()
+    {
+        using var scene = new StageScene();
+        scene.GiveNodes(4);
+        var downs = 0;
+        scene.Mortar.MouseDownEvent += () => downs++;
+        scene.Host.Step();
+        scene.Tap(Vector3.Zero);
+        var pestle = scene.Mortar.rigidBody!;
+        Assert.False(pestle.IsKinematic, "The press should have dropped the pestle.");
+
+        pestle.Transform.Position = pestle.Transform.Position with { Y = -5000f };
+        pestle.Velocity = new Vector3(0f, -1e6f, 0f);
+        scene.Host.Advance(0.2f);
+
+        Assert.False(scene.Mortar.IsBusy, "The lost drop should be over.");
+        Assert.True(pestle.IsKinematic);
+        Assert.Equal(MortarController.LiftHeight, scene.Pestle.Transform.Position.Y, 0.01f);
+        Assert.Contains(scene.Lines, line => line.Contains("left the world", StringComparison.Ordinal));
+        scene.Tap(Vector3.Zero);
+        Assert.Equal(2, downs);
+    }
+
+    [Fact]
     public void A_pound_takes_half_a_second_and_refuses_presses_until_it_is_over()
     {
         using var scene = new StageScene();

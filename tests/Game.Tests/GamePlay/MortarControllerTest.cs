@@ -65,8 +65,10 @@ public sealed class MortarControllerTest
         Assert.Equal(MortarController.LiftHeight, scene.Pestle.Transform.Position.Y, 0.01f);
     }
 
-    [Fact]
-    public void A_dropped_pestle_thrown_out_of_the_world_comes_back_up_and_takes_the_next_press()
+    [Theory]
+    [InlineData(-5000f, -1e6f)]
+    [InlineData(1e7f, 1e4f)]
+    public void A_dropped_pestle_thrown_out_of_the_world_comes_back_up_and_takes_the_next_press(float height, float speed)
     {
         using var scene = new StageScene();
         scene.GiveNodes(4);
@@ -77,8 +79,8 @@ public sealed class MortarControllerTest
         var pestle = scene.Mortar.rigidBody!;
         Assert.False(pestle.IsKinematic, "The press should have dropped the pestle.");
 
-        pestle.Transform.Position = pestle.Transform.Position with { Y = -5000f };
-        pestle.Velocity = new Vector3(0f, -1e6f, 0f);
+        pestle.Transform.Position = pestle.Transform.Position with { Y = height };
+        pestle.Velocity = new Vector3(0f, speed, 0f);
         scene.Host.Advance(0.2f);
 
         Assert.False(scene.Mortar.IsBusy, "The lost drop should be over.");

@@ -27,6 +27,9 @@ public sealed class MortarController : Behaviour
     /// <summary>A dropped pestle below this height has left the world, as pieces do below it.</summary>
     public const float LostBelow = DestructOnCollision.FloorOfTheWorld;
 
+    /// <summary>Far above anything a bounce off the pieces reaches: a dropped pestle up here was thrown out.</summary>
+    public const float LostAbove = 1000f;
+
     public Transform? verticalAxis;
     public Rigidbody? rigidBody;
     public bool mix;
@@ -246,13 +249,13 @@ public sealed class MortarController : Behaviour
     }
 
     /// <summary>
-    /// Squeezed between frozen pieces the falling pestle can be thrown through the mortar's floor. A drop
-    /// that leaves the world never reports a hit, so its press cycle would never end and every later press
+    /// Squeezed between frozen pieces the falling pestle can be thrown through the mortar's floor or far up
+    /// into the sky. A drop that leaves the world never reports a hit, so its press cycle would never end and every later press
     /// would be refused: the pestle is put back up, ready for the next press.
     /// </summary>
     private void RecoverLostPestle()
     {
-        if (_grind || rigidBody is null || rigidBody.IsKinematic || rigidBody.Position.Y >= LostBelow)
+        if (_grind || rigidBody is null || rigidBody.IsKinematic || rigidBody.Position.Y is >= LostBelow and <= LostAbove)
         {
             return;
         }

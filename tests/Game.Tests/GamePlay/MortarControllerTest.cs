@@ -1,5 +1,7 @@
 using System.Numerics;
+using Core.Audio;
 using GamePlay.Actors;
+using Pilvex.Engine.Audio;
 using Pilvex.Engine.Physics;
 using Pilvex.Engine.Scenes;
 using Pilvex.Sdks.Haptics;
@@ -165,6 +167,27 @@ public sealed class MortarControllerTest
         Assert.Equal(120f, scene.Pestle.Transform.Position.Y, 0.01f);
         Assert.Equal(afterRelease, beats);
         Assert.False(scene.Mortar.IsBusy);
+    }
+
+    [Fact]
+    public void The_mix_loop_goes_with_its_level_instead_of_staying_with_the_audio_manager()
+    {
+        using var scene = new StageScene();
+        var nodes = scene.EnterGrind();
+        for (var i = 0; i < 18; i++)
+        {
+            nodes[i].SceneObject.SetActive(false);
+        }
+
+        scene.Host.Pointer.Press(scene.ScreenOf(Vector3.Zero));
+        scene.Host.Advance(0.3f);
+        scene.Host.Pointer.Release();
+        Assert.Contains(SceneObject.FindObjectsOfType<AudioPlayer>(includeInactive: true), p => p.GetComponent<AudioSource>()!.Loop);
+
+        SceneManager.LoadScene(StageScene.SceneName);
+        scene.Host.Advance(3f);
+
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<AudioPlayer>(includeInactive: true), p => p.GetComponent<AudioSource>()?.Loop == true);
     }
 
     [Theory]

@@ -81,6 +81,13 @@ public sealed class MortarController : Behaviour
         }
 
         _sequence?.Kill();
+
+        // The audio manager outlives the level: its paused loop would pile up, one per level, and wake
+        // again with every unmute.
+        if (_mixSound is { IsComplete: false })
+        {
+            _mixSound.Stop();
+        }
     }
 
     public void SetCrushClips(List<AudioClip> clips) => _crushClips = clips;

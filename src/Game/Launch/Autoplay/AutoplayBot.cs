@@ -153,6 +153,8 @@ internal sealed class AutoplayBot : Behaviour
         var deadline = Time.TimeSinceStart + LevelTimeLimit;
         bool TimeLeft() => Time.TimeSinceStart < deadline && !level.IsDestroyed;
 
+        var stalled = new StallWatch();
+        var watch = StartCoroutine(stalled.Watch(level));
         while (TimeLeft() && level.CurrentStage != LevelController.Stage.None)
         {
             if (AdOnScreen)
@@ -164,10 +166,10 @@ internal sealed class AutoplayBot : Behaviour
             switch (level.CurrentStage)
             {
                 case LevelController.Stage.Crush:
-                    yield return Crush(level);
+                    yield return Crush(level, TimeLeft);
                     break;
                 case LevelController.Stage.Grind:
-                    yield return Pound(level);
+                    yield return Pound(level, TimeLeft);
                     break;
                 case LevelController.Stage.Mix:
                     yield return Stir(level, TimeLeft);
@@ -178,6 +180,7 @@ internal sealed class AutoplayBot : Behaviour
             }
         }
 
+        StopCoroutine(watch);
         Release();
         if (level.CurrentStage == LevelController.Stage.None)
         {
@@ -186,7 +189,7 @@ internal sealed class AutoplayBot : Behaviour
     }
 
     /// <summary>Taps the piece nearest the middle that can still break, then waits for the pestle to come back up.</summary>
-    private IEnumerator Crush(LevelController level)
+    private IEnumerator Crush(LevelController level, Func<bool> timeLeft)
     {
         var target = level.Items
             .Where(n => n.SceneObject.ActiveInHierarchy && !n.Completed && (n.children.Count > 0 || n.forceNext))
@@ -199,21 +202,21 @@ internal sealed class AutoplayBot : Behaviour
         }
 
         yield return Tap(target.Transform.Position);
-        yield return WaitForPestle(level);
+        yield return WaitForPestle(level, timeLeft);
     }
 
-    private IEnumerator Pound(LevelController level)
+    private IEnumerator Pound(LevelController level, Func<bool> timeLeft)
     {
         var angle = GlobalRandom.Range(0f, MathF.Tau);
         var radius = GlobalRandom.Range(0f, 22f);
         yield return Tap(new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius));
-        yield return WaitForPestle(level);
+        yield return WaitForPestle(level, timeLeft);
     }
 
     /// <summary>Holds the pestle down and stirs in widening circles until the dust is mixed.</summary>
     private IEnumerator Stir(LevelController level, Func<bool> timeLeft)
     {
-        yield return WaitForPestle(level);
+        yield return WaitForPestle(level, timeLeft);
         var turn = 0f;
         Press(Circle(turn));
         while (timeLeft() && level.CurrentStage == LevelController.Stage.Mix)
@@ -288,10 +291,11 @@ internal sealed class AutoplayBot : Behaviour
         yield return null;
     }
 
-    private static IEnumerator WaitForPestle(LevelController level)
+    /// <summary>Waits for the press cycle to end, but never past the level's time: a pestle that never comes back fails the level.</summary>
+    private static IEnumerator WaitForPestle(LevelController level, Func<bool> timeLeft)
     {
         var mortar = level.mortarController;
-        yield return new WaitUntil(() => mortar is null || !mortar.IsBusy || level.CurrentStage is LevelController.Stage.Roll or LevelController.Stage.None);
+        yield return new WaitUntil(() => mortar is null || !mortar.IsBusy || level.CurrentStage is LevelController.Stage.Roll or LevelController.Stage.None || !timeLeft());
     }
 
     private void Press(Vector3 world) => _finger!.Press(ScreenOf(world));

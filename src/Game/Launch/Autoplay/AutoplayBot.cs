@@ -51,7 +51,7 @@ internal sealed class AutoplayBot : Behaviour
     {
         _finger = Pointer.TakeOver();
         _ads = new AdCloser(_finger);
-        _player = new LevelPlayer(_finger, () => AdOnScreen, WaitOutAd);
+        _player = new LevelPlayer(this, _finger, () => AdOnScreen, WaitOutAd);
         StartCoroutine(_ads.Watch());
         StartCoroutine(AcceptPrivacyPolicy());
         StartCoroutine(Play());

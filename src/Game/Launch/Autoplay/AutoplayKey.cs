@@ -52,7 +52,7 @@ internal sealed class AutoplayKey : Behaviour
         void OnStage(LevelController.Stage stage) => run.StageBegan(stage, Time.TimeSinceStart);
         level.StageUpdatedEvent += OnStage;
 
-        var player = new LevelPlayer(Pointer.TakeOver(), () => AdMediation.FullScreenAd is not null, HandBackWhileAdIsUp);
+        var player = new LevelPlayer(this, Pointer.TakeOver(), () => AdMediation.FullScreenAd is not null, HandBackWhileAdIsUp);
         yield return player.Play(level, run);
 
         level.StageUpdatedEvent -= OnStage;

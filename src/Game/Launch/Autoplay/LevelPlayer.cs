@@ -15,9 +15,10 @@ namespace Pilvex.Launch.Autoplay;
 /// stirs, then rolls the ball over the mixed dust. While a full-screen advertisement is up it lets
 /// <paramref name="waitOutAd"/> deal with it and goes on where it was.
 /// </summary>
+/// <param name="owner">Runs the player's watch over stalled stages beside the play.</param>
 /// <param name="adOnScreen">True while an advertisement covers the game.</param>
 /// <param name="waitOutAd">Runs while an advertisement is up; the finger is lifted before it starts.</param>
-internal sealed class LevelPlayer(ScriptedPointer finger, Func<bool> adOnScreen, Func<IEnumerator> waitOutAd)
+internal sealed class LevelPlayer(Behaviour owner, ScriptedPointer finger, Func<bool> adOnScreen, Func<IEnumerator> waitOutAd)
 {
     public const float LevelTimeLimit = 240f;
 
@@ -27,6 +28,8 @@ internal sealed class LevelPlayer(ScriptedPointer finger, Func<bool> adOnScreen,
         var deadline = Time.TimeSinceStart + LevelTimeLimit;
         bool TimeLeft() => Time.TimeSinceStart < deadline && !level.IsDestroyed;
 
+        var stalled = new StallWatch();
+        var watch = owner.StartCoroutine(stalled.Watch(level));
         while (TimeLeft() && level.CurrentStage != LevelController.Stage.None)
         {
             if (adOnScreen())
@@ -38,10 +41,10 @@ internal sealed class LevelPlayer(ScriptedPointer finger, Func<bool> adOnScreen,
             switch (level.CurrentStage)
             {
                 case LevelController.Stage.Crush:
-                    yield return Crush(level);
+                    yield return Crush(level, TimeLeft);
                     break;
                 case LevelController.Stage.Grind:
-                    yield return Pound(level);
+                    yield return Pound(level, TimeLeft);
                     break;
                 case LevelController.Stage.Mix:
                     yield return Stir(level, TimeLeft);
@@ -52,6 +55,7 @@ internal sealed class LevelPlayer(ScriptedPointer finger, Func<bool> adOnScreen,
             }
         }
 
+        owner.StopCoroutine(watch);
         finger.Release();
         if (level.CurrentStage == LevelController.Stage.None)
         {
@@ -60,7 +64,7 @@ internal sealed class LevelPlayer(ScriptedPointer finger, Func<bool> adOnScreen,
     }
 
     /// <summary>Taps the piece nearest the middle that can still break, then waits for the pestle to come back up.</summary>
-    private IEnumerator Crush(LevelController level)
+    private IEnumerator Crush(LevelController level, Func<bool> timeLeft)
     {
         var target = level.Items
             .Where(n => n.SceneObject.ActiveInHierarchy && !n.Completed && (n.children.Count > 0 || n.forceNext))
@@ -73,21 +77,21 @@ internal sealed class LevelPlayer(ScriptedPointer finger, Func<bool> adOnScreen,
         }
 
         yield return Tap(target.Transform.Position);
-        yield return WaitForPestle(level);
+        yield return WaitForPestle(level, timeLeft);
     }
 
-    private IEnumerator Pound(LevelController level)
+    private IEnumerator Pound(LevelController level, Func<bool> timeLeft)
     {
         var angle = GlobalRandom.Range(0f, MathF.Tau);
         var radius = GlobalRandom.Range(0f, 22f);
         yield return Tap(new Vector3(MathF.Cos(angle) * radius, 0f, MathF.Sin(angle) * radius));
-        yield return WaitForPestle(level);
+        yield return WaitForPestle(level, timeLeft);
     }
 
     /// <summary>Holds the pestle down and stirs in widening circles until the dust is mixed.</summary>
     private IEnumerator Stir(LevelController level, Func<bool> timeLeft)
     {
-        yield return WaitForPestle(level);
+        yield return WaitForPestle(level, timeLeft);
         var turn = 0f;
         Press(Circle(turn));
         while (timeLeft() && level.CurrentStage == LevelController.Stage.Mix)
@@ -160,10 +164,11 @@ internal sealed class LevelPlayer(ScriptedPointer finger, Func<bool> adOnScreen,
         yield return null;
     }
 
-    private static IEnumerator WaitForPestle(LevelController level)
+    /// <summary>Waits for the press cycle to end, but never past the level's time: a pestle that never comes back fails the level.</summary>
+    private static IEnumerator WaitForPestle(LevelController level, Func<bool> timeLeft)
     {
         var mortar = level.mortarController;
-        yield return new WaitUntil(() => mortar is null || !mortar.IsBusy || level.CurrentStage is LevelController.Stage.Roll or LevelController.Stage.None);
+        yield return new WaitUntil(() => mortar is null || !mortar.IsBusy || level.CurrentStage is LevelController.Stage.Roll or LevelController.Stage.None || !timeLeft());
     }
 
     private void Press(Vector3 world) => finger.Press(ScreenOf(world));

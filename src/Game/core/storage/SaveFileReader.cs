@@ -195,43 +195,25 @@ internal static class SaveFileReader
             throw new SaveFormatException($"a list claims {size} items");
         }
 
-        var list = (IList)Activator.CreateInstance(type.Type)!;
-        switch (items)
+        // The element type is checked against the list's, so each list is made as what it is, without boxing.
+        return items switch
         {
-            case SZArrayRecord<int> ints when type.Element!.Type == typeof(int):
-                AddRange(list, ints.GetArray(), size);
-                break;
-            case SZArrayRecord<bool> flags when type.Element!.Type == typeof(bool):
-                AddRange(list, flags.GetArray(), size);
-                break;
-            case SZArrayRecord<long> longs when type.Element!.Type == typeof(long):
-                AddRange(list, longs.GetArray(), size);
-                break;
-            case SZArrayRecord<float> singles when type.Element!.Type == typeof(float):
-                AddRange(list, singles.GetArray(), size);
-                break;
-            case SZArrayRecord<double> doubles when type.Element!.Type == typeof(double):
-                AddRange(list, doubles.GetArray(), size);
-                break;
-            case SZArrayRecord<uint> naturals when type.Element!.Type == typeof(uint):
-                AddRange(list, naturals.GetArray(), size);
-                break;
-            case SZArrayRecord<string?> texts when type.Element!.Type == typeof(string):
-                AddRange(list, texts.GetArray(), size);
-                break;
-            default:
-                throw new SaveFormatException($"the items of a {type.FullName} are a {DescribeRecord(items)}");
-        }
-
-        return list;
+            SZArrayRecord<int> ints when type.Element!.Type == typeof(int) => ListOf(ints.GetArray(), size),
+            SZArrayRecord<bool> flags when type.Element!.Type == typeof(bool) => ListOf(flags.GetArray(), size),
+            SZArrayRecord<long> longs when type.Element!.Type == typeof(long) => ListOf(longs.GetArray(), size),
+            SZArrayRecord<float> singles when type.Element!.Type == typeof(float) => ListOf(singles.GetArray(), size),
+            SZArrayRecord<double> doubles when type.Element!.Type == typeof(double) => ListOf(doubles.GetArray(), size),
+            SZArrayRecord<uint> naturals when type.Element!.Type == typeof(uint) => ListOf(naturals.GetArray(), size),
+            SZArrayRecord<string?> texts when type.Element!.Type == typeof(string) => ListOf(texts.GetArray(), size),
+            _ => throw new SaveFormatException($"the items of a {type.FullName} are a {DescribeRecord(items)}"),
+        };
     }
 
-    private static void AddRange<T>(IList list, T[] items, int size)
+    private static List<T> ListOf<T>(T[] items, int size)
     {
-        for (var i = 0; i < size; i++)
-        {
-            list.Add(items[i]);
-        }
+        var list = new List<T>(size);
+        list.AddRange(items.AsSpan(0, size));
+        return list;
     }
 
     private static IDictionary ReadDictionary(ClassRecord record, SaveType type, int depth)

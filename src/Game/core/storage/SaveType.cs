@@ -62,6 +62,7 @@ internal sealed class SaveType
         Element = element;
         Value = value;
         QualifiedName = $"{fullName}, {library ?? CoreLibrary}";
+        PrimitiveCode = PrimitiveCodes.GetValueOrDefault(type);
     }
 
     public Type Type { get; }
@@ -82,7 +83,8 @@ internal sealed class SaveType
     /// <summary>A hash map's value.</summary>
     public SaveType? Value { get; }
 
-    public byte PrimitiveCode => PrimitiveCodes[Type];
+    /// <summary>The format's code of a primitive type; zero for every other kind.</summary>
+    public byte PrimitiveCode { get; }
 
     /// <summary>A value that is written inside its holder's record rather than as a record of its own.</summary>
     public bool IsInline => Kind is SaveTypeKind.Enum or SaveTypeKind.BigInteger;

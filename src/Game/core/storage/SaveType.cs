@@ -24,7 +24,8 @@ internal sealed class SaveType
     private const string DictionaryName = "System.Collections.Generic.Dictionary`2";
 
     private static readonly ConcurrentDictionary<Type, SaveType> Known = new();
-    private static readonly ConcurrentDictionary<(string Definition, SaveType First, SaveType? Second), SaveType?> Constructed = new();
+    /// <summary>Lists by element and hash maps by key and value; a list is the entry without a second argument.</summary>
+    private static readonly ConcurrentDictionary<(SaveType First, SaveType? Second), SaveType?> Constructed = new();
     private static readonly Dictionary<Type, byte> PrimitiveCodes = new()
     {
         [typeof(bool)] = 1,
@@ -109,13 +110,13 @@ internal sealed class SaveType
             // Resolved part by part: the whole name spells out every argument's library, and building and
             // hashing that text cost more than the rest of the mapping. Library names are ignored either way.
             var arguments = name.GetGenericArguments();
-            var definition = name.GetGenericTypeDefinition().FullName switch
+            var known = name.GetGenericTypeDefinition().FullName switch
             {
-                ListName when arguments.Length == 1 => ListName,
-                DictionaryName when arguments.Length == 2 => DictionaryName,
-                _ => null,
+                ListName => arguments.Length == 1,
+                DictionaryName => arguments.Length == 2,
+                _ => false,
             };
-            if (definition is null || Resolve(arguments[0], depth + 1) is not { } first)
+            if (!known || Resolve(arguments[0], depth + 1) is not { } first)
             {
                 return null;
             }
@@ -127,7 +128,7 @@ internal sealed class SaveType
             }
 
             // The keys are the game's own save types, a finite set, so a hostile file cannot grow the cache.
-            return Constructed.GetOrAdd((definition, first, second), static key => TryOf(key.Second is null
+            return Constructed.GetOrAdd((first, second), static key => TryOf(key.Second is null
                 ? typeof(List<>).MakeGenericType(key.First.Type)
                 : typeof(Dictionary<,>).MakeGenericType(key.First.Type, key.Second.Type)));
         }

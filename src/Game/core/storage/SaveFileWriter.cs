@@ -100,7 +100,7 @@ internal sealed class SaveFileWriter
                 break;
             case List<object> containers when ReferenceEquals(containers, storage.containers):
                 BeginClass(id, ObjectListLayout);
-                Reference(new Items(containers, SaveType.Of(typeof(object))));
+                ReferenceOwned(new Items(containers, SaveType.Of(typeof(object))));
                 _out.WriteInt32(containers.Count);
                 _out.WriteInt32(containers.Count);
                 break;
@@ -131,7 +131,7 @@ internal sealed class SaveFileWriter
             case IList list:
                 var listType = SaveType.Of(list.GetType());
                 BeginClass(id, LayoutOf(listType, 0));
-                Reference(new Items(list, listType.Element!));
+                ReferenceOwned(new Items(list, listType.Element!));
                 _out.WriteInt32(list.Count);
                 _out.WriteInt32(list.Count);
                 break;
@@ -149,7 +149,7 @@ internal sealed class SaveFileWriter
                 _out.WriteInt32(dictionary.Count == 0 ? 0 : HashSize(dictionary.Count));
                 if (dictionary.Count > 0)
                 {
-                    Reference(new Pairs(dictionary, mapType));
+                    ReferenceOwned(new Pairs(dictionary, mapType));
                 }
 
                 break;
@@ -308,7 +308,7 @@ internal sealed class SaveFileWriter
         var limbs = new uint[(magnitude.GetByteCount(isUnsigned: true) + 3) / 4];
         magnitude.TryWriteBytes(MemoryMarshal.AsBytes(limbs.AsSpan()), out _, isUnsigned: true, isBigEndian: false);
         _out.WriteInt32(value.Sign);
-        Reference(limbs);
+        ReferenceOwned(limbs);
     }
 
     private void WriteObjectSlot(object? value)
@@ -323,6 +323,17 @@ internal sealed class SaveFileWriter
                 break;
             case Core.DataSaver or PlayerWallet:
                 Reference(value);
+                break;
+            case bool flag:
+                // The store's most common values, spared the type lookup below.
+                _out.WriteByte(PrimitiveTypedRecord);
+                _out.WriteByte(1);
+                _out.WriteBoolean(flag);
+                break;
+            case int number:
+                _out.WriteByte(PrimitiveTypedRecord);
+                _out.WriteByte(8);
+                _out.WriteInt32(number);
                 break;
             default:
                 var type = SaveType.ForSlot(value.GetType());
@@ -379,6 +390,15 @@ internal sealed class SaveFileWriter
             default:
                 throw new NotSupportedException($"Primitive type code {code} is not written.");
         }
+    }
+
+    /// <summary>A reference to a record made for its one holder, which nothing else can refer to: no lookup needed.</summary>
+    private void ReferenceOwned(object value)
+    {
+        var id = NextId();
+        _pending.Enqueue((id, value));
+        _out.WriteByte(ReferenceRecord);
+        _out.WriteInt32(id);
     }
 
     private void Reference(object value)

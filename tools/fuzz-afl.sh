@@ -45,7 +45,8 @@ else
   echo "warning: the game left no save to seed with (see $run/game.log)" >&2
 fi
 
-# Only the code under test is instrumented: the rest of the game would crowd afl's coverage map.
+# Only the code under test is instrumented: the rest of the game would crowd afl's coverage map. Instrumented code
+# runs only under afl-fuzz (elsewhere it faults on the missing coverage map), so seeds and replays use the plain build.
 "$sharpfuzz" "$bin/System.Formats.Nrbf.dll"
 "$sharpfuzz" "$bin/Pilvex.dll" Core.DataStorage BigIntegerExpression BigIntegerExtensions
 
@@ -67,9 +68,9 @@ for t in "${targets[@]}"; do
   [ -f "$stats" ] || { echo "$t: no statistics (see $run/$t.log)"; failures=1; continue; }
   awk -F' *: *' -v t="$t" '
     { s[$1] = $2 }
-    END { printf "%s: %s execs in %s s (%s/s), corpus %s, coverage %s, %s crashes, %s hangs\n",
-      t, s["execs_done"], s["run_time"], s["execs_per_sec"], s["corpus_count"], s["bitmap_cvg"],
-      s["saved_crashes"], s["saved_hangs"] }' "$stats"
+    END { printf "%s: %s execs in %s s (%s/s), corpus %s, %s edges (map %s, stability %s), %s crashes, %s hangs\n",
+      t, s["execs_done"], s["run_time"], s["execs_per_sec"], s["corpus_count"], s["edges_found"], s["bitmap_cvg"],
+      s["stability"], s["saved_crashes"], s["saved_hangs"] }' "$stats"
   out=$run/$t/default
   dotnet "$plain/Pilvex.CoverageFuzz.dll" replay "$t" "$out/queue" "$out/crashes" "$out/hangs" >"$run/$t.replay.log" || failures=1
   tail -n 1 "$run/$t.replay.log"

@@ -5,7 +5,8 @@ namespace Pilvex.Tools.CoverageFuzz;
 
 /// <summary>
 /// The starting cases: saves written by the game's own writer (empty, small, negative and huge balances) and
-/// formulas of every construct the evaluator knows, refusals included, so afl-fuzz starts on every branch.
+/// formulas of every construct the evaluator knows, refusals and the costliest steps included, so afl-fuzz
+/// starts on every branch and next to the work budget.
 /// </summary>
 internal static class SeedCorpus
 {
@@ -14,6 +15,9 @@ internal static class SeedCorpus
         "1000", "2^100", "10*3/4", "(10*3)/4", "2*3^2", "2^3^2", "100/7/2", "2-3-4", "-5+3", "-7/2",
         "-(2+3)*2", " 1 + 2 * ( 3 + 4 ) ", "((((2))))", "0^0", "1^2147483647", "5/0", "2^10000000",
         "(1+2", "1+2)", "abc", "#0", "1.5", "2*-3", "99999999999999999999*99999999999999999999", "",
+
+        // Near the work budget, where a slow formula that is still accepted would be found.
+        "3^661000+3^661000-3^661000", "2^1048570/3^330000", "2^524287*3^330000+1", "2^1048570/99999999999+0+0",
     ];
 
     public static void Write(string folder)

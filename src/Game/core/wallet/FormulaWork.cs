@@ -3,7 +3,7 @@ using System.Numerics;
 /// <summary>
 /// Counts the work of one formula's steps before each is done, in weighted 32-bit word operations, and refuses
 /// the formula once it passes <see cref="Budget"/>: without it a few hundred characters of big powers and
-/// divisions keep the debug panel busy for seconds, and a long chain of steps on one big value for minutes.
+/// divisions keep the debug panel busy for seconds, and a long chain of steps on one big value for half a minute.
 /// The weights bring each kind of step to about a quarter of a nanosecond a unit, as measured on a busy machine.
 /// </summary>
 internal sealed class FormulaWork

@@ -18,10 +18,10 @@ internal static class GameSceneBuilder
         var levels = level.SceneObject.AddComponent<LevelsController>();
         levels.levelController = level;
         levels.levels = ItemCatalogue.Levels();
-        var (_, stages) = HudBuilder.Build(camera);
+        var hud = HudBuilder.Build(camera);
         var starter = level.SceneObject.AddComponent<TemporaryLevelStarter>();
         starter.levelsController = levels;
-        starter.stagesProgress = stages;
+        starter.stagesProgress = hud.Stages;
         WindowsRig.Create();
         TemporarySettingsButton.Build();
         new SceneObject("BannerInitializer").AddComponent<BannerInitializer>();

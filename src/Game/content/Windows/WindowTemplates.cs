@@ -9,11 +9,13 @@ internal static class WindowTemplates
 {
     public const string PrivacyPolicyWindowName = "PrivacyPolicyWindow";
     public const string SettingsWindowName = "SettingsWindow";
+    public const string LevelCompleteWindowName = "LevelCompleteWindow";
 
     public static void Register()
     {
         Add(PrivacyPolicyWindowName, PrivacyPolicyTemplate.Build);
         Add(SettingsWindowName, SettingsTemplate.Build);
+        Add(LevelCompleteWindowName, LevelCompleteTemplate.Build);
     }
 
     private static void Add(string windowName, Func<Transform?, SceneObject> build) =>

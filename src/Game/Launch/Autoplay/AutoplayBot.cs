@@ -28,6 +28,9 @@ internal sealed partial class AutoplayBot : Behaviour
     /// <summary>Game time a level may take to become playable (the boot, a reload) before the run fails.</summary>
     public const float LevelStartLimit = 60f;
 
+    /// <summary>Game time a dropped pestle may take to come back up before the bot says so and taps again.</summary>
+    public const float PestleReturnLimit = 5f;
+
     public int levels = 1;
 
     private readonly List<LevelRun> _runs = [];
@@ -301,7 +304,12 @@ internal sealed partial class AutoplayBot : Behaviour
     private static IEnumerator WaitForPestle(LevelController level)
     {
         var mortar = level.mortarController;
-        yield return new WaitUntil(() => mortar is null || !mortar.IsBusy || level.CurrentStage is LevelController.Stage.Roll or LevelController.Stage.None);
+        var deadline = Time.TimeSinceStart + PestleReturnLimit;
+        yield return new WaitUntil(() => mortar is null || !mortar.IsBusy || level.CurrentStage is LevelController.Stage.Roll or LevelController.Stage.None || Time.TimeSinceStart > deadline);
+        if (Time.TimeSinceStart > deadline && level.pestle is { } pestle)
+        {
+            Debug.LogWarning(string.Create(CultureInfo.InvariantCulture, $"autoplay: the pestle has not come back within {PestleReturnLimit:0} s; it is at {pestle.Transform.Position}."));
+        }
     }
 
     private void Press(Vector3 world) => _finger!.Press(ScreenOf(world));

@@ -3,13 +3,14 @@ using GamePlay.Levels;
 using Pilvex.Content.Hud;
 using Pilvex.Content.Items;
 using Pilvex.Content.Scenes;
+using Pilvex.Content.Tutorial;
 using Pilvex.Content.Windows;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 
 namespace Pilvex.Content.Level;
 
-/// <summary>The game scene, built afresh for every level: view, mortar, pestle, dust, ball and the stage machine.</summary>
+/// <summary>The game scene, built afresh for every level: view, mortar, pestle, dust, ball, the stage machine and the HUD around them.</summary>
 internal static class GameSceneBuilder
 {
     public static void Build()
@@ -19,11 +20,9 @@ internal static class GameSceneBuilder
         levels.levelController = level;
         levels.levels = ItemCatalogue.Levels();
         var hud = HudBuilder.Build(camera);
-        var starter = level.SceneObject.AddComponent<TemporaryLevelStarter>();
-        starter.levelsController = levels;
-        starter.stagesProgress = hud.Stages;
+        var tutorial = TutorialBuilder.Build(hud.Root, levels);
         WindowsRig.Create();
-        TemporarySettingsButton.Build();
+        HudControllerRig.Wire(hud, tutorial.Layer, tutorial.FirstStart, levels);
         new SceneObject("BannerInitializer").AddComponent<BannerInitializer>();
     }
 

@@ -1,0 +1,103 @@
+using Core;
+using Core.Boot;
+using Core.DataStorage;
+using Pilvex.Content;
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
+using Pilvex.Game.Tests.Sdks.Analytics;
+using Pilvex.Launch.Autoplay;
+using UI.Tutorial;
+
+namespace Pilvex.Game.Tests.UI.Tutorial;
+
+/// <summary>The first-start tutorial over a whole install: the real boot, the real game scene, the bot's pointer.</summary>
+public sealed class FirstStartTutorialTest : IDisposable
+{
+    private const string StartedLine = "[AnalyticsManager] BrodCastEvent tutorial_started in systems Amplitude ; AppsFlyer ; ";
+    private const string CompletedLine = "[AnalyticsManager] BrodCastEvent tutorial_completed in systems Amplitude ; AppsFlyer ; ";
+
+    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+
+    private string AppsFlyerFile => Path.Combine(_dataPath, "analytics", "appsflyer.jsonl");
+
+    private string AmplitudeFile => Path.Combine(_dataPath, "analytics", "amplitude.jsonl");
+
+    public void Dispose()
+    {
+        DataSaveSystem.WaitForLastWrite();
+        if (Directory.Exists(_dataPath))
+        {
+            Directory.Delete(_dataPath, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_fresh_install_runs_the_tutorial_on_its_first_level_saves_it_done_at_once_and_the_next_level_is_silent()
+    {
+        bool? savedWhenCompleted;
+        using (var test = Boot())
+        {
+            var bot = AutoplayBot.Create(1);
+            Assert.True(test.Host.RunUntil(() => Lines(test, StartedLine) == 1, 30f), "the first level did not start the tutorial");
+            Assert.False(SceneObject.FindObjectOfType<TutorialViewController>()!.Completed, "the tutorial should run on the first level");
+
+            Assert.True(test.Host.RunUntil(() => Lines(test, CompletedLine) == 1, AutoplayBot.LevelTimeLimit), "the first level never completed the tutorial");
+            DataSaveSystem.WaitForLastWrite();
+            savedWhenCompleted = SavedPending(test);
+
+            Assert.True(test.Host.RunUntil(() => test.Host.QuitRequested, AutoplayBot.LevelTimeLimit), "the bot did not finish");
+            Assert.True(bot.Runs.Single().Completed);
+            Assert.Contains("levelId = 2", test.Host.Log.Select(e => e.Message));
+            Assert.True(SceneObject.FindObjectOfType<TutorialViewController>()!.Completed, "the next scene should read the tutorial as done");
+            Assert.Equal(1, Lines(test, StartedLine));
+            Assert.Equal(1, Lines(test, CompletedLine));
+        }
+
+        Assert.False(savedWhenCompleted, "the save file should hold the tutorial as done in the frame it completed, before any periodic save");
+        Assert.Equal(["tutorial_started", "tutorial_completed"], TutorialEvents(AppsFlyerFile));
+        Assert.Equal(["tutorial_started", "tutorial_completed"], TutorialEvents(AmplitudeFile));
+        Assert.Equal("{}", JsonLines.Params(AmplitudeFile, "tutorial_started"));
+    }
+
+    [Fact]
+    public void Restarting_the_tutorial_level_starts_the_tutorial_again_and_keeps_it_pending()
+    {
+        using (var test = Boot())
+        {
+            Assert.True(test.Host.RunUntil(() => Lines(test, StartedLine) == 1, 30f), "the first level did not start the tutorial");
+
+            SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+
+            Assert.True(test.Host.RunUntil(() => Lines(test, StartedLine) == 2, 10f), "the restarted level did not start the tutorial again");
+            Assert.False(SceneObject.FindObjectOfType<TutorialViewController>()!.Completed);
+            test.Host.Advance(DataSaveWatcher.UpdateTimer + 0.1f);
+            DataSaveSystem.WaitForLastWrite();
+            Assert.True(SavedPending(test) ?? true, "a restart must not record the tutorial as done");
+        }
+
+        Assert.Equal(["tutorial_started", "tutorial_started"], TutorialEvents(AppsFlyerFile));
+    }
+
+    private static int Lines(GameTestHost test, string line) => test.Host.Log.Count(e => e.Message == line);
+
+    private static IEnumerable<string> TutorialEvents(string path) => JsonLines.Events(path).Where(e => e.StartsWith("tutorial_", StringComparison.Ordinal));
+
+    /// <summary>What the save file on disk holds under the tutorial key; null when the key is absent.</summary>
+    private static bool? SavedPending(GameTestHost test)
+    {
+        var disk = new DataSaveSystem(test.SavePath);
+        disk.ReadFromFile();
+        var saver = disk.GetDataSaveContainer<DataSaver>()!;
+        return saver.Data.ContainsKey(TutorialViewController.TutorialKey) ? saver.GetData(TutorialViewController.TutorialKey, true) : null;
+    }
+
+    private GameTestHost Boot()
+    {
+        var test = new GameTestHost(_dataPath);
+        PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
+        GameContent.Register();
+        SceneManager.LoadScene(GameContent.FirstScene);
+        test.Host.Step();
+        return test;
+    }
+}

@@ -1,0 +1,71 @@
+using GamePlay.Levels;
+using UI.Tutorial;
+using Stage = GamePlay.Levels.LevelController.Stage;
+
+namespace Pilvex.Game.Tests.UI.Tutorial;
+
+/// <summary>The first-start tutorial on the real stage machine: when it runs, what it shows, what it reports.</summary>
+public sealed class TutorialViewControllerTest
+{
+    [Fact]
+    public void Pending_tutorial_reports_its_start_to_amplitude_and_appsflyer_and_shows_the_current_stage()
+    {
+        using var stage = new TutorialStage();
+        var tutorial = stage.FirstStart((Stage.Crush, "tap the item"), (Stage.Grind, "tap the mortar"));
+
+        tutorial.Initialize();
+
+        Assert.False(tutorial.Completed, "a pending tutorial should be running");
+        Assert.Equal(["AppsFlyer tutorial_started", "Amplitude tutorial_started"], stage.Journal);
+        Assert.Contains("[AnalyticsManager] BrodCastEvent tutorial_started in systems Amplitude ; AppsFlyer ; ", stage.Scene.Lines);
+        Assert.Equal(["tap the item"], TutorialStage.Shown(tutorial));
+
+        stage.Scene.EnterGrind();
+        Assert.Equal(Stage.Grind, stage.Scene.Level.CurrentStage);
+        Assert.Equal(["tap the mortar"], TutorialStage.Shown(tutorial));
+    }
+
+    [Fact]
+    public void Done_tutorial_sends_nothing_shows_nothing_and_ignores_stage_changes()
+    {
+        using var stage = new TutorialStage();
+        stage.Saver.PutData(TutorialViewController.TutorialKey, false);
+        var tutorial = stage.FirstStart((Stage.Crush, "tap the item"), (Stage.Grind, "tap the mortar"));
+        tutorial.tutorialSteps.ForEach(s => s.content.SetActive(false));
+
+        tutorial.Initialize();
+        stage.Scene.EnterGrind();
+
+        Assert.True(tutorial.Completed);
+        Assert.Empty(stage.Journal);
+        Assert.Empty(TutorialStage.Shown(tutorial));
+    }
+
+    [Theory]
+    [InlineData(Stage.Crush, "first crush")]
+    [InlineData(Stage.Grind, "grind")]
+    [InlineData(Stage.Mix, "")]
+    [InlineData(Stage.None, "")]
+    public void Only_the_first_entry_of_a_stage_shows_and_a_stage_without_one_hides_everything(Stage shown, string expected)
+    {
+        using var stage = new TutorialStage();
+        var tutorial = stage.FirstStart((Stage.Crush, "first crush"), (Stage.Grind, "grind"), (Stage.Crush, "second crush"), (Stage.Roll, "roll"));
+        tutorial.Initialize();
+
+        tutorial.UpdateStage(shown);
+
+        Assert.Equal(expected, string.Join(",", TutorialStage.Shown(tutorial)));
+    }
+
+    [Fact]
+    public void An_entry_for_none_is_shown_at_none()
+    {
+        using var stage = new TutorialStage();
+        var tutorial = stage.FirstStart((Stage.Roll, "roll"), (Stage.None, "well done"));
+        tutorial.Initialize();
+
+        tutorial.UpdateStage(Stage.None);
+
+        Assert.Equal(["well done"], TutorialStage.Shown(tutorial));
+    }
+}

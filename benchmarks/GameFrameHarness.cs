@@ -14,7 +14,12 @@ namespace Pilvex.Benchmarks;
 /// time between frames and the main thread's draw submission. Before the game it times frames that
 /// only clear the window, so the busiest stage is also given as a multiple of that floor; the reload
 /// between levels is reported as the frame that holds it. Whatever the game scene shows is measured.
-/// Needs a display (<c>xvfb-run -a</c>). Usage: <c>game-frames [WxH] [levels]</c>.
+/// Each stage's frame is also split into simulation, each drawing part's submission (world, UI, overlays)
+/// and the present; with <c>parts</c> the harness waits for the renderer after each part, so the parts
+/// include their raster time (the waits make the whole frame slower: compare parts with parts). The CPU
+/// time a frame costs the raster threads, the main thread and the other threads is given per stage too:
+/// on a shared machine it moves much less than the time between frames.
+/// Needs a display (<c>xvfb-run -a</c>). Usage: <c>game-frames [WxH] [levels] [parts]</c>.
 /// </summary>
 internal static class GameFrameHarness
 {
@@ -24,6 +29,8 @@ internal static class GameFrameHarness
 
     public static int Run(string[] args)
     {
+        var waitForParts = args.Contains("parts");
+        args = [.. args.Where(a => a != "parts")];
         var size = args.Length > 0 && args[0].Split('x') is [var w, var h] && int.TryParse(w, out var width) && int.TryParse(h, out var height)
             ? new System.Numerics.Vector2(width, height)
             : new System.Numerics.Vector2(540, 960);
@@ -41,22 +48,32 @@ internal static class GameFrameHarness
 
         using (host)
         {
+            if (waitForParts)
+            {
+                host.WaitForRendererAfterEachPart();
+            }
+
             GameContent.Register();
+
+            // The game's loading screen starts this at boot; the harness goes straight to the game scene.
+            Pilvex.Content.Level.GameSceneBuilder.WarmUp();
             var timer = new SceneObject("Stage frame timer").AddComponent<StageFrameTimer>();
             timer.levels = levels;
             SceneObject.DontDestroyOnLoad(timer.SceneObject);
             host.Run();
-            Report(timer, size, levels);
+            Report(timer, size, levels, waitForParts);
         }
 
         return AutoplayBot.Failed ? 1 : 0;
     }
 
-    private static void Report(StageFrameTimer timer, System.Numerics.Vector2 size, int levels)
+    private static void Report(StageFrameTimer timer, System.Numerics.Vector2 size, int levels, bool waitForParts)
     {
         var floor = Median(timer.Floor);
-        Console.WriteLine($"Game scene at {size.X}x{size.Y}, {levels} level(s) played by the bot, uncapped, multithreaded physics:");
+        Console.WriteLine($"Game scene at {size.X}x{size.Y}, {levels} level(s) played by the bot, uncapped, multithreaded physics{(waitForParts ? ", waiting for the renderer after each drawing part" : string.Empty)}:");
         Console.WriteLine($"  clear-only floor {timer.Floor.Count} frames: median {floor:0.00} ms");
+        var floorCpu = timer.FloorCpu;
+        Console.WriteLine($"         CPU a frame: raster threads {floorCpu.Raster / 1e6 / timer.Floor.Count:0.00}, main thread {floorCpu.Main / 1e6 / timer.Floor.Count:0.00}, other threads {floorCpu.Other / 1e6 / timer.Floor.Count:0.00} ms");
         var busiest = 0.0;
         var busiestStage = "-";
         foreach (var (stage, samples) in timer.ByStage.OrderBy(p => p.Key))
@@ -71,6 +88,13 @@ internal static class GameFrameHarness
             }
 
             Console.WriteLine($"  {stage,-6} {frames.Length,5} frames: median {median:0.00} ms, p90 {frames[(int)(frames.Length * 0.9)]:0.00} ms; draw submission median {submit[submit.Length / 2]:0.00} ms");
+            if (timer.CpuByStage.TryGetValue(stage, out var cpu) && cpu.Frames > 0)
+            {
+                Console.WriteLine($"         CPU a frame: raster threads {cpu.Raster / 1e6 / cpu.Frames:0.00}, main thread {cpu.Main / 1e6 / cpu.Frames:0.00}, other threads {cpu.Other / 1e6 / cpu.Frames:0.00} ms");
+            }
+
+            var split = samples.SelectMany(s => s.Split).GroupBy(p => p.Part).Select(g => $"{g.Key} {Median([.. g.Select(p => p.Ms)]):0.00}");
+            Console.WriteLine($"         medians: {string.Join(", ", split)} ms");
         }
 
         Console.WriteLine($"  busiest stage {busiestStage}: {busiest:0.00} ms = {busiest / floor:0.0}x the floor");
@@ -88,7 +112,15 @@ internal static class GameFrameHarness
     /// <summary>Times the clear-only floor, then starts the game and files every frame under the stage the level was in.</summary>
     private sealed class StageFrameTimer : Behaviour
     {
+        /// <summary>CPU time is read every this many frames (reading /proc is not free), and kept only when the stage stayed the same.</summary>
+        private const int CpuWindow = 30;
+
         public int levels = 2;
+
+        private readonly ThreadCpuSampler _cpu = new();
+        private (long Raster, long Main, long Other) _cpuAtWindowStart;
+        private LevelController.Stage? _windowStage;
+        private int _windowFrames;
 
         private long _last;
         private LevelController? _level;
@@ -96,12 +128,18 @@ internal static class GameFrameHarness
         private double _reloadBuild;
         private double _reloadWorst;
         private double _lastSubmit;
+        private (string Part, double Ms)[] _lastSplit = [];
 
         public List<double> Floor { get; } = [];
 
-        public Dictionary<LevelController.Stage, List<(double Interval, double Submit)>> ByStage { get; } = [];
+        public Dictionary<LevelController.Stage, List<(double Interval, double Submit, (string Part, double Ms)[] Split)>> ByStage { get; } = [];
 
         public List<(double Build, double Frame)> Reloads { get; } = [];
+
+        public Dictionary<LevelController.Stage, (long Raster, long Main, long Other, int Frames)> CpuByStage { get; } = [];
+
+        /// <summary>CPU time of the clear-only frames.</summary>
+        public (long Raster, long Main, long Other) FloorCpu { get; private set; }
 
         public int MaxDrawCalls { get; private set; }
 
@@ -125,9 +163,15 @@ internal static class GameFrameHarness
                 {
                     Floor.Add(interval);
                 }
+                else if (_frame == 30)
+                {
+                    FloorCpu = _cpu.Sample();
+                }
 
                 if (_frame == FloorFrames + 30)
                 {
+                    var end = _cpu.Sample();
+                    FloorCpu = (end.Raster - FloorCpu.Raster, end.Main - FloorCpu.Main, end.Other - FloorCpu.Other);
                     SceneManager.LoadScene(GameContent.GameScene);
                     AutoplayBot.Create(levels);
                 }
@@ -152,10 +196,16 @@ internal static class GameFrameHarness
                 }
 
                 // The previous frame's submission belongs to the interval just ended.
-                list.Add((interval, _lastSubmit));
+                list.Add((interval, _lastSubmit, _lastSplit));
+                SampleCpu(level.CurrentStage);
+            }
+            else
+            {
+                _windowStage = null;
             }
 
             _lastSubmit = profile.Submit.TotalMilliseconds;
+            _lastSplit = Split(profile);
             if (EngineRuntime.Current.TryGetSystem<Pilvex.Engine.Rendering.RenderSystem3D>(out var render))
             {
                 if (render.LastDrawCalls > MaxDrawCalls)
@@ -164,6 +214,43 @@ internal static class GameFrameHarness
                     BusiestFrame = string.Join(", ", render.BuildBatches(render.MainCamera).Select(b => $"{b.Mesh.Name} {b.Mesh.TriangleCount}x{b.Count}"));
                 }
             }
+        }
+
+        private void SampleCpu(LevelController.Stage stage)
+        {
+            if (_windowStage != stage)
+            {
+                _windowStage = stage;
+                _windowFrames = 0;
+                _cpuAtWindowStart = _cpu.Sample();
+                return;
+            }
+
+            if (++_windowFrames < CpuWindow)
+            {
+                return;
+            }
+
+            var now = _cpu.Sample();
+            CpuByStage.TryGetValue(stage, out var sum);
+            CpuByStage[stage] = (sum.Raster + now.Raster - _cpuAtWindowStart.Raster, sum.Main + now.Main - _cpuAtWindowStart.Main,
+                sum.Other + now.Other - _cpuAtWindowStart.Other, sum.Frames + _windowFrames);
+            _cpuAtWindowStart = now;
+            _windowFrames = 0;
+        }
+
+        /// <summary>The last frame as simulation, each drawing part and the present, in milliseconds.</summary>
+        private static (string Part, double Ms)[] Split(FrameProfile profile)
+        {
+            var split = new (string, double)[profile.Parts.Count + 2];
+            split[0] = ("simulate", profile.Simulate.TotalMilliseconds);
+            for (var i = 0; i < profile.Parts.Count; i++)
+            {
+                split[i + 1] = (profile.Parts[i].Part, profile.Parts[i].Time.TotalMilliseconds);
+            }
+
+            split[^1] = ("present", profile.Present.TotalMilliseconds);
+            return split;
         }
 
         /// <summary>A reload is the frame that built the scene plus the two after it (first draws upload meshes).</summary>

@@ -11,7 +11,7 @@ internal static class GameProcess
 
     /// <summary>
     /// Runs the game; under a virtual display one more attempt is made when the display itself was not
-    /// ready (exit code 3), since a freshly started Xvfb can refuse its first client.
+    /// ready, since a freshly started Xvfb can refuse its first clients.
     /// </summary>
     /// <param name="alongside">A shell command run on the same display while the game runs, such as <c>xdotool</c> clicks.</param>
     public static Result Run(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false, int timeoutSeconds = 120, string? alongside = null)
@@ -23,8 +23,15 @@ internal static class GameProcess
 
         var arguments = args.ToList();
         var result = RunOnce(arguments, underXvfb, withoutDisplay, timeoutSeconds, alongside);
-        return underXvfb && result.ExitCode == 3 ? RunOnce(arguments, underXvfb, withoutDisplay, timeoutSeconds, alongside) : result;
+        return underXvfb && DisplayRefused(result) ? RunOnce(arguments, underXvfb, withoutDisplay, timeoutSeconds, alongside) : result;
     }
+
+    /// <summary>
+    /// The display turned the game away: the game's own check found none (exit code 3), or the check got in and the
+    /// window library's own connection a moment later did not, which ends the process.
+    /// </summary>
+    public static bool DisplayRefused(Result result) =>
+        result.ExitCode == 3 || (result.ExitCode != 0 && (result.Output + result.Error).Contains("Failed to open display", StringComparison.Ordinal));
 
     private static Result RunOnce(List<string> args, bool underXvfb, bool withoutDisplay, int timeoutSeconds, string? alongside)
     {
@@ -93,7 +100,7 @@ internal static class GameProcess
     }
 
     /// <summary>An ALSA configuration whose default device discards sound, for machines without a sound card.</summary>
-    private static string NullAlsaConfig()
+    public static string NullAlsaConfig()
     {
         var path = Path.Combine(Path.GetTempPath(), "pilvex-e2e", "alsa-null.conf");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);

@@ -14,7 +14,7 @@ public sealed class WindowTest
         var bytes = File.ReadAllBytes(shot);
         Assert.True(bytes.Length > 2000, "The screenshot is suspiciously small.");
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], bytes[..4]);
-        Assert.Matches(@"Level pictures: 13 rendered from the items in \d+ ms", result.Output);
+        Assert.Matches(@"Level pictures: 17 rendered from the items in \d+ ms", result.Output);
     }
 
     [Fact]

@@ -24,11 +24,7 @@ internal sealed class FormulaFuzzer(FuzzOptions options, Watchdog watchdog)
             {
                 try
                 {
-                    BigIntegerExtensions.ParseExpression(text);
-                }
-                catch (Exception e) when (e is FormatException or DivideByZeroException)
-                {
-                    refused++;
+                    refused += FormulaOracle.Evaluate(text) ? 0 : 1;
                 }
                 catch (Exception e)
                 {

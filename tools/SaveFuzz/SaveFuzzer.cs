@@ -1,6 +1,3 @@
-using Core.DataStorage;
-using Pilvex.Engine.Hosting;
-
 namespace Pilvex.Tools.SaveFuzz;
 
 /// <summary>
@@ -27,11 +24,7 @@ internal sealed class SaveFuzzer(FuzzOptions options, Watchdog watchdog)
             {
                 try
                 {
-                    BinarySerializer.Deserialize(new MemoryStream(input, writable: false));
-                }
-                catch (SaveFormatException)
-                {
-                    refused++;
+                    refused += SaveOracle.Read(input) ? 0 : 1;
                 }
                 catch (Exception e)
                 {
@@ -51,7 +44,7 @@ internal sealed class SaveFuzzer(FuzzOptions options, Watchdog watchdog)
             if (i % BootEvery == 0)
             {
                 boots++;
-                if (BootProblem(input) is { } problem)
+                if (SaveOracle.BootProblem(input) is { } problem)
                 {
                     findings++;
                     Keep($"save-boot-{i}-{how}.bin", input, new InvalidOperationException(problem));
@@ -61,39 +54,6 @@ internal sealed class SaveFuzzer(FuzzOptions options, Watchdog watchdog)
 
         Console.WriteLine($"saves: {options.Saves} mutated files, {refused} refused as unreadable, {options.Saves - refused} read, {boots} boots checked, {findings} findings");
         return findings;
-    }
-
-    /// <summary>What went wrong when the game boots over this file, or null when it loads or sets it aside as it should.</summary>
-    private static string? BootProblem(byte[] input)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "pilvex-fuzz-boot", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(folder);
-        var file = Path.Combine(folder, DataSaveSystem.FileName);
-        File.WriteAllBytes(file, input);
-        try
-        {
-            using var host = new HeadlessHost(new HostOptions { DataDirectory = folder, LogToConsole = false, LogToFile = false });
-            var system = new DataSaveSystem();
-            system.Load();
-            var kept = Directory.GetFiles(folder).Where(f => f != file).ToArray();
-            var readable = kept.Length == 0;
-            if (!readable && !kept.Any(f => File.ReadAllBytes(f).AsSpan().SequenceEqual(input)))
-            {
-                return "the file set aside is not the file that was there";
-            }
-
-            return system.GetDataSaveContainer<object>() is null && readable && !File.Exists(file)
-                ? "the save vanished"
-                : null;
-        }
-        catch (Exception e)
-        {
-            return $"the boot's load threw {e.GetType().Name}: {e.Message}";
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
-        }
     }
 
     private void Keep(string name, byte[] input, Exception problem)

@@ -238,12 +238,33 @@ internal sealed class EngineRuntime : IDisposable
         }
     }
 
-    /// <summary>Draws every system in order; the window host calls it inside its drawing pass.</summary>
-    public void RenderSystems()
+    /// <summary>True when a drawing system will set every pixel of the screen this frame.</summary>
+    public bool SystemsCoverScreen()
     {
         foreach (var system in _systems)
         {
+            if (system.CoversScreen)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Draws every system in order; the window host calls it inside its drawing pass.</summary>
+    public void RenderSystems()
+    {
+        Profile.BeginParts();
+        foreach (var system in _systems)
+        {
+            var from = Stopwatch.GetTimestamp();
             Guard(system, static (s, _) => s.Render(), 0f);
+            if (system.DrawPart is { } part)
+            {
+                Profile.FinishPart?.Invoke();
+                Profile.RecordPart(part, from, Stopwatch.GetTimestamp());
+            }
         }
     }
 

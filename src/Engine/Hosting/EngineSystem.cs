@@ -8,6 +8,12 @@ internal abstract class EngineSystem
 {
     public virtual int Order => 0;
 
+    /// <summary>True when this system's drawing sets every pixel of the screen, so the host need not clear it first.</summary>
+    public virtual bool CoversScreen => false;
+
+    /// <summary>What the frame profile calls this system's drawing; null for systems that draw nothing (they are not timed).</summary>
+    public virtual string? DrawPart => null;
+
     /// <summary>After the behaviours' FixedUpdate, once per fixed step.</summary>
     public virtual void FixedStep(float dt)
     {

@@ -29,6 +29,7 @@ public sealed class WindowHost : IDisposable
     private readonly X11ButtonEdges? _buttonEdges;
     private readonly List<bool> _edges = [];
     private string? _pendingScreenshot;
+    private string? _keyScreenshot;
     private bool _screenshotFailed;
     private bool _disposed;
 
@@ -72,8 +73,17 @@ public sealed class WindowHost : IDisposable
     /// <summary>Quit after this much game time (none: run until closed).</summary>
     public float? QuitAfterSeconds { get; init; }
 
+    /// <summary>
+    /// Makes the frame profile's parts include the renderer's own time, by waiting for it after each part.
+    /// For harnesses only: the waits make every frame slower.
+    /// </summary>
+    internal void WaitForRendererAfterEachPart() => _runtime.Profile.FinishPart = RendererWait.Finish;
+
     /// <summary>Writes a PNG of the next rendered frame.</summary>
     public void TakeScreenshot(string path) => _pendingScreenshot = path;
+
+    /// <summary>Where F12 puts a screenshot, in the data folder.</summary>
+    public const string ScreenshotFolder = "screenshots";
 
     /// <summary>Exit code of a run whose screenshot could not be written.</summary>
     public const int ScreenshotFailedExitCode = 1;
@@ -142,12 +152,23 @@ public sealed class WindowHost : IDisposable
     {
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(RaylibPainter.ToRay(_runtime.ClearColor));
+        // A clear costs a software renderer as much as a copy of the whole screen: skipped when the world fills it anyway.
+        if (!_runtime.SystemsCoverScreen())
+        {
+            Raylib.ClearBackground(RaylibPainter.ToRay(_runtime.ClearColor));
+        }
+
         _runtime.RenderSystems();
         if (_pendingScreenshot is { } path)
         {
             _pendingScreenshot = null;
             _screenshotFailed |= !WriteScreenshot(path);
+        }
+        else if (_keyScreenshot is { } keyPath)
+        {
+            // A player's screenshot that fails is reported, but it is no failure of the run.
+            _keyScreenshot = null;
+            WriteScreenshot(keyPath);
         }
 
         var submitted = Stopwatch.GetTimestamp();
@@ -253,6 +274,12 @@ public sealed class WindowHost : IDisposable
             {
                 _runtime.Keyboard.Press(key);
             }
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
+            _keyScreenshot = Path.Combine(_runtime.DataPath, ScreenshotFolder, $"pilvex-{stamp}.png");
         }
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

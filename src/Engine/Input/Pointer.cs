@@ -24,4 +24,19 @@ public static class Pointer
         runtime.PointerScripted = true;
         return runtime.ScriptedPointer;
     }
+
+    /// <summary>
+    /// Gives the pointer back to the device after <see cref="TakeOver"/>: a held scripted press is let go, and
+    /// from the next frame the mouse moves the pointer again.
+    /// </summary>
+    public static void HandBack()
+    {
+        var runtime = EngineRuntime.Current;
+        if (runtime.ScriptedPointer.IsDown)
+        {
+            runtime.ScriptedPointer.Release();
+        }
+
+        runtime.PointerScripted = false;
+    }
 }

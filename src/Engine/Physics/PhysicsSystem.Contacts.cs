@@ -39,13 +39,17 @@ internal sealed partial class PhysicsSystem
         return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
     }
 
-    private void CollectContacts()
+    private void BeginContactSweep()
     {
         foreach (var pair in _pairs.Values)
         {
             pair.Seen = false;
         }
+    }
 
+    /// <summary>Solid pairs touching now; called after every sub-step, so a contact that lasted one of them counts.</summary>
+    private void TouchSolidContacts()
+    {
         var contacts = _world.RawData.Contacts;
         for (var i = 0; i < contacts.Length; i++)
         {
@@ -60,7 +64,11 @@ internal sealed partial class PhysicsSystem
 
             Touch(a, b, trigger: false);
         }
+    }
 
+    /// <summary>Trigger overlaps of the whole step, then the exits of every pair not seen in it.</summary>
+    private void CollectContacts()
+    {
         var hits = _filter.TriggerHits;
         foreach (var key in hits)
         {

@@ -99,9 +99,13 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
         // Waking worker threads costs more than it saves when little is awake.
         var parallel = _multiThreaded && _world.RawData.ActiveRigidBodies.Length >= ParallelFromBodies;
         var subStep = dt / SubSteps;
+        BeginContactSweep();
         for (var i = 0; i < SubSteps; i++)
         {
             _world.Step(subStep, parallel);
+
+            // A hard body can meet another and bounce clear within one sub-step: look after each.
+            TouchSolidContacts();
         }
 
         var stepped = Stopwatch.GetTimestamp();

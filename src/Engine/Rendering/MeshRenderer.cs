@@ -10,6 +10,13 @@ public sealed class MeshRenderer : Behaviour
 
     public Material? material;
 
+    /// <summary>
+    /// Set on what stands still while the view stays (a table, a bowl): opaque static renderers are drawn
+    /// once into a cached layer that each frame starts from. Moving one, or changing its material, only
+    /// costs a redraw of that layer in that frame.
+    /// </summary>
+    public bool isStatic;
+
     public override void OnEnable() => EngineRuntime.Current.GetSystem<RenderSystem3D>().AddRenderer(this);
 
     public override void OnDisable() => EngineRuntime.CurrentOrNull?.GetSystem<RenderSystem3D>().RemoveRenderer(this);

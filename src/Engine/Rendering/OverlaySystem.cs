@@ -23,6 +23,8 @@ internal sealed class OverlaySystem : EngineSystem
 
     public void Remove(Overlay overlay) => _overlays.Remove(overlay);
 
+    public override string? DrawPart => "overlays";
+
     public override void Render()
     {
         if (PainterRegistry.Current is not { } painter || _overlays.Count == 0)

@@ -30,6 +30,8 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
     private readonly List<int> _unused = [];
     private int _frame;
     private readonly Dictionary<RenderBatch, (uint Buffer, int Capacity)> _instanceBuffers = [];
+    private readonly StaticLayer _staticLayer = new();
+    private readonly StaticLayerSignature _staticSignature = new();
     private readonly Shader _shader;
     private readonly int _viewProjectionLoc;
     private readonly int _textureLoc;
@@ -60,9 +62,58 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
         _colorAttrib = Raylib.GetShaderLocationAttrib(_shader, "instanceColor");
     }
 
-    /// <summary>Draws the batches through <paramref name="camera"/>; returns the number of draw calls.</summary>
-    public int Draw(Camera camera, Light? light, IReadOnlyList<RenderBatch> batches) =>
-        Draw(camera.ViewMatrix * camera.ProjectionMatrix, light, batches);
+    /// <summary>
+    /// Fills the whole screen: the static batches come from the cached layer (drawn again only when what
+    /// decides its pixels changed), the others are drawn over it every frame. Without static batches, or
+    /// where the layer cannot be made, the screen is cleared to <paramref name="background"/> and
+    /// everything drawn. Returns the number of draw calls.
+    /// </summary>
+    public int Draw(Camera camera, Light? light, IReadOnlyList<RenderBatch> staticBatches, IReadOnlyList<RenderBatch> batches, Color background)
+    {
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        _frame++;
+
+        // Whatever 2D drawing raylib has batched so far goes first.
+        Rlgl.DrawRenderBatchActive();
+        if (staticBatches.Count == 0 || !_staticLayer.Ensure(width, height, out var remade))
+        {
+            Raylib.ClearBackground(RaylibPainter.ToRay(background));
+            return Draw(viewProjection, light, staticBatches) + Draw(viewProjection, light, batches);
+        }
+
+        var calls = 0;
+        if (_staticSignature.Update(viewProjection, light, background, width, height, staticBatches) || remade)
+        {
+            _staticLayer.BeginLayer(background);
+            calls += Draw(viewProjection, light, staticBatches);
+            Rlgl.DrawRenderBatchActive();
+        }
+        else
+        {
+            // Not drawn, but still shown: their meshes and textures must stay uploaded.
+            foreach (var batch in staticBatches)
+            {
+                MeshFor(batch.Mesh);
+                if (batch.Texture is { } texture)
+                {
+                    TextureFor(texture);
+                }
+            }
+        }
+
+        if (!_staticLayer.BeginFrame())
+        {
+            _staticSignature.Reset();
+            Raylib.ClearBackground(RaylibPainter.ToRay(background));
+            return Draw(viewProjection, light, staticBatches) + Draw(viewProjection, light, batches);
+        }
+
+        calls += Draw(viewProjection, light, batches);
+        _staticLayer.EndFrame();
+        return calls;
+    }
 
     /// <summary>Draws the batches into a new picture of their own instead of the screen.</summary>
     public PixelImage DrawToImage(Matrix4x4 viewProjection, IReadOnlyList<RenderBatch> batches, int width, int height, Color background)
@@ -70,6 +121,7 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
         var target = Raylib.LoadRenderTexture(width, height);
         try
         {
+            _frame++;
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(RaylibPainter.ToRay(background));
             Draw(viewProjection, null, batches);
@@ -103,7 +155,10 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
             return 0;
         }
 
-        _frame++;
+        if (batches.Count == 0)
+        {
+            return 0;
+        }
 
         // Whatever 2D drawing raylib has batched so far goes first.
         Rlgl.DrawRenderBatchActive();
@@ -185,6 +240,7 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
         _instanceBuffers.Clear();
         _meshes.Clear();
         _textures.Clear();
+        _staticLayer.Dispose();
         Raylib.UnloadShader(_shader);
     }
 

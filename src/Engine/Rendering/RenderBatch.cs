@@ -7,7 +7,7 @@ namespace Pilvex.Engine.Rendering;
 /// The renderers of one frame that share a mesh and a texture: one instanced draw call, each
 /// instance with its own transform and colour.
 /// </summary>
-internal sealed class RenderBatch(Mesh mesh, Texture? texture, bool transparent)
+internal sealed class RenderBatch(Mesh mesh, Texture? texture, bool transparent, bool isStatic = false)
 {
     private Instance[] _instances = new Instance[8];
 
@@ -16,6 +16,9 @@ internal sealed class RenderBatch(Mesh mesh, Texture? texture, bool transparent)
     public Texture? Texture { get; } = texture;
 
     public bool Transparent { get; } = transparent;
+
+    /// <summary>Opaque renderers marked static: drawn into the cached static layer.</summary>
+    public bool Static { get; } = isStatic;
 
     public int Count { get; private set; }
 

@@ -15,6 +15,8 @@ internal sealed class RenderSystem3D : EngineSystem
     private readonly List<MeshRenderer> _renderers = [];
     private readonly Dictionary<long, RenderBatch> _batches = [];
     private readonly List<RenderBatch> _activeBatches = [];
+    private readonly List<RenderBatch> _staticBatches = [];
+    private readonly List<RenderBatch> _movingBatches = [];
     private readonly List<long> _unused = [];
     private readonly Dictionary<long, RenderBatch> _snapshotBatches = [];
     private readonly List<RenderBatch> _snapshotActive = [];
@@ -90,10 +92,11 @@ internal sealed class RenderSystem3D : EngineSystem
 
             var color = material.Color;
             var transparent = color.A < 1f;
-            var key = KeyOf(mesh, material, transparent);
+            var isStatic = renderer.isStatic && !transparent;
+            var key = KeyOf(mesh, material, transparent, isStatic);
             if (!_batches.TryGetValue(key, out var group))
             {
-                group = new RenderBatch(mesh, material.Texture, transparent);
+                group = new RenderBatch(mesh, material.Texture, transparent, isStatic);
                 _batches.Add(key, group);
             }
 
@@ -127,7 +130,7 @@ internal sealed class RenderSystem3D : EngineSystem
         {
             var color = part.Material.Color;
             var transparent = color.A < 1f;
-            var key = KeyOf(part.Mesh, part.Material, transparent);
+            var key = KeyOf(part.Mesh, part.Material, transparent, isStatic: false);
             if (!_snapshotBatches.TryGetValue(key, out var group))
             {
                 group = new RenderBatch(part.Mesh, part.Material.Texture, transparent);
@@ -147,6 +150,11 @@ internal sealed class RenderSystem3D : EngineSystem
         return _renderer.DrawToImage(view.ViewProjection((float)width / height), _snapshotActive, width, height, view.Background);
     }
 
+    public override string? DrawPart => "world";
+
+    /// <summary>With a camera the world fills the screen itself: from its static layer, or cleared to the camera's background.</summary>
+    public override bool CoversScreen => EngineRuntime.Current.HasGraphics && MainCamera is not null;
+
     public override void Render()
     {
         if (!EngineRuntime.Current.HasGraphics || MainCamera is not { } camera)
@@ -157,7 +165,14 @@ internal sealed class RenderSystem3D : EngineSystem
 
         EngineRuntime.Current.ClearColor = camera.backgroundColor;
         _renderer ??= new RaylibWorldRenderer();
-        LastDrawCalls = _renderer.Draw(camera, MainLight, BuildBatches(camera));
+        _staticBatches.Clear();
+        _movingBatches.Clear();
+        foreach (var batch in BuildBatches(camera))
+        {
+            (batch.Static ? _staticBatches : _movingBatches).Add(batch);
+        }
+
+        LastDrawCalls = _renderer.Draw(camera, MainLight, _staticBatches, _movingBatches, camera.backgroundColor);
     }
 
     public override void Shutdown()
@@ -190,8 +205,8 @@ internal sealed class RenderSystem3D : EngineSystem
         _renderer?.ForgetUnused();
     }
 
-    private static long KeyOf(Mesh mesh, Material material, bool transparent) =>
-        ((long)mesh.Id << 32) | ((long)(material.Texture?.Id ?? 0) << 1) | (transparent ? 1L : 0L);
+    private static long KeyOf(Mesh mesh, Material material, bool transparent, bool isStatic) =>
+        ((long)mesh.Id << 32) | ((long)(material.Texture?.Id ?? 0) << 2) | (isStatic ? 2L : 0L) | (transparent ? 1L : 0L);
 
     private static void AddOnce<T>(List<T> list, T item)
     {

@@ -106,6 +106,8 @@ internal sealed class SceneRegistry(Lifecycle lifecycle)
             lifecycle.EndBuild();
         }
 
+        // A marker for whoever follows a session from its log.
+        Debug.Log($"Scene '{name}' loaded");
         try
         {
             SceneLoaded?.Invoke(_active);

@@ -74,6 +74,8 @@ internal sealed class UiSystem : EngineSystem, IPointerLayer
         field?.OnFocusChanged(true);
     }
 
+    public override string? DrawPart => "UI";
+
     public override void Render()
     {
         if (PainterRegistry.Current is { } painter)

@@ -90,6 +90,11 @@ internal static class GameLauncher
             SceneManager.LoadScene(GameContent.FirstScene);
         }
 
+        if (options.AutoplayKey)
+        {
+            AutoplayKey.Create();
+        }
+
         return options.Autoplay is { } levels ? AutoplayBot.Create(levels) : null;
     }
 

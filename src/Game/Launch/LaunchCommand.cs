@@ -21,6 +21,7 @@ internal static class LaunchCommand
     private static readonly Option<float?> At = new("--at") { HelpName = "S", Description = "Game time of the screenshot in seconds (default 1).", CustomParser = ParsePositiveSeconds };
     private static readonly Option<Vector2?> Size = new("--size") { HelpName = "WxH", Description = "Window size as WIDTHxHEIGHT (default 540x960).", CustomParser = ParseSize };
     private static readonly Option<int?> Autoplay = new("--autoplay") { HelpName = "N", Description = "Let a bot play N levels through the pointer, then quit (exit code 1 if a level does not finish).", CustomParser = ParsePositiveCount };
+    private static readonly Option<bool> AutoplayKey = new("--autoplay-key") { Description = "F2 lets the autoplay bot play the level on screen through the pointer; windows, ads and the HUD stay yours." };
     private static readonly Option<AdNetworkSettings?> Ads = new("--ads") { HelpName = "SPEC", Description = $"How the stand-in ad network behaves, e.g. fill=0.7,latency=1.5,display-fail=0.1,startup=0.5, or off (default: ${AdsVariable}, else every request fills after about a second).", CustomParser = ParseAds };
     private static readonly Option<bool> Notifications = new("--notifications") { Description = "Print the scheduled notifications (id, local fire time, title, text) and exit." };
     private static readonly Option<string?> Demo = new("--demo") { HelpName = "NAME", Description = $"Run a demonstration scene: {string.Join(", ", DemoScenes.Names)}." };
@@ -29,7 +30,7 @@ internal static class LaunchCommand
     {
         var root = new RootCommand("Pilvex: crush, grind, mix and roll.")
         {
-            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo, Autoplay, Ads, Notifications,
+            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo, Autoplay, AutoplayKey, Ads, Notifications,
         };
         root.Validators.Add(Validate);
         return root;
@@ -90,6 +91,7 @@ internal static class LaunchCommand
             WindowSize = result.GetValue(Size) ?? new Vector2(540, 960),
             Demo = result.GetValue(Demo),
             Autoplay = result.GetValue(Autoplay),
+            AutoplayKey = result.GetValue(AutoplayKey),
             Ads = result.GetValue(Ads) ?? adsFromVariable ?? AdNetworkSettings.Default,
             ListNotifications = result.GetValue(Notifications),
         };
@@ -114,8 +116,13 @@ internal static class LaunchCommand
             command.AddError("--autoplay plays the game; it cannot be combined with --demo.");
         }
 
+        if (command.GetResult(AutoplayKey) is not null && (command.GetResult(Autoplay) is not null || command.GetResult(Demo) is not null))
+        {
+            command.AddError("--autoplay-key lends the bot to a player; it cannot be combined with --autoplay or --demo.");
+        }
+
         if (command.GetResult(Notifications) is not null
-            && new Option[] { Seed, Headless, Seconds, Screenshot, Size, Demo, Autoplay }.Any(o => command.GetResult(o) is not null))
+            && new Option[] { Seed, Headless, Seconds, Screenshot, Size, Demo, Autoplay, AutoplayKey }.Any(o => command.GetResult(o) is not null))
         {
             command.AddError("--notifications only lists the schedule; it takes no other flag than --data-dir.");
         }

@@ -30,6 +30,9 @@ internal sealed record LaunchOptions
     /// <summary>How the stand-in ad network behaves.</summary>
     public AdNetworkSettings Ads { get; init; } = AdNetworkSettings.Default;
 
+    /// <summary>F2 lets the autoplay bot play the level on screen; everything else stays the player's.</summary>
+    public bool AutoplayKey { get; init; }
+
     /// <summary>Print the notification schedule of the data folder instead of running the game.</summary>
     public bool ListNotifications { get; init; }
 }

@@ -17,6 +17,7 @@ public sealed class ContactCallbackTests
         ["deactivating a body sends exits to both sides, reactivating enters again"] = DeactivationSendsExit,
         ["destroying a body sends exits"] = DestroySendsExit,
         ["ignored pair stops touching for good and resumes when switched back"] = IgnoredPair,
+        ["a glancing blow that is over within one sub-step still enters"] = GlancingBlow,
     };
 
     public static TheoryData<string> Cases => [.. Scenarios.Keys];
@@ -61,6 +62,31 @@ public sealed class ContactCallbackTests
         Assert.True(boxLog.Count("CollisionExit", "Floor") == 1, $"lifting the box ends the contact: {boxLog.Describe()}");
         Assert.True(floorLog.Count("CollisionExit", "Box") == 1, $"the floor hears the exit too: {floorLog.Describe()}");
         Assert.Equal(0, boxLog.Count("CollisionStay", "Floor"));
+    }
+
+    /// <summary>
+    /// A body held to vertical motion falls past a fixed sphere that overlaps its side: the sphere throws it
+    /// back up at once, and the contact is gone again before the step is over.
+    /// </summary>
+    private static void GlancingBlow(PhysicsTestHost test)
+    {
+        var faller = new SceneObject("Faller");
+        faller.Transform.Position = new Vector3(0, 120, 0);
+        var body = faller.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+        var capsule = faller.AddComponent<CapsuleCollider>();
+        capsule.radius = 8.5f;
+        capsule.height = 46f;
+        capsule.center = new Vector3(0, -38, 0);
+        var fallerLog = faller.AddComponent<ContactRecorder>();
+        var post = new SceneObject("Post");
+        post.Transform.Position = new Vector3(11, 9, 0);
+        post.AddComponent<Rigidbody>().IsKinematic = true;
+        post.AddComponent<SphereCollider>().radius = 3f;
+
+        body.Velocity = new Vector3(0, -200, 0);
+        test.Physics(1f);
+        Assert.True(fallerLog.Count("CollisionEnter", "Post") >= 1, $"the blow threw the faller up to y {body.Position.Y:0}, yet: {fallerLog.Describe()}");
     }
 
     private static void KinematicThroughTrigger(PhysicsTestHost test)

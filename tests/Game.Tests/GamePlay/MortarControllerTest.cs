@@ -1,5 +1,9 @@
 using System.Numerics;
+using Core.Audio;
 using GamePlay.Actors;
+using Pilvex.Engine.Audio;
+using Pilvex.Engine.Physics;
+using Pilvex.Engine.Scenes;
 using Pilvex.Sdks.Haptics;
 using Stage = GamePlay.Levels.LevelController.Stage;
 
@@ -36,6 +40,57 @@ public sealed class MortarControllerTest
 
         Assert.Equal(MortarController.ReachRadius, scene.Mortar.Target.Length(), 0.01f);
         Assert.True(scene.Mortar.Target.X > 25f, $"The target {scene.Mortar.Target} should lie towards the press.");
+    }
+
+    /// <summary>
+    /// A piece frozen beside the drop meets the pestle's side and throws it back up within one sub-step of
+    /// the physics; the drop must still end as a hit, or every later press is refused.
+    /// </summary>
+    [Fact]
+    public void A_drop_that_glances_off_a_frozen_piece_counts_as_a_hit_and_the_pestle_comes_back_up()
+    {
+        using var scene = new StageScene();
+        scene.GiveNodes(4);
+        var piece = new SceneObject("frozen piece") { Tag = ActorTags.Item, Layer = ActorTags.ItemLayer };
+        piece.Transform.Position = new Vector3(11f, 9f, 0f);
+        piece.AddComponent<Rigidbody>().IsKinematic = true;
+        piece.AddComponent<SphereCollider>().radius = 3f;
+        var hits = 0;
+        scene.Pestle.ItemCollidedEvent += () => hits++;
+        scene.Host.Step();
+
+        scene.Tap(Vector3.Zero);
+        scene.Host.Advance(4f);
+
+        Assert.Equal(1, hits);
+        Assert.False(scene.Mortar.IsBusy, "The drop should be over, so that the next press is taken.");
+        Assert.Equal(MortarController.LiftHeight, scene.Pestle.Transform.Position.Y, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(-5000f, -1e6f)]
+    [InlineData(1e7f, 1e4f)]
+    public void A_dropped_pestle_thrown_out_of_the_world_comes_back_up_and_takes_the_next_press(float height, float speed)
+    {
+        using var scene = new StageScene();
+        scene.GiveNodes(4);
+        var downs = 0;
+        scene.Mortar.MouseDownEvent += () => downs++;
+        scene.Host.Step();
+        scene.Tap(Vector3.Zero);
+        var pestle = scene.Mortar.rigidBody!;
+        Assert.False(pestle.IsKinematic, "The press should have dropped the pestle.");
+
+        pestle.Transform.Position = pestle.Transform.Position with { Y = height };
+        pestle.Velocity = new Vector3(0f, speed, 0f);
+        scene.Host.Advance(0.2f);
+
+        Assert.False(scene.Mortar.IsBusy, "The lost drop should be over.");
+        Assert.True(pestle.IsKinematic);
+        Assert.Equal(MortarController.LiftHeight, scene.Pestle.Transform.Position.Y, 0.01f);
+        Assert.Contains(scene.Lines, line => line.Contains("left the world", StringComparison.Ordinal));
+        scene.Tap(Vector3.Zero);
+        Assert.Equal(2, downs);
     }
 
     [Fact]
@@ -112,6 +167,27 @@ public sealed class MortarControllerTest
         Assert.Equal(120f, scene.Pestle.Transform.Position.Y, 0.01f);
         Assert.Equal(afterRelease, beats);
         Assert.False(scene.Mortar.IsBusy);
+    }
+
+    [Fact]
+    public void The_mix_loop_goes_with_its_level_instead_of_staying_with_the_audio_manager()
+    {
+        using var scene = new StageScene();
+        var nodes = scene.EnterGrind();
+        for (var i = 0; i < 18; i++)
+        {
+            nodes[i].SceneObject.SetActive(false);
+        }
+
+        scene.Host.Pointer.Press(scene.ScreenOf(Vector3.Zero));
+        scene.Host.Advance(0.3f);
+        scene.Host.Pointer.Release();
+        Assert.Contains(SceneObject.FindObjectsOfType<AudioPlayer>(includeInactive: true), p => p.GetComponent<AudioSource>()!.Loop);
+
+        SceneManager.LoadScene(StageScene.SceneName);
+        scene.Host.Advance(3f);
+
+        Assert.DoesNotContain(SceneObject.FindObjectsOfType<AudioPlayer>(includeInactive: true), p => p.GetComponent<AudioSource>()?.Loop == true);
     }
 
     [Theory]

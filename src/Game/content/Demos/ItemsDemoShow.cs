@@ -24,7 +24,7 @@ internal sealed class ItemsDemoShow : Behaviour
         var third = new WaitForSeconds(secondsPerItem / 3f);
         while (true)
         {
-            foreach (var entry in ItemCatalogue.Entries)
+            foreach (var entry in ItemCatalogue.AllEntries)
             {
                 Debug.Log($"items demo: {entry.Id} {entry.Recipe.Name} ({entry.Recipe.NodeCount} pieces)");
                 var item = SceneObject.Instantiate(ItemBuilder.Prefab(entry.Recipe));

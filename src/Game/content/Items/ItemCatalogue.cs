@@ -6,12 +6,15 @@ using Pilvex.Engine.Rendering;
 namespace Pilvex.Content.Items;
 
 /// <summary>
-/// Every level of the game. Ids are the ones the saved level orders hold, so an id is never reused for
-/// another item; special levels count from <see cref="FirstSpecialId"/>.
+/// Every level of the game. Ids are the ones the saved level orders and the shop's flags hold, so an id is
+/// never reused for another item; special levels count from <see cref="FirstSpecialId"/>, the levels sold in
+/// the shop from <see cref="FirstShopId"/>. Shop levels are placed like any other but never enter the level
+/// orders: <see cref="Order"/> lists only <see cref="Entries"/>.
 /// </summary>
 internal static class ItemCatalogue
 {
     public const int FirstSpecialId = 101;
+    public const int FirstShopId = 201;
 
     public static readonly IReadOnlyList<CatalogueEntry> Entries =
     [
@@ -30,6 +33,21 @@ internal static class ItemCatalogue
         new(FirstSpecialId + 2, Meteorite.Recipe, true, "a charred meteorite, molten inside"),
     ];
 
+    /// <summary>The levels only the shop sells; kept out of the level orders.</summary>
+    public static readonly IReadOnlyList<CatalogueEntry> ShopEntries =
+    [
+        new(FirstShopId, ChocolateBar.Recipe, false, "a bar of dark chocolate in moulded squares"),
+        new(FirstShopId + 1, Lemon.Recipe, false, "a dimpled lemon full of juice"),
+        new(FirstShopId + 2, Geode.Recipe, false, "a grey stone hiding teal crystals"),
+        new(FirstShopId + 3, Honeycomb.Recipe, false, "a slab of wax cells full of honey"),
+    ];
+
+    /// <summary>Every item the game scene can place: the level orders' and the shop's.</summary>
+    public static IEnumerable<CatalogueEntry> AllEntries => Entries.Concat(ShopEntries);
+
+    /// <summary>The entry with <paramref name="id"/>, or null for an id the game does not know.</summary>
+    public static CatalogueEntry? Find(int id) => AllEntries.FirstOrDefault(e => e.Id == id);
+
     /// <summary>The catalogue order the level orders start from.</summary>
     public static GamePlay.Levels.Levels Order() => new()
     {
@@ -38,7 +56,7 @@ internal static class ItemCatalogue
     };
 
     /// <summary>The level records of the game scene: item templates, materials and sounds.</summary>
-    public static List<GamePlay.Levels.Level> Levels() => [.. Entries.Select(ToLevel)];
+    public static List<GamePlay.Levels.Level> Levels() => [.. AllEntries.Select(ToLevel)];
 
     private static GamePlay.Levels.Level ToLevel(CatalogueEntry entry)
     {

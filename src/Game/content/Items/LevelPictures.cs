@@ -29,7 +29,7 @@ internal static class LevelPictures
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var atlas = new SpriteAtlas("LevelPictures");
         var rendered = Snapshot.IsAvailable;
-        foreach (var entry in ItemCatalogue.Entries)
+        foreach (var entry in ItemCatalogue.AllEntries)
         {
             var picture = (rendered ? Render(entry.Recipe) : null) ?? Flat(entry.Recipe);
             atlas.Add(new Sprite(NameOf(entry.Id), picture));

@@ -1,8 +1,11 @@
 using Core.Ads;
 using GamePlay.Levels;
 using Pilvex.Content.Hud;
+using System.Runtime.CompilerServices;
 using Pilvex.Content.Items;
+using Pilvex.Content.Liquids;
 using Pilvex.Content.Scenes;
+using Pilvex.Content.Skins;
 using Pilvex.Content.Tutorial;
 using Pilvex.Content.Windows;
 using Pilvex.Engine.Rendering;
@@ -25,6 +28,21 @@ internal static class GameSceneBuilder
         HudControllerRig.Wire(hud, tutorial.Layer, tutorial.FirstStart, levels);
         new SceneObject("BannerInitializer").AddComponent<BannerInitializer>();
     }
+
+    /// <summary>
+    /// Makes on a worker thread, while the loading screen shows, what the game scene's first load would
+    /// otherwise make in one frame: the stage's shared meshes and textures (made by the builders' type
+    /// initialisers) and every mortar skin's material. A load that comes sooner waits for what it needs.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(static () =>
+    {
+        foreach (var builder in new[] { typeof(ViewBuilder), typeof(MortarBuilder), typeof(PestleBuilder), typeof(BallBuilder), typeof(DustBuilder), typeof(LiquidMeshes) })
+        {
+            RuntimeHelpers.RunClassConstructor(builder.TypeHandle);
+        }
+
+        MortarSkins.MakeMaterials();
+    });
 
     /// <summary>Everything of the game scene except the choice of a level; tests start their own items on it.</summary>
     public static LevelController BuildStage() => BuildStage(out _);

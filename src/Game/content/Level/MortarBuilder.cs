@@ -28,6 +28,7 @@ internal static class MortarBuilder
         bowl.Transform.Position = new Vector3(0f, SceneLayout.MortarBase, 0f);
         var renderer = bowl.AddComponent<MeshRenderer>();
         renderer.mesh = BowlMesh;
+        renderer.isStatic = true;
         var stone = MortarSkins.Granite.Material;
         renderer.material = stone;
         Dress(renderer);
@@ -37,6 +38,7 @@ internal static class MortarBuilder
         floorLook.Transform.LocalPosition = new Vector3(0f, shape.FloorHeight + 0.03f, 0f);
         var floorRenderer = floorLook.AddComponent<MeshRenderer>();
         floorRenderer.mesh = FloorMesh;
+        floorRenderer.isStatic = true;
         floorRenderer.material = stone;
         Dress(floorRenderer);
 

@@ -49,5 +49,6 @@ internal static class ViewBuilder
         var renderer = table.AddComponent<MeshRenderer>();
         renderer.mesh = TableMesh;
         renderer.material = new Material(Palette.Table, Wood, name: "Table");
+        renderer.isStatic = true;
     }
 }

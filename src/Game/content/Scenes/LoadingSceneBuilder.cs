@@ -4,6 +4,7 @@ using GamePlay.Levels;
 using Notifications;
 using Pilvex.Content.Items;
 using Pilvex.Content.Notifications;
+using Pilvex.Content.Level;
 using Pilvex.Content.Windows;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
@@ -59,6 +60,7 @@ internal static class LoadingSceneBuilder
         (initializer.adsManager, initializer.interstitialAdsManager) = AdsRig.Build();
         initializer.notificationsController = BuildNotificationsController();
         initializer.SceneObject.AddComponent<LevelPicturesWarmUp>();
+        GameSceneBuilder.WarmUp();
         DebugPanel.Install(SROptions.Current);
     }
 

@@ -26,6 +26,15 @@ internal static class MortarSkins
     /// <summary>The skin with <paramref name="id"/>, or null for an id the game does not know.</summary>
     public static MortarSkin? Find(int id) => All.FirstOrDefault(skin => skin.Id == id);
 
+    /// <summary>Makes every skin's material now (their textures are ~0.14 s of pixel work); safe on any thread.</summary>
+    public static void MakeMaterials()
+    {
+        foreach (var skin in All)
+        {
+            _ = skin.Material;
+        }
+    }
+
     /// <summary>The entries a <see cref="PlayerSkinsView"/> needs: each skin's id with its material.</summary>
     public static List<PlayerSkin> PlayerSkins() => [.. All.Select(skin => new PlayerSkin { id = skin.Id, material = skin.Material })];
 }

@@ -91,14 +91,16 @@ internal static class SaveFileReader
 
     private static DataSaver ReadSaver(ClassRecord record, List<string> skipped)
     {
-        var data = new Dictionary<string, object?>();
         if (record.GetClassRecord("_data") is not { } map)
         {
-            return new DataSaver(data);
+            return new DataSaver([]);
         }
 
-        foreach (var pair in Pairs(map))
+        var entries = Pairs(map);
+        var data = new Dictionary<string, object?>(entries.Length);
+        foreach (var entry in entries)
         {
+            var pair = Pair(entry);
             if (pair.GetRawValue("key") is not string key)
             {
                 skipped.Add("an entry of the store whose key is not a string");
@@ -129,6 +131,11 @@ internal static class SaveFileReader
 
         try
         {
+            if (SaveType.Resolve(map.TypeName) != BalancesType)
+            {
+                throw new SaveFormatException($"a {map.TypeName.FullName} stands where a {BalancesType.FullName} belongs");
+            }
+
             foreach (var (currency, amount) in (Dictionary<CurrencyType, BigInteger>)ReadDictionary(map, BalancesType, 0))
             {
                 wallet.Balances[currency] = amount;
@@ -195,45 +202,28 @@ internal static class SaveFileReader
             throw new SaveFormatException($"a list claims {size} items");
         }
 
-        var list = (IList)Activator.CreateInstance(type.Type)!;
-        switch (items)
+        // The element type is checked against the list's, so each list is made as what it is, without boxing.
+        return items switch
         {
-            case SZArrayRecord<int> ints when type.Element!.Type == typeof(int):
-                AddRange(list, ints.GetArray(), size);
-                break;
-            case SZArrayRecord<bool> flags when type.Element!.Type == typeof(bool):
-                AddRange(list, flags.GetArray(), size);
-                break;
-            case SZArrayRecord<long> longs when type.Element!.Type == typeof(long):
-                AddRange(list, longs.GetArray(), size);
-                break;
-            case SZArrayRecord<float> singles when type.Element!.Type == typeof(float):
-                AddRange(list, singles.GetArray(), size);
-                break;
-            case SZArrayRecord<double> doubles when type.Element!.Type == typeof(double):
-                AddRange(list, doubles.GetArray(), size);
-                break;
-            case SZArrayRecord<uint> naturals when type.Element!.Type == typeof(uint):
-                AddRange(list, naturals.GetArray(), size);
-                break;
-            case SZArrayRecord<string?> texts when type.Element!.Type == typeof(string):
-                AddRange(list, texts.GetArray(), size);
-                break;
-            default:
-                throw new SaveFormatException($"the items of a {type.FullName} are a {DescribeRecord(items)}");
-        }
+            SZArrayRecord<int> ints when type.Element!.Type == typeof(int) => ListOf(ints.GetArray(), size),
+            SZArrayRecord<bool> flags when type.Element!.Type == typeof(bool) => ListOf(flags.GetArray(), size),
+            SZArrayRecord<long> longs when type.Element!.Type == typeof(long) => ListOf(longs.GetArray(), size),
+            SZArrayRecord<float> singles when type.Element!.Type == typeof(float) => ListOf(singles.GetArray(), size),
+            SZArrayRecord<double> doubles when type.Element!.Type == typeof(double) => ListOf(doubles.GetArray(), size),
+            SZArrayRecord<uint> naturals when type.Element!.Type == typeof(uint) => ListOf(naturals.GetArray(), size),
+            SZArrayRecord<string?> texts when type.Element!.Type == typeof(string) => ListOf(texts.GetArray(), size),
+            _ => throw new SaveFormatException($"the items of a {type.FullName} are a {DescribeRecord(items)}"),
+        };
+    }
 
+    private static List<T> ListOf<T>(T[] items, int size)
+    {
+        var list = new List<T>(size);
+        list.AddRange(items.AsSpan(0, size));
         return list;
     }
 
-    private static void AddRange<T>(IList list, T[] items, int size)
-    {
-        for (var i = 0; i < size; i++)
-        {
-            list.Add(items[i]);
-        }
-    }
-
+    /// <summary>A hash map of <paramref name="type"/>, which the caller has resolved from the record's own type name.</summary>
     private static IDictionary ReadDictionary(ClassRecord record, SaveType type, int depth)
     {
         if (depth > SaveSnapshot.MaxDepth)
@@ -241,14 +231,10 @@ internal static class SaveFileReader
             throw new SaveFormatException("hash maps nest too deeply");
         }
 
-        if (SaveType.Resolve(record.TypeName) != type)
-        {
-            throw new SaveFormatException($"a {record.TypeName.FullName} stands where a {type.FullName} belongs");
-        }
-
         var map = (IDictionary)Activator.CreateInstance(type.Type)!;
-        foreach (var pair in Pairs(record))
+        foreach (var entry in Pairs(record))
         {
+            var pair = Pair(entry);
             var key = ReadTyped(pair.GetRawValue("key"), type.Element!, depth)
                 ?? throw new SaveFormatException("a hash map has an empty key");
             map[key] = ReadTyped(pair.GetRawValue("value"), type.Value!, depth);
@@ -279,12 +265,12 @@ internal static class SaveFileReader
         return sign < 0 ? -magnitude : magnitude;
     }
 
-    /// <summary>The pairs of a serialised hash map; a map that was never filled has none.</summary>
-    private static IEnumerable<ClassRecord> Pairs(ClassRecord map)
+    /// <summary>The entries of a serialised hash map; a map that was never filled has none.</summary>
+    private static SerializationRecord?[] Pairs(ClassRecord map)
     {
         if (!map.HasMember("KeyValuePairs") || map.GetArrayRecord("KeyValuePairs") is not { } array)
         {
-            yield break;
+            return [];
         }
 
         if (array is not SZArrayRecord<SerializationRecord> pairs || pairs.Length > MaxElements)
@@ -292,11 +278,11 @@ internal static class SaveFileReader
             throw new SaveFormatException("a hash map's pairs are malformed");
         }
 
-        foreach (var pair in pairs.GetArray())
-        {
-            yield return pair as ClassRecord ?? throw new SaveFormatException("a hash map holds an entry that is not a pair");
-        }
+        return pairs.GetArray();
     }
+
+    private static ClassRecord Pair(SerializationRecord? entry) =>
+        entry as ClassRecord ?? throw new SaveFormatException("a hash map holds an entry that is not a pair");
 
     /// <summary>The live items of a serialised list of objects.</summary>
     private static IEnumerable<object?> Items(ClassRecord list)

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Text;
 
 namespace Core.DataStorage;
 
@@ -57,7 +56,7 @@ internal sealed class SaveFileWriter
 
     private static readonly ConcurrentDictionary<(SaveType, int), ClassLayout> Layouts = new();
 
-    private readonly BinaryWriter _out;
+    private readonly RecordBuffer _out;
     private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
     private readonly Queue<(int Id, object Value)> _pending = new();
     private readonly Dictionary<ClassLayout, int> _metadata = new(ReferenceEqualityComparer.Instance);
@@ -65,37 +64,30 @@ internal sealed class SaveFileWriter
     private readonly Dictionary<SaveType, Comparer> _comparers = [];
     private int _lastId;
 
-    private SaveFileWriter(Stream output) => _out = new BinaryWriter(output, Encoding.UTF8, leaveOpen: true);
+    private SaveFileWriter(RecordBuffer output) => _out = output;
 
     /// <summary>The bytes of a save file holding <paramref name="storage"/>.</summary>
     public static byte[] Write(DataStorage storage)
     {
-        using var buffer = new MemoryStream(16 << 10);
-        Write(storage, buffer);
+        using var buffer = new RecordBuffer(16 << 10);
+        new SaveFileWriter(buffer).WriteGraph(storage);
         return buffer.ToArray();
-    }
-
-    public static void Write(DataStorage storage, Stream output)
-    {
-        var writer = new SaveFileWriter(output);
-        writer.WriteGraph(storage);
-        writer._out.Flush();
     }
 
     private void WriteGraph(DataStorage storage)
     {
         var rootId = Enqueue(storage);
-        _out.Write(HeaderRecord);
-        _out.Write(rootId);
-        _out.Write(-1);
-        _out.Write(1);
-        _out.Write(0);
+        _out.WriteByte(HeaderRecord);
+        _out.WriteInt32(rootId);
+        _out.WriteInt32(-1);
+        _out.WriteInt32(1);
+        _out.WriteInt32(0);
         while (_pending.TryDequeue(out var next))
         {
             WriteRecord(next.Id, next.Value, storage);
         }
 
-        _out.Write(EndRecord);
+        _out.WriteByte(EndRecord);
     }
 
     private void WriteRecord(int id, object value, DataStorage storage)
@@ -108,9 +100,9 @@ internal sealed class SaveFileWriter
                 break;
             case List<object> containers when ReferenceEquals(containers, storage.containers):
                 BeginClass(id, ObjectListLayout);
-                Reference(new Items(containers, SaveType.Of(typeof(object))));
-                _out.Write(containers.Count);
-                _out.Write(containers.Count);
+                ReferenceOwned(new Items(containers, SaveType.Of(typeof(object))));
+                _out.WriteInt32(containers.Count);
+                _out.WriteInt32(containers.Count);
                 break;
             case Core.DataSaver saver:
                 BeginClass(id, SaverLayout);
@@ -130,23 +122,23 @@ internal sealed class SaveFileWriter
                 BeginClass(id, LayoutOf(comparer.Key, 3));
                 break;
             case uint[] limbs:
-                _out.Write(PrimitiveArrayRecord);
-                _out.Write(id);
-                _out.Write(limbs.Length);
-                _out.Write((byte)15);
-                _out.Write(MemoryMarshal.AsBytes(limbs.AsSpan()));
+                _out.WriteByte(PrimitiveArrayRecord);
+                _out.WriteInt32(id);
+                _out.WriteInt32(limbs.Length);
+                _out.WriteByte(15);
+                _out.WriteBytes(MemoryMarshal.AsBytes(limbs.AsSpan()));
                 break;
             case IList list:
                 var listType = SaveType.Of(list.GetType());
                 BeginClass(id, LayoutOf(listType, 0));
-                Reference(new Items(list, listType.Element!));
-                _out.Write(list.Count);
-                _out.Write(list.Count);
+                ReferenceOwned(new Items(list, listType.Element!));
+                _out.WriteInt32(list.Count);
+                _out.WriteInt32(list.Count);
                 break;
             case IDictionary dictionary:
                 var mapType = SaveType.Of(dictionary.GetType());
                 BeginClass(id, LayoutOf(mapType, dictionary.Count == 0 ? 2 : 1));
-                _out.Write(dictionary.Count);
+                _out.WriteInt32(dictionary.Count);
                 if (!_comparers.TryGetValue(mapType.Element!, out var shared))
                 {
                     shared = new Comparer(mapType.Element!);
@@ -154,10 +146,10 @@ internal sealed class SaveFileWriter
                 }
 
                 Reference(shared);
-                _out.Write(dictionary.Count == 0 ? 0 : HashSize(dictionary.Count));
+                _out.WriteInt32(dictionary.Count == 0 ? 0 : HashSize(dictionary.Count));
                 if (dictionary.Count > 0)
                 {
-                    Reference(new Pairs(dictionary, mapType));
+                    ReferenceOwned(new Pairs(dictionary, mapType));
                 }
 
                 break;
@@ -172,13 +164,13 @@ internal sealed class SaveFileWriter
         switch (items.Element.Kind)
         {
             case SaveTypeKind.Primitive:
-                _out.Write(PrimitiveArrayRecord);
-                _out.Write(id);
-                _out.Write(list.Count);
-                _out.Write(items.Element.PrimitiveCode);
+                _out.WriteByte(PrimitiveArrayRecord);
+                _out.WriteInt32(id);
+                _out.WriteInt32(list.Count);
+                _out.WriteByte(items.Element.PrimitiveCode);
                 if (list is List<int> ints)
                 {
-                    _out.Write(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(ints)));
+                    _out.WriteBytes(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(ints)));
                     break;
                 }
 
@@ -189,15 +181,15 @@ internal sealed class SaveFileWriter
 
                 break;
             case SaveTypeKind.String:
-                _out.Write(StringArrayRecord);
-                _out.Write(id);
-                _out.Write(list.Count);
+                _out.WriteByte(StringArrayRecord);
+                _out.WriteInt32(id);
+                _out.WriteInt32(list.Count);
                 WriteSlots(list, static (writer, item) => writer.WriteString((string)item));
                 break;
             default:
-                _out.Write(ObjectArrayRecord);
-                _out.Write(id);
-                _out.Write(list.Count);
+                _out.WriteByte(ObjectArrayRecord);
+                _out.WriteInt32(id);
+                _out.WriteInt32(list.Count);
                 WriteSlots(list, static (writer, item) => writer.WriteObjectSlot(item));
                 break;
         }
@@ -227,30 +219,30 @@ internal sealed class SaveFileWriter
     {
         if (count == 1)
         {
-            _out.Write(NullRecord);
+            _out.WriteByte(NullRecord);
         }
         else if (count is > 1 and < 256)
         {
-            _out.Write(NullMultiple256Record);
-            _out.Write((byte)count);
+            _out.WriteByte(NullMultiple256Record);
+            _out.WriteByte((byte)count);
         }
         else if (count >= 256)
         {
-            _out.Write(NullMultipleRecord);
-            _out.Write(count);
+            _out.WriteByte(NullMultipleRecord);
+            _out.WriteInt32(count);
         }
     }
 
     private void WritePairs(int id, Pairs pairs)
     {
         var pairLayout = LayoutOf(pairs.Type, 4);
-        _out.Write(BinaryArrayRecord);
-        _out.Write(id);
-        _out.Write((byte)0);
-        _out.Write(1);
-        _out.Write(pairs.Dictionary.Count);
-        _out.Write(MemberLayout.SystemClassType);
-        _out.Write(pairLayout.NameBytes);
+        _out.WriteByte(BinaryArrayRecord);
+        _out.WriteInt32(id);
+        _out.WriteByte(0);
+        _out.WriteInt32(1);
+        _out.WriteInt32(pairs.Dictionary.Count);
+        _out.WriteByte(MemberLayout.SystemClassType);
+        _out.WriteBytes(pairLayout.NameBytes);
         var key = pairs.Type.Element!;
         var value = pairs.Type.Value!;
         var enumerator = pairs.Dictionary.GetEnumerator();
@@ -278,12 +270,12 @@ internal sealed class SaveFileWriter
             default:
                 if (value is null)
                 {
-                    _out.Write(NullRecord);
+                    _out.WriteByte(NullRecord);
                 }
                 else if (type.Kind == SaveTypeKind.Enum)
                 {
                     BeginClass(-NextId(), LayoutOf(type, 5));
-                    _out.Write((int)value);
+                    _out.WriteInt32((int)value);
                 }
                 else if (type.Kind == SaveTypeKind.BigInteger)
                 {
@@ -307,16 +299,16 @@ internal sealed class SaveFileWriter
         BeginClass(-NextId(), BigIntegerLayout);
         if (value >= -int.MaxValue && value <= int.MaxValue)
         {
-            _out.Write((int)value);
-            _out.Write(NullRecord);
+            _out.WriteInt32((int)value);
+            _out.WriteByte(NullRecord);
             return;
         }
 
         var magnitude = BigInteger.Abs(value);
         var limbs = new uint[(magnitude.GetByteCount(isUnsigned: true) + 3) / 4];
         magnitude.TryWriteBytes(MemoryMarshal.AsBytes(limbs.AsSpan()), out _, isUnsigned: true, isBigEndian: false);
-        _out.Write(value.Sign);
-        Reference(limbs);
+        _out.WriteInt32(value.Sign);
+        ReferenceOwned(limbs);
     }
 
     private void WriteObjectSlot(object? value)
@@ -324,7 +316,7 @@ internal sealed class SaveFileWriter
         switch (value)
         {
             case null:
-                _out.Write(NullRecord);
+                _out.WriteByte(NullRecord);
                 break;
             case string text:
                 WriteString(text);
@@ -332,12 +324,23 @@ internal sealed class SaveFileWriter
             case Core.DataSaver or PlayerWallet:
                 Reference(value);
                 break;
+            case bool flag:
+                // The store's most common values, spared the type lookup below.
+                _out.WriteByte(PrimitiveTypedRecord);
+                _out.WriteByte(1);
+                _out.WriteBoolean(flag);
+                break;
+            case int number:
+                _out.WriteByte(PrimitiveTypedRecord);
+                _out.WriteByte(8);
+                _out.WriteInt32(number);
+                break;
             default:
                 var type = SaveType.ForSlot(value.GetType());
                 if (type.Kind == SaveTypeKind.Primitive)
                 {
-                    _out.Write(PrimitiveTypedRecord);
-                    _out.Write(type.PrimitiveCode);
+                    _out.WriteByte(PrimitiveTypedRecord);
+                    _out.WriteByte(type.PrimitiveCode);
                     WritePrimitive(type.PrimitiveCode, value);
                 }
                 else
@@ -353,13 +356,13 @@ internal sealed class SaveFileWriter
     {
         if (text is null)
         {
-            _out.Write(NullRecord);
+            _out.WriteByte(NullRecord);
             return;
         }
 
-        _out.Write(StringRecord);
-        _out.Write(NextId());
-        _out.Write(text);
+        _out.WriteByte(StringRecord);
+        _out.WriteInt32(NextId());
+        _out.WriteString(text);
     }
 
     private void WritePrimitive(byte code, object value)
@@ -367,26 +370,35 @@ internal sealed class SaveFileWriter
         switch (code)
         {
             case 1:
-                _out.Write((bool)value);
+                _out.WriteBoolean((bool)value);
                 break;
             case 6:
-                _out.Write((double)value);
+                _out.WriteDouble((double)value);
                 break;
             case 8:
-                _out.Write((int)value);
+                _out.WriteInt32((int)value);
                 break;
             case 9:
-                _out.Write((long)value);
+                _out.WriteInt64((long)value);
                 break;
             case 11:
-                _out.Write((float)value);
+                _out.WriteSingle((float)value);
                 break;
             case 15:
-                _out.Write((uint)value);
+                _out.WriteUInt32((uint)value);
                 break;
             default:
                 throw new NotSupportedException($"Primitive type code {code} is not written.");
         }
+    }
+
+    /// <summary>A reference to a record made for its one holder, which nothing else can refer to: no lookup needed.</summary>
+    private void ReferenceOwned(object value)
+    {
+        var id = NextId();
+        _pending.Enqueue((id, value));
+        _out.WriteByte(ReferenceRecord);
+        _out.WriteInt32(id);
     }
 
     private void Reference(object value)
@@ -396,8 +408,8 @@ internal sealed class SaveFileWriter
             id = Enqueue(value);
         }
 
-        _out.Write(ReferenceRecord);
-        _out.Write(id);
+        _out.WriteByte(ReferenceRecord);
+        _out.WriteInt32(id);
     }
 
     private int Enqueue(object value)
@@ -415,57 +427,31 @@ internal sealed class SaveFileWriter
     {
         if (_metadata.TryGetValue(layout, out var metadataId))
         {
-            _out.Write(ClassWithIdRecord);
-            _out.Write(id);
-            _out.Write(metadataId);
+            _out.WriteByte(ClassWithIdRecord);
+            _out.WriteInt32(id);
+            _out.WriteInt32(metadataId);
             return;
         }
 
-        var libraryId = layout.Library is null ? 0 : LibraryId(layout.Library);
-        foreach (var member in layout.Members)
+        // Libraries come before the first record that names them: the class's own, then its members'.
+        if (layout.Library is not null)
         {
-            if (member.Library is not null)
-            {
-                LibraryId(member.Library);
-            }
+            LibraryId(layout.Library);
+        }
+
+        foreach (var (_, library) in layout.LibraryPatches)
+        {
+            LibraryId(library);
         }
 
         _metadata[layout] = id;
-        _out.Write(layout.Library is null ? SystemClassRecord : ClassRecord);
-        _out.Write(id);
-        _out.Write(layout.NameBytes);
-        _out.Write(layout.Members.Length);
-        foreach (var name in layout.MemberNameBytes)
+        _out.WriteByte(layout.Library is null ? SystemClassRecord : ClassRecord);
+        _out.WriteInt32(id);
+        var head = _out.Length;
+        _out.WriteBytes(layout.Head);
+        foreach (var (offset, library) in layout.LibraryPatches)
         {
-            _out.Write(name);
-        }
-
-        foreach (var member in layout.Members)
-        {
-            _out.Write(member.BinaryType);
-        }
-
-        for (var i = 0; i < layout.Members.Length; i++)
-        {
-            var member = layout.Members[i];
-            switch (member.BinaryType)
-            {
-                case MemberLayout.PrimitiveType or MemberLayout.PrimitiveArrayType:
-                    _out.Write(member.Primitive);
-                    break;
-                case MemberLayout.SystemClassType:
-                    _out.Write(layout.ClassNameBytes[i]);
-                    break;
-                case MemberLayout.ClassType:
-                    _out.Write(layout.ClassNameBytes[i]);
-                    _out.Write(_libraries[member.Library!]);
-                    break;
-            }
-        }
-
-        if (layout.Library is not null)
-        {
-            _out.Write(libraryId);
+            _out.PatchInt32(head + offset, _libraries[library]);
         }
     }
 
@@ -475,9 +461,9 @@ internal sealed class SaveFileWriter
         {
             id = NextId();
             _libraries[library] = id;
-            _out.Write(LibraryRecord);
-            _out.Write(id);
-            _out.Write(library);
+            _out.WriteByte(LibraryRecord);
+            _out.WriteInt32(id);
+            _out.WriteString(library);
         }
 
         return id;

@@ -24,7 +24,8 @@ internal sealed class SaveType
     private const string DictionaryName = "System.Collections.Generic.Dictionary`2";
 
     private static readonly ConcurrentDictionary<Type, SaveType> Known = new();
-    private static readonly ConcurrentDictionary<string, SaveType?> Named = new(StringComparer.Ordinal);
+    /// <summary>Lists by element and hash maps by key and value; a list is the entry without a second argument.</summary>
+    private static readonly ConcurrentDictionary<(SaveType First, SaveType? Second), SaveType?> Constructed = new();
     private static readonly Dictionary<Type, byte> PrimitiveCodes = new()
     {
         [typeof(bool)] = 1,
@@ -62,6 +63,7 @@ internal sealed class SaveType
         Element = element;
         Value = value;
         QualifiedName = $"{fullName}, {library ?? CoreLibrary}";
+        PrimitiveCode = PrimitiveCodes.GetValueOrDefault(type);
     }
 
     public Type Type { get; }
@@ -82,7 +84,8 @@ internal sealed class SaveType
     /// <summary>A hash map's value.</summary>
     public SaveType? Value { get; }
 
-    public byte PrimitiveCode => PrimitiveCodes[Type];
+    /// <summary>The format's code of a primitive type; zero for every other kind.</summary>
+    public byte PrimitiveCode { get; }
 
     /// <summary>A value that is written inside its holder's record rather than as a record of its own.</summary>
     public bool IsInline => Kind is SaveTypeKind.Enum or SaveTypeKind.BigInteger;
@@ -93,22 +96,7 @@ internal sealed class SaveType
         Known.TryGetValue(type, out var known) ? known : Known.GetOrAdd(type, Create(type));
 
     /// <summary>The save type a file names, or null when the name is not one the game reads.</summary>
-    public static SaveType? Resolve(TypeName name)
-    {
-        // Only names that resolve are kept, and only so many, so a hostile file cannot grow the cache.
-        if (Named.TryGetValue(name.FullName, out var known))
-        {
-            return known;
-        }
-
-        var resolved = Resolve(name, 0);
-        if (resolved is not null && Named.Count < 256)
-        {
-            Named.TryAdd(name.FullName, resolved);
-        }
-
-        return resolved;
-    }
+    public static SaveType? Resolve(TypeName name) => Resolve(name, 0);
 
     private static SaveType? Resolve(TypeName name, int depth)
     {
@@ -119,25 +107,30 @@ internal sealed class SaveType
 
         if (name.IsConstructedGenericType)
         {
+            // Resolved part by part: the whole name spells out every argument's library, and building and
+            // hashing that text cost more than the rest of the mapping. Library names are ignored either way.
             var arguments = name.GetGenericArguments();
-            var definition = name.GetGenericTypeDefinition().FullName;
-            var resolved = new SaveType?[arguments.Length];
-            for (var i = 0; i < arguments.Length; i++)
+            var known = name.GetGenericTypeDefinition().FullName switch
             {
-                resolved[i] = Resolve(arguments[i], depth + 1);
-                if (resolved[i] is null)
-                {
-                    return null;
-                }
+                ListName => arguments.Length == 1,
+                DictionaryName => arguments.Length == 2,
+                _ => false,
+            };
+            if (!known || Resolve(arguments[0], depth + 1) is not { } first)
+            {
+                return null;
             }
 
-            Type? constructed = (definition, resolved.Length) switch
+            SaveType? second = null;
+            if (arguments.Length == 2 && (second = Resolve(arguments[1], depth + 1)) is null)
             {
-                (ListName, 1) => typeof(List<>).MakeGenericType(resolved[0]!.Type),
-                (DictionaryName, 2) => typeof(Dictionary<,>).MakeGenericType(resolved[0]!.Type, resolved[1]!.Type),
-                _ => null,
-            };
-            return constructed is null ? null : TryOf(constructed);
+                return null;
+            }
+
+            // The keys are the game's own save types, a finite set, so a hostile file cannot grow the cache.
+            return Constructed.GetOrAdd((first, second), static key => TryOf(key.Second is null
+                ? typeof(List<>).MakeGenericType(key.First.Type)
+                : typeof(Dictionary<,>).MakeGenericType(key.First.Type, key.Second.Type)));
         }
 
         if (ByName.TryGetValue(name.FullName, out var plain) || GameEnums.Value.TryGetValue(name.FullName, out plain))

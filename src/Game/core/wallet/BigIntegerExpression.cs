@@ -4,7 +4,8 @@ using System.Numerics;
 /// <summary>
 /// Evaluates the integer formulas of the debug panel. Bracketed groups are evaluated first and stand in
 /// the text as substitution tokens; the rest is split at each operator in turn ("+", "-", "*", "/", "^"),
-/// folding the parts from the left. A leading minus subtracts from zero.
+/// folding the parts from the left. A leading minus subtracts from zero. Every step is checked for size and
+/// counted against a budget of work before it is done.
 /// </summary>
 internal static class BigIntegerExpression
 {
@@ -12,6 +13,7 @@ internal static class BigIntegerExpression
     public const string UnexpectedEndMessage = "Reached unexpected end within the parsing tree";
     public const string TooLargeMessage = "The formula's value would be too large";
     public const string TooDeepMessage = "The formula nests brackets too deeply";
+    public const string TooMuchWorkMessage = "The formula would take too long to evaluate";
 
     /// <summary>No step of a formula may exceed the largest balance a save can hold.</summary>
     public const long MaxResultBits = BalanceLimit.MaxBits;
@@ -25,8 +27,9 @@ internal static class BigIntegerExpression
     public static BigInteger Evaluate(string text)
     {
         var groups = new List<BigInteger>();
-        var flat = Substitute(StripSpaces(text), groups);
-        return EvaluateFlat(flat, 0, groups);
+        var work = new FormulaWork();
+        var flat = Substitute(StripSpaces(text), groups, work);
+        return EvaluateFlat(flat, 0, groups, work);
     }
 
     private static string StripSpaces(string text)
@@ -40,7 +43,7 @@ internal static class BigIntegerExpression
     }
 
     /// <summary>Replaces every bracketed group, innermost first, by a token naming its value.</summary>
-    private static string Substitute(string text, List<BigInteger> groups)
+    private static string Substitute(string text, List<BigInteger> groups, FormulaWork work)
     {
         var open = new Stack<int>();
         var result = new System.Text.StringBuilder(text.Length);
@@ -65,7 +68,7 @@ internal static class BigIntegerExpression
 
                 var start = open.Pop();
                 var inner = result.ToString(start + 1, result.Length - start - 1);
-                var value = EvaluateFlat(inner, 0, groups);
+                var value = EvaluateFlat(inner, 0, groups, work);
                 result.Length = start;
                 result.Append(TokenMark).Append(groups.Count.ToString(CultureInfo.InvariantCulture));
                 groups.Add(value);
@@ -84,51 +87,62 @@ internal static class BigIntegerExpression
         return result.ToString();
     }
 
-    private static BigInteger EvaluateFlat(string text, int level, List<BigInteger> groups)
+    private static BigInteger EvaluateFlat(string text, int level, List<BigInteger> groups, FormulaWork work)
     {
         if (level == Operators.Length)
         {
-            return Atom(text, groups);
+            return Atom(text, groups, work);
         }
 
         var op = Operators[level];
         var parts = text.Split(op);
         if (parts.Length == 1)
         {
-            return EvaluateFlat(text, level + 1, groups);
+            return EvaluateFlat(text, level + 1, groups, work);
         }
 
-        var value = op == '-' && parts[0].Length == 0 ? BigInteger.Zero : EvaluateFlat(parts[0], level + 1, groups);
+        var value = op == '-' && parts[0].Length == 0 ? BigInteger.Zero : EvaluateFlat(parts[0], level + 1, groups, work);
         for (var i = 1; i < parts.Length; i++)
         {
-            value = Apply(op, value, EvaluateFlat(parts[i], level + 1, groups));
+            value = Apply(op, value, EvaluateFlat(parts[i], level + 1, groups, work), work);
         }
 
         return value;
     }
 
     /// <summary>Every operation's value is checked, so no formula gives an amount the wallet could not save.</summary>
-    private static BigInteger Apply(char op, BigInteger left, BigInteger right) => Checked(op switch
+    private static BigInteger Apply(char op, BigInteger left, BigInteger right, FormulaWork work)
     {
-        '+' => left + right,
-        '-' => left - right,
-        '*' => Multiply(left, right),
-        '/' => BigInteger.Divide(left, right),
-        _ => Power(left, right),
-    });
+        if (op == '^')
+        {
+            return Checked(Power(left, right, work));
+        }
 
-    private static BigInteger Multiply(BigInteger left, BigInteger right)
+        if (op == '*')
+        {
+            CheckProductSize(left, right);
+        }
+
+        work.Step(op, left, right);
+        return Checked(op switch
+        {
+            '+' => left + right,
+            '-' => left - right,
+            '*' => left * right,
+            _ => BigInteger.Divide(left, right),
+        });
+    }
+
+    private static void CheckProductSize(BigInteger left, BigInteger right)
     {
         // A product has at least one bit fewer than its factors together: refuse before the work when even that is too much.
         if (!left.IsZero && !right.IsZero)
         {
             CheckSize(BalanceLimit.BitsOf(left) + BalanceLimit.BitsOf(right) - 1);
         }
-
-        return left * right;
     }
 
-    private static BigInteger Power(BigInteger value, BigInteger exponent)
+    private static BigInteger Power(BigInteger value, BigInteger exponent, FormulaWork work)
     {
         if (exponent < int.MinValue || exponent > int.MaxValue)
         {
@@ -145,7 +159,9 @@ internal static class BigIntegerExpression
         var magnitude = BigInteger.Abs(value);
         if (magnitude > 1 && power > 0)
         {
-            CheckSize((long)Math.Floor((power * BigInteger.Log(magnitude, 2)) - 1e-6) + 1);
+            var bits = (long)Math.Floor((power * BigInteger.Log(magnitude, 2)) - 1e-6) + 1;
+            CheckSize(bits);
+            work.Power(bits);
         }
 
         return BigInteger.Pow(value, power);
@@ -165,7 +181,7 @@ internal static class BigIntegerExpression
         }
     }
 
-    private static BigInteger Atom(string text, List<BigInteger> groups)
+    private static BigInteger Atom(string text, List<BigInteger> groups, FormulaWork work)
     {
         if (text.Length == 0)
         {
@@ -184,6 +200,7 @@ internal static class BigIntegerExpression
             // n significant digits hold more than (n - 1) × log2(10) bits.
             var significant = text.AsSpan().TrimStart('0').Length;
             CheckSize((long)((significant - 1) * Log2Of10));
+            work.Parse((long)(significant * Log2Of10) + 1);
             return Checked(BigInteger.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture));
         }
 

@@ -11,7 +11,7 @@ public static class BigIntegerExtensions
     /// as integer arithmetic: brackets first, then the text is split at "+", "-", "*", "/" and "^" in that
     /// order, so 10*3/4 is 10 × (3 / 4) = 0.
     /// </summary>
-    /// <exception cref="FormatException">The text is not a formula, or a step of it would exceed the largest balance a save holds.</exception>
+    /// <exception cref="FormatException">The text is not a formula, a step of it would exceed the largest balance a save holds, or it would take too long to evaluate.</exception>
     /// <exception cref="DivideByZeroException">The formula divides by zero.</exception>
     public static BigInteger ParseExpression(string text, params object[] arguments)
     {

@@ -5,6 +5,7 @@ using Core.Utils;
 using Pilvex.Engine.Audio;
 using Pilvex.Engine.Maths;
 using Pilvex.Engine.Physics;
+using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
 using Pilvex.Engine.Tweening;
@@ -22,6 +23,12 @@ public sealed class MortarController : Behaviour
     public const float PoundHeight = 60f;
     public const float LiftHeight = 120f;
     public static readonly Vector3 DropImpulse = new(0f, -200f, 0f);
+
+    /// <summary>A dropped pestle below this height has left the world, as pieces do below it.</summary>
+    public const float LostBelow = DestructOnCollision.FloorOfTheWorld;
+
+    /// <summary>Far above anything a bounce off the pieces reaches: a dropped pestle up here was thrown out.</summary>
+    public const float LostAbove = 1000f;
 
     public Transform? verticalAxis;
     public Rigidbody? rigidBody;
@@ -74,6 +81,13 @@ public sealed class MortarController : Behaviour
         }
 
         _sequence?.Kill();
+
+        // The audio manager outlives the level: its paused loop would pile up, one per level, and wake
+        // again with every unmute.
+        if (_mixSound is { IsComplete: false })
+        {
+            _mixSound.Stop();
+        }
     }
 
     public void SetCrushClips(List<AudioClip> clips) => _crushClips = clips;
@@ -114,6 +128,7 @@ public sealed class MortarController : Behaviour
 
     public override void FixedUpdate()
     {
+        RecoverLostPestle();
         if (!Interactable || verticalAxis is null)
         {
             return;
@@ -238,6 +253,25 @@ public sealed class MortarController : Behaviour
             .Append(MovePestle(LiftHeight, 0.2f))
             .AppendCallback(EndCycle)
             .AppendCallback(() => pestle.ItemCollidedEvent += OnItemCollided);
+    }
+
+    /// <summary>
+    /// Squeezed between frozen pieces the falling pestle can be thrown through the mortar's floor or far up
+    /// into the sky. A drop that leaves the world never reports a hit, so its press cycle would never end and every later press
+    /// would be refused: the pestle is put back up, ready for the next press.
+    /// </summary>
+    private void RecoverLostPestle()
+    {
+        if (_grind || rigidBody is null || rigidBody.IsKinematic || rigidBody.Position.Y is >= LostBelow and <= LostAbove)
+        {
+            return;
+        }
+
+        Debug.LogWarning($"The dropped pestle left the world (y = {rigidBody.Position.Y:0}); it is put back up.");
+        rigidBody.IsKinematic = true;
+        rigidBody.Velocity = Vector3.Zero;
+        rigidBody.Transform.Position = rigidBody.Transform.Position with { Y = LiftHeight };
+        _active = false;
     }
 
     private void UpdateTarget() => _position = TouchTarget.Under(Transform.Position, TargetDepthOffset, ReachRadius) ?? _position;

@@ -1,3 +1,5 @@
+using Pilvex.Engine.Platform;
+
 namespace UI.Windows;
 
 /// <summary>A window that plays its animator's appear and disappear before it is shown as open or asks to be closed.</summary>
@@ -10,11 +12,11 @@ public abstract class UIWindow : Window
         base.Open(windowsManager, args);
         if (windowAnimator is null)
         {
-            OnWindowAppeared();
+            Appeared();
         }
         else
         {
-            windowAnimator.Appear(OnWindowAppeared);
+            windowAnimator.Appear(Appeared);
         }
     }
 
@@ -28,6 +30,13 @@ public abstract class UIWindow : Window
         {
             windowAnimator.Disappear(OnWindowDisappeared);
         }
+    }
+
+    /// <summary>Marks in the log the moment the window is on screen in full, for whoever follows a session from outside.</summary>
+    private void Appeared()
+    {
+        Debug.Log($"{windowName} appeared");
+        OnWindowAppeared();
     }
 
     protected virtual void OnWindowAppeared()

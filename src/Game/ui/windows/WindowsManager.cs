@@ -41,6 +41,7 @@ public sealed class WindowsManager : Behaviour, IWindowsManager
 
         SceneObject.Destroy(window.SceneObject);
         _windows.Remove(windowName);
+        Debug.Log($"WindowsManager: {windowName} closed");
         WindowClosedEvent?.Invoke(windowName);
     }
 
@@ -73,6 +74,7 @@ public sealed class WindowsManager : Behaviour, IWindowsManager
             window.Open(this, args);
             _windows[windowName] = window;
             instance = null;
+            Debug.Log($"WindowsManager: {windowName} opened");
             WindowOpenedEvent?.Invoke(windowName);
         }
         catch (Exception e)

@@ -18,9 +18,9 @@ public sealed class LevelPicturesTest
 
         Assert.NotNull(atlas);
         Assert.False(Snapshot.IsAvailable);
-        Assert.Equal(ItemCatalogue.Entries.Count, atlas.Count);
+        Assert.Equal(ItemCatalogue.AllEntries.Count(), atlas.Count);
         var centres = new HashSet<Color>();
-        foreach (var entry in ItemCatalogue.Entries)
+        foreach (var entry in ItemCatalogue.AllEntries)
         {
             var sprite = atlas.GetSprite($"Level_{entry.Id}");
             Assert.NotNull(sprite);
@@ -31,7 +31,7 @@ public sealed class LevelPicturesTest
         }
 
         Assert.True(centres.Count >= 10, $"The pictures should tell the items apart; only {centres.Count} colours among {atlas.Count}.");
-        Assert.Contains(game.Messages(LogLevel.Info), m => m.StartsWith("Level pictures: 13 drawn flat (no GPU) in ", StringComparison.Ordinal));
+        Assert.Contains(game.Messages(LogLevel.Info), m => m.StartsWith("Level pictures: 17 drawn flat (no GPU) in ", StringComparison.Ordinal));
         Assert.Null(atlas.GetSprite("Level_0"));
     }
 }

@@ -11,7 +11,7 @@ namespace Pilvex.Game.Tests.GamePlay.Levels;
 /// <summary>Every level's item builds a sound tree of pieces that drops into the mortar and stays there.</summary>
 public sealed class ItemCatalogueTest
 {
-    public static TheoryData<int> Ids() => [.. ItemCatalogue.Entries.Select(e => e.Id)];
+    public static TheoryData<int> Ids() => [.. ItemCatalogue.AllEntries.Select(e => e.Id)];
 
     [Fact]
     public void The_catalogue_has_distinct_levels_of_both_kinds_and_both_views_agree()
@@ -19,15 +19,28 @@ public sealed class ItemCatalogueTest
         var entries = ItemCatalogue.Entries;
         Assert.True(entries.Count(e => !e.Special) >= 8, "fewer than eight normal levels");
         Assert.True(entries.Count(e => e.Special) >= 3, "fewer than three special levels");
-        Assert.Equal(entries.Count, entries.Select(e => e.Id).Distinct().Count());
-        Assert.Equal(entries.Count, entries.Select(e => e.Recipe.Name).Distinct().Count());
-        Assert.Equal(entries.Count, entries.Select(e => e.Recipe.DustColor).Distinct().Count());
+        var all = ItemCatalogue.AllEntries.ToList();
+        Assert.Equal(all.Count, all.Select(e => e.Id).Distinct().Count());
+        Assert.Equal(all.Count, all.Select(e => e.Recipe.Name).Distinct().Count());
+        Assert.Equal(all.Count, all.Select(e => e.Recipe.DustColor).Distinct().Count());
         Assert.All(entries, e => Assert.True(e.Special == (e.Id >= ItemCatalogue.FirstSpecialId), $"level {e.Id} is filed under the wrong kind"));
 
         var order = ItemCatalogue.Order();
         Assert.Equal(entries.Where(e => !e.Special).Select(e => e.Id), order.normalLevels);
         Assert.Equal(entries.Where(e => e.Special).Select(e => e.Id), order.specialLevels);
-        Assert.Equal(entries.Select(e => e.Id), ItemCatalogue.Levels().Select(l => l.id));
+        Assert.Equal(all.Select(e => e.Id), ItemCatalogue.Levels().Select(l => l.id));
+    }
+
+    [Fact]
+    public void The_shops_levels_are_new_items_that_the_level_orders_never_offer()
+    {
+        var shop = ItemCatalogue.ShopEntries;
+        Assert.True(shop.Count >= 3, "the shop should sell at least three levels of its own");
+        Assert.All(shop, e => Assert.True(e.Id >= ItemCatalogue.FirstShopId && !e.Special, $"shop level {e.Id} is filed under the wrong kind"));
+        var order = ItemCatalogue.Order();
+        Assert.DoesNotContain(order.normalLevels.Concat(order.specialLevels), id => shop.Any(e => e.Id == id));
+        Assert.Equal(shop.Count, shop.Select(e => e.Recipe.Sound).Distinct().Count());
+        Assert.DoesNotContain(shop, e => ItemCatalogue.Entries.Any(o => o.Recipe.WholeMesh == e.Recipe.WholeMesh));
     }
 
     [Theory]
@@ -35,7 +48,7 @@ public sealed class ItemCatalogueTest
     public void The_item_is_a_tree_of_tagged_breakable_pieces_mostly_leaves(int id)
     {
         using var test = new GameTestHost();
-        var recipe = ItemCatalogue.Entries.Single(e => e.Id == id).Recipe;
+        var recipe = ItemCatalogue.Find(id)!.Recipe;
         var holder = SceneObject.Instantiate(ItemBuilder.Prefab(recipe)).GetComponent<NodesHolder>();
         Assert.NotNull(holder);
 
@@ -69,7 +82,7 @@ public sealed class ItemCatalogueTest
     {
         using var test = new GameTestHost();
         GameSceneBuilder.BuildStage();
-        var recipe = ItemCatalogue.Entries.Single(e => e.Id == id).Recipe;
+        var recipe = ItemCatalogue.Find(id)!.Recipe;
         var holder = SceneObject.Instantiate(ItemBuilder.Prefab(recipe)).GetComponent<NodesHolder>()!;
         var whole = holder.nodes[0];
         test.Host.Advance(2.5f);

@@ -15,6 +15,8 @@ public sealed class LevelsControllerTest
     [InlineData(1, "Walnut")]
     [InlineData(4, "Scallop")]
     [InlineData(ItemCatalogue.FirstSpecialId + 2, "Meteorite")]
+    [InlineData(ItemCatalogue.FirstShopId, "Chocolate bar")]
+    [InlineData(ItemCatalogue.FirstShopId + 2, "Geode")]
     public void A_known_id_places_its_item_and_hands_its_pieces_to_the_stage_machine(int id, string itemName)
     {
         using var test = new GameTestHost();
@@ -37,6 +39,8 @@ public sealed class LevelsControllerTest
     [InlineData(7, true)]
     [InlineData(4, false)]
     [InlineData(6, false)]
+    [InlineData(ItemCatalogue.FirstShopId + 1, true)]
+    [InlineData(ItemCatalogue.FirstShopId, false)]
     public void A_level_brings_its_own_liquid_bound_to_the_scenes_pestle_and_the_controls_have_their_loops(int id, bool wet)
     {
         using var test = new GameTestHost();

@@ -208,4 +208,23 @@ public sealed class SaveRecoveryTest
         Assert.Contains(result.Skipped, s => s.Contains("wallet", StringComparison.Ordinal));
         Assert.Empty(result.Storage.containers.OfType<PlayerWallet>().Single().Balances);
     }
+
+    [Fact]
+    public void A_wallet_whose_map_is_of_another_type_is_left_out_with_a_note_even_when_empty()
+    {
+        var storage = new DataStorage();
+        storage.containers.Add(new PlayerWallet());
+        var bytes = BinarySerializer.Serialize(storage);
+        var from = System.Text.Encoding.UTF8.GetBytes("CurrencyType");
+        var to = System.Text.Encoding.UTF8.GetBytes("CurrencyTypo");
+        for (var at = bytes.AsSpan().IndexOf(from); at >= 0; at = bytes.AsSpan().IndexOf(from))
+        {
+            to.CopyTo(bytes, at);
+        }
+
+        var result = BinarySerializer.Deserialize(new MemoryStream(bytes));
+
+        Assert.Contains(result.Skipped, s => s.Contains("wallet", StringComparison.Ordinal) && s.Contains("CurrencyTypo", StringComparison.Ordinal));
+        Assert.Empty(result.Storage.containers.OfType<PlayerWallet>().Single().Balances);
+    }
 }

@@ -22,7 +22,10 @@ internal sealed partial class AutoplayBot
     private readonly ManagerReference<AppLovinAds> _adService = new();
     private (string Card, System.Numerics.BigInteger? Money)? _pick;
 
-    /// <summary>Waits for the panel, then taps a card: now and then the special one (its ad is watched), else a normal one at random.</summary>
+    /// <summary>
+    /// Waits for the panel, then taps a card: now and then the special one (its ad is watched), else a normal one
+    /// at random; with <see cref="firstCard"/> always the first normal one.
+    /// </summary>
     private IEnumerator PickLevel(float deadline)
     {
         List<ItemView> cards = [];
@@ -34,7 +37,8 @@ internal sealed partial class AutoplayBot
 
         var special = cards.OfType<SpecialItemView>().ToList();
         var normal = cards.OfType<NormalItemView>().ToList();
-        ItemView card = special.Count > 0 && RewardedReady() && (normal.Count == 0 || GlobalRandom.Value < AdChoiceShare)
+        ItemView card = firstCard && normal.Count > 0 ? normal[0]
+            : special.Count > 0 && RewardedReady() && (normal.Count == 0 || GlobalRandom.Value < AdChoiceShare)
             ? special[GlobalRandom.Range(0, special.Count)]
             : normal[GlobalRandom.Range(0, normal.Count)];
         _pick = (card is SpecialItemView ? "the special card, after an ad" : $"card {normal.IndexOf((NormalItemView)card) + 1}", Money());

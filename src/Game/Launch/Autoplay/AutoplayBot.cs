@@ -27,6 +27,9 @@ internal sealed partial class AutoplayBot : Behaviour
 
     public int levels = 1;
 
+    /// <summary>Always picks the first normal card, so the levels come in the saved order.</summary>
+    public bool firstCard;
+
     private readonly List<LevelRun> _runs = [];
     private ScriptedPointer? _finger;
     private AdCloser? _ads;

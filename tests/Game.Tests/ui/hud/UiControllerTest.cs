@@ -74,7 +74,8 @@ public sealed class UiControllerTest : IDisposable
         Assert.False(Hud.reloadButton.SceneObject.ActiveSelf);
         Assert.False(Hud.stagesProgress.SceneObject.ActiveSelf);
         Assert.True(Hud.currencyView!.ActiveSelf);
-        Assert.False(Hud.shopButton.SceneObject.ActiveSelf, "no shop is packed with the game yet, so its button stays hidden");
+        Assert.True(UiController.ShopAvailable, "the shop window should be packed with the game");
+        Assert.True(Hud.shopButton.SceneObject.ActiveSelf, "the shop is packed with the game, so its button shows on the main screen");
 
         Pick();
 
@@ -84,6 +85,7 @@ public sealed class UiControllerTest : IDisposable
         Assert.Equal(UiController.StageMarkers, Hud.stagesProgress.Items.Count);
         Assert.False(Hud.currencyView!.ActiveSelf);
         Assert.False(Hud.startTutorial!.ActiveSelf);
+        Assert.False(Hud.shopButton.SceneObject.ActiveSelf, "the shop button should go with the main screen");
         Assert.True(Level.mortarController!.Interactable && Level.ballController!.Interactable);
     }
 

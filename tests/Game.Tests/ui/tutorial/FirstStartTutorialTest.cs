@@ -6,6 +6,8 @@ using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Game.Tests.Sdks.Analytics;
 using Pilvex.Launch.Autoplay;
+using Pilvex.Engine.UI;
+using UI.Hud;
 using UI.Tutorial;
 
 namespace Pilvex.Game.Tests.UI.Tutorial;
@@ -37,7 +39,8 @@ public sealed class FirstStartTutorialTest : IDisposable
         bool? savedWhenCompleted;
         using (var test = Boot())
         {
-            var bot = AutoplayBot.Create(1);
+            // The bot picks a card and plays the first level, then picks and plays the next one.
+            var bot = AutoplayBot.Create(2);
             Assert.True(test.Host.RunUntil(() => Lines(test, StartedLine) == 1, 30f), "the first level did not start the tutorial");
             Assert.False(SceneObject.FindObjectOfType<TutorialViewController>()!.Completed, "the tutorial should run on the first level");
 
@@ -45,9 +48,11 @@ public sealed class FirstStartTutorialTest : IDisposable
             DataSaveSystem.WaitForLastWrite();
             savedWhenCompleted = SavedPending(test);
 
-            Assert.True(test.Host.RunUntil(() => test.Host.QuitRequested, AutoplayBot.LevelTimeLimit), "the bot did not finish");
-            Assert.True(bot.Runs.Single().Completed);
-            Assert.Contains("levelId = 2", test.Host.Log.Select(e => e.Message));
+            Assert.True(test.Host.RunUntil(() => test.Host.QuitRequested, 2 * AutoplayBot.LevelTimeLimit), "the bot did not finish");
+            Assert.False(AutoplayBot.Failed, "a level did not finish");
+            Assert.Equal(2, bot.Runs.Count);
+            Assert.All(bot.Runs, r => Assert.True(r.Completed, $"{r.Level} was not completed"));
+            Assert.Equal(2, test.Host.Log.Count(e => e.Message.StartsWith("levelId = ", StringComparison.Ordinal)));
             Assert.True(SceneObject.FindObjectOfType<TutorialViewController>()!.Completed, "the next scene should read the tutorial as done");
             Assert.Equal(1, Lines(test, StartedLine));
             Assert.Equal(1, Lines(test, CompletedLine));
@@ -64,9 +69,12 @@ public sealed class FirstStartTutorialTest : IDisposable
     {
         using (var test = Boot())
         {
+            PickFirstCard(test);
             Assert.True(test.Host.RunUntil(() => Lines(test, StartedLine) == 1, 30f), "the first level did not start the tutorial");
 
             SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+            test.Host.Steps(2);
+            PickFirstCard(test);
 
             Assert.True(test.Host.RunUntil(() => Lines(test, StartedLine) == 2, 10f), "the restarted level did not start the tutorial again");
             Assert.False(SceneObject.FindObjectOfType<TutorialViewController>()!.Completed);
@@ -76,6 +84,18 @@ public sealed class FirstStartTutorialTest : IDisposable
         }
 
         Assert.Equal(["tutorial_started", "tutorial_started"], TutorialEvents(AppsFlyerFile));
+    }
+
+    /// <summary>Taps the first card of the level select panel once it takes a press, as a player starts a level.</summary>
+    private static void PickFirstCard(GameTestHost test)
+    {
+        ItemsPanel? panel = null;
+        Assert.True(test.Host.RunUntil(() => (panel = SceneObject.FindObjectOfType<ItemsPanel>()) is { IsActiveAndEnabled: true } && panel.items[0].button.IsInteractable(), 10f), "the first card never took a press");
+        test.Host.Pointer.Press(RectTransform.Of(panel!.items[0].button.SceneObject).ScreenRect.Center);
+        test.Host.Step();
+        test.Host.Pointer.Release();
+        test.Host.Step();
+        Assert.True(SceneObject.FindObjectOfType<UiController>()!.GameStarted, "the tap on the card did not start a level");
     }
 
     private static int Lines(GameTestHost test, string line) => test.Host.Log.Count(e => e.Message == line);

@@ -177,6 +177,28 @@ internal sealed class EngineRuntime : IDisposable
     /// </summary>
     public void Frame(float deltaSeconds, Action? render = null)
     {
+        // A test runner installs its own context over ours between frames; code a frame runs must still
+        // resume on this context, or its continuations go to one the runner waits on and nobody pumps.
+        var outer = SynchronizationContext.Current;
+        if (outer == Context)
+        {
+            RunFrame(deltaSeconds, render);
+            return;
+        }
+
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            RunFrame(deltaSeconds, render);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
+
+    private void RunFrame(float deltaSeconds, Action? render)
+    {
         var start = Stopwatch.GetTimestamp();
         Profile.BeginFrame();
         Clock.BeginFrame(deltaSeconds);

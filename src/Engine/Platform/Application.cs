@@ -17,6 +17,12 @@ public static class Application
 
     public static bool IsFocused => EngineRuntime.Current.HasFocus;
 
+    /// <summary>
+    /// The context whose posts run at the start of the next frame, or null with no host. Unlike
+    /// <see cref="SynchronizationContext.Current"/>, never a context a test runner has put over it.
+    /// </summary>
+    public static SynchronizationContext? MainThread => EngineRuntime.CurrentOrNull?.Context;
+
     public static bool IsQuitRequested => EngineRuntime.Current.QuitRequested;
 
     /// <summary>Frames a second the window host aims for; headless ignores it.</summary>

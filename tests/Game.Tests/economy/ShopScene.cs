@@ -96,10 +96,7 @@ internal sealed class ShopScene : IDisposable
     /// <summary>Turns to the levels page, so its cards can be tapped.</summary>
     public void ShowLevels(ShopWindow shop) => Tap(shop.GetComponentInChildren<ShopTabs>()!.tabs[1]);
 
-    /// <summary>
-    /// Presses the middle of a control and releases it a frame later. A save the tap asked for is let finish
-    /// and reported in one more frame, so no write's ending is left waiting on the engine when the test ends.
-    /// </summary>
+    /// <summary>Presses the middle of a control and releases it a frame later.</summary>
     public void Tap(Component control) => TapAt(RectTransform.Of(control.SceneObject).ScreenRect.Center);
 
     private void TapAt(System.Numerics.Vector2 centre)
@@ -107,8 +104,6 @@ internal sealed class ShopScene : IDisposable
         Test.Host.Pointer.Press(centre);
         Test.Host.Step(Frame);
         Test.Host.Pointer.Release();
-        Test.Host.Step(Frame);
-        Assert.True(DataSaveSystem.WaitForLastWrite(), "a save did not finish");
         Test.Host.Step(Frame);
     }
 

@@ -162,9 +162,9 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         var worker = Task.Run(() => AtomicFile.WriteAllBytes(_path, SaveFileWriter.Write(snapshot)));
         _writing = worker;
         _lastWrite = worker;
-        if (SynchronizationContext.Current is not null)
+        if (Application.MainThread is { } mainThread)
         {
-            _ = FinishWhenEndedAsync(worker);
+            ReportEndOn(mainThread, worker);
         }
     }
 
@@ -188,20 +188,17 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         }
     }
 
-    /// <summary>Reports a write's end as soon as it happens, back on the main thread's context.</summary>
-    private async Task FinishWhenEndedAsync(Task worker)
-    {
-        try
-        {
-            await worker;
-        }
-        catch (Exception)
-        {
-            // Reported below, once, whichever of this and a later request sees the end first.
-        }
-
-        FinishEndedWrite();
-    }
+    /// <summary>
+    /// Reports a write's end as soon as it happens, in the engine's next frame. Posted to the engine's own
+    /// context, not the caller's: a context put over it (a test runner's) may wait for the post forever.
+    /// </summary>
+    private void ReportEndOn(SynchronizationContext mainThread, Task worker) =>
+        // A failure is reported by FinishEndedWrite, once, whichever of this and a later request sees the end first.
+        worker.ContinueWith(
+            _ => mainThread.Post(static state => ((DataSaveSystem)state!).FinishEndedWrite(), this),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
 
     /// <summary>Releases the writing flag of a write that has ended, reporting its failure.</summary>
     private void FinishEndedWrite()

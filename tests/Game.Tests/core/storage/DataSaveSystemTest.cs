@@ -125,10 +125,50 @@ public sealed class DataSaveSystemTest
         Assert.False(File.Exists(test.SavePath));
     }
 
+    [Fact]
+    public void A_write_asked_for_between_frames_reports_its_end_in_a_frame_not_through_the_callers_context()
+    {
+        using var test = new GameTestHost();
+        var blocker = Path.Combine(test.DataPath, "blocked");
+        Directory.CreateDirectory(Path.Combine(blocker, "data"));
+        var system = new DataSaveSystem(Path.Combine(blocker, "data"));
+        system.AddSaveContainer(new DataSaver());
+        var previous = SynchronizationContext.Current;
+
+        // Stands in for a test runner's context over the engine's: it counts posts and runs none of them.
+        var outer = new CountingContext();
+        SynchronizationContext.SetSynchronizationContext(outer);
+        try
+        {
+            system.Save();
+            Assert.True(DataSaveSystem.WaitForLastWrite(), "the write did not end");
+
+            // Only the end's report logs the failure here: IsWriting, which would look for itself, is never read.
+            test.StepUntil(
+                () => test.Messages(LogLevel.Error).Any(m => m.Contains(nameof(DataSaveSystem), StringComparison.Ordinal)),
+                "the failed write was reported",
+                timeoutMilliseconds: 3_000);
+            Assert.Equal(0, outer.Posts);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
     private static int ReadLevel(GameTestHost test)
     {
         var system = new DataSaveSystem(test.SavePath);
         system.Load();
         return system.GetDataSaveContainer<DataSaver>()!.GetData("GlobalLevel", 0);
+    }
+
+    private sealed class CountingContext : SynchronizationContext
+    {
+        private int _posts;
+
+        public int Posts => Volatile.Read(ref _posts);
+
+        public override void Post(SendOrPostCallback d, object? state) => Interlocked.Increment(ref _posts);
     }
 }

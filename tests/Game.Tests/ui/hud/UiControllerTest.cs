@@ -34,8 +34,6 @@ public sealed class UiControllerTest : IDisposable
 
     public void Dispose()
     {
-        // Lets the panel's disappear finish: disposing the host while that sequence runs does not return.
-        _test.Host.Steps(60);
         Core.DataStorage.DataSaveSystem.WaitForLastWrite();
         _test.Dispose();
     }

@@ -53,7 +53,7 @@ public sealed class FirstStartTutorialTest : IDisposable
             Assert.Equal(2, bot.Runs.Count);
             Assert.All(bot.Runs, r => Assert.True(r.Completed, $"{r.Level} was not completed"));
             Assert.Equal(2, test.Host.Log.Count(e => e.Message.StartsWith("levelId = ", StringComparison.Ordinal)));
-            Assert.True(SceneObject.FindObjectOfType<TutorialViewController>()!.Completed, "the next scene should read the tutorial as done");
+            Assert.True(SceneObject.FindObjectOfType<TutorialViewController>(includeInactive: true)!.Completed, "the next scene should read the tutorial as done");
             Assert.Equal(1, Lines(test, StartedLine));
             Assert.Equal(1, Lines(test, CompletedLine));
         }
@@ -86,16 +86,25 @@ public sealed class FirstStartTutorialTest : IDisposable
         Assert.Equal(["tutorial_started", "tutorial_started"], TutorialEvents(AppsFlyerFile));
     }
 
-    /// <summary>Taps the first card of the level select panel once it takes a press, as a player starts a level.</summary>
+    /// <summary>
+    /// Taps the first card of the level select panel once it takes a press, as a player starts a level; while
+    /// the loading screen still fades out over the panel the tap does not reach it, so it is tapped again.
+    /// </summary>
     private static void PickFirstCard(GameTestHost test)
     {
-        ItemsPanel? panel = null;
-        Assert.True(test.Host.RunUntil(() => (panel = SceneObject.FindObjectOfType<ItemsPanel>()) is { IsActiveAndEnabled: true } && panel.items[0].button.IsInteractable(), 10f), "the first card never took a press");
-        test.Host.Pointer.Press(RectTransform.Of(panel!.items[0].button.SceneObject).ScreenRect.Center);
-        test.Host.Step();
-        test.Host.Pointer.Release();
-        test.Host.Step();
-        Assert.True(SceneObject.FindObjectOfType<UiController>()!.GameStarted, "the tap on the card did not start a level");
+        var deadline = test.Host.Time + 10f;
+        while (SceneObject.FindObjectOfType<UiController>() is not { GameStarted: true })
+        {
+            Assert.True(test.Host.Time < deadline, "no tap on the first card started a level");
+            if (SceneObject.FindObjectOfType<ItemsPanel>() is { IsActiveAndEnabled: true, canvasGroup: not { Interactable: false } } panel && panel.items[0].button.IsInteractable())
+            {
+                test.Host.Pointer.Press(RectTransform.Of(panel.items[0].button.SceneObject).ScreenRect.Center);
+                test.Host.Step();
+                test.Host.Pointer.Release();
+            }
+
+            test.Host.Step();
+        }
     }
 
     private static int Lines(GameTestHost test, string line) => test.Host.Log.Count(e => e.Message == line);

@@ -91,6 +91,24 @@ internal sealed partial class PlayerSteps(WindowedGame game, ScreenMap map)
         game.WaitForLog($"^autoplay level {_levelsPlayed} '[^']+': .* completed in", $"the bot to finish level {_levelsPlayed}", seconds: 120);
     }
 
+    /// <summary>Taps the first card of the level select panel and returns the id of the level it starts.</summary>
+    public int PickFirstCard()
+    {
+        Tap(map.FirstCard, "picking the first level card");
+        return LevelStarted();
+    }
+
+    /// <summary>Waits for the level complete window, presses continue once it has faded in, and waits for the main screen.</summary>
+    public void Continue()
+    {
+        game.WaitForLog("^LevelCompleteWindow appeared$", "the level complete window");
+        Thread.Sleep(TimeSpan.FromSeconds(1.5));
+        game.Click(map.LevelCompleteContinue, "pressing continue");
+        game.WaitForLog("^WindowsManager: LevelCompleteWindow closed$", "the level complete window to close");
+        CloseInterstitial(5);
+        WaitForPanel();
+    }
+
     /// <summary>
     /// Closes an interstitial that is up or comes up within <paramref name="seconds"/>, once its close button shows.
     /// The log is searched whole: the line may have passed while the play waited for something else.

@@ -6,8 +6,6 @@ using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Game.Tests.Sdks.Analytics;
 using Pilvex.Launch.Autoplay;
-using Pilvex.Engine.UI;
-using UI.Hud;
 using UI.Tutorial;
 
 namespace Pilvex.Game.Tests.UI.Tutorial;
@@ -69,12 +67,12 @@ public sealed class FirstStartTutorialTest : IDisposable
     {
         using (var test = Boot())
         {
-            PickFirstCard(test);
+            test.PickFirstCard();
             Assert.True(test.Host.RunUntil(() => Lines(test, StartedLine) == 1, 30f), "the first level did not start the tutorial");
 
             SceneManager.LoadScene(SceneManager.ActiveScene.Name);
             test.Host.Steps(2);
-            PickFirstCard(test);
+            test.PickFirstCard();
 
             Assert.True(test.Host.RunUntil(() => Lines(test, StartedLine) == 2, 10f), "the restarted level did not start the tutorial again");
             Assert.False(SceneObject.FindObjectOfType<TutorialViewController>()!.Completed);
@@ -84,27 +82,6 @@ public sealed class FirstStartTutorialTest : IDisposable
         }
 
         Assert.Equal(["tutorial_started", "tutorial_started"], TutorialEvents(AppsFlyerFile));
-    }
-
-    /// <summary>
-    /// Taps the first card of the level select panel once it takes a press, as a player starts a level; while
-    /// the loading screen still fades out over the panel the tap does not reach it, so it is tapped again.
-    /// </summary>
-    private static void PickFirstCard(GameTestHost test)
-    {
-        var deadline = test.Host.Time + 10f;
-        while (SceneObject.FindObjectOfType<UiController>() is not { GameStarted: true })
-        {
-            Assert.True(test.Host.Time < deadline, "no tap on the first card started a level");
-            if (SceneObject.FindObjectOfType<ItemsPanel>() is { IsActiveAndEnabled: true, canvasGroup: not { Interactable: false } } panel && panel.items[0].button.IsInteractable())
-            {
-                test.Host.Pointer.Press(RectTransform.Of(panel.items[0].button.SceneObject).ScreenRect.Center);
-                test.Host.Step();
-                test.Host.Pointer.Release();
-            }
-
-            test.Host.Step();
-        }
     }
 
     private static int Lines(GameTestHost test, string line) => test.Host.Log.Count(e => e.Message == line);

@@ -91,11 +91,26 @@ internal sealed partial class PlayerSteps(WindowedGame game, ScreenMap map)
         game.WaitForLog($"^autoplay level {_levelsPlayed} '[^']+': .* completed in", $"the bot to finish level {_levelsPlayed}", seconds: 120);
     }
 
-    /// <summary>Taps the first card of the level select panel and returns the id of the level it starts.</summary>
+    /// <summary>
+    /// Taps the first card of the level select panel and returns the id of the level it starts. A tap while the
+    /// panel is still coming in does not take, so the card is tapped again, as a player would.
+    /// </summary>
     public int PickFirstCard()
     {
-        Tap(map.FirstCard, "picking the first level card");
-        return LevelStarted();
+        for (var attempt = 1; ; attempt++)
+        {
+            Tap(map.FirstCard, "picking the first level card");
+            var line = game.Log.WaitFor("^levelId = ", TimeSpan.FromSeconds(3), () => game.HasExited);
+            if (line is not null)
+            {
+                return int.Parse(line["levelId = ".Length..], CultureInfo.InvariantCulture);
+            }
+
+            if (attempt == 10)
+            {
+                game.Fail("Ten taps on the first level card started no level.");
+            }
+        }
     }
 
     /// <summary>Waits for the level complete window, presses continue once it has faded in, and waits for the main screen.</summary>

@@ -143,8 +143,10 @@ internal sealed partial class PlayerSteps(WindowedGame game, ScreenMap map)
         }
 
         Thread.Sleep(TimeSpan.FromSeconds(FullScreenAdTimings.InterstitialCloseDelaySeconds + 0.5));
-        game.Click(map.InterstitialClose, "closing the interstitial");
+
+        // Counted before the click: the close can be logged before the click returns.
         var closed = InterstitialsClosed() + 1;
+        game.Click(map.InterstitialClose, "closing the interstitial");
         clock.Restart();
         while (InterstitialsClosed() < closed)
         {

@@ -62,7 +62,11 @@ internal sealed record ScreenMap
 
         var gear = twin.WaitFor(SettingsOpener, "the settings button of the game scene", seconds: 60);
         var gearAt = HeadlessTwin.Centre(gear);
-        var firstCard = HeadlessTwin.Centre(twin.WaitFor(() => Settled(SceneObject.FindObjectOfType<UiController>()?.itemsPanel.items[0].button), "the first level card"));
+        var card = twin.WaitFor(() => Settled(SceneObject.FindObjectOfType<UiController>()?.itemsPanel.items[0].button), "the first level card");
+
+        // The panel slides in after it has faded in.
+        twin.Wait(2f);
+        var firstCard = HeadlessTwin.Centre(card);
         twin.Tap(gear);
         var settings = twin.WaitFor(() => SceneObject.FindObjectOfType<SettingsWindow>() is { soundToggle: { } toggle } window && Settled(toggle) is not null ? window : null, "the settings window");
         twin.Wait(1f);

@@ -119,8 +119,10 @@ internal sealed partial class PlayerSteps(WindowedGame game, ScreenMap map)
         game.WaitForLog("^LevelCompleteWindow appeared$", "the level complete window");
         Thread.Sleep(TimeSpan.FromSeconds(1.5));
         game.Click(map.LevelCompleteContinue, "pressing continue");
-        game.WaitForLog("^WindowsManager: LevelCompleteWindow closed$", "the level complete window to close");
+
+        // Closing the window offers an interstitial, which holds the game until it is closed.
         CloseInterstitial(5);
+        game.WaitForLog("^WindowsManager: LevelCompleteWindow closed$", "the level complete window to close");
         WaitForPanel();
     }
 

@@ -113,17 +113,16 @@ internal sealed partial class PlayerSteps(WindowedGame game, ScreenMap map)
         }
     }
 
-    /// <summary>Waits for the level complete window, presses continue once it has faded in, and waits for the main screen.</summary>
+    /// <summary>Waits for the level complete window, presses continue once it has faded in, waits for the main screen and closes the interstitial it brings.</summary>
     public void Continue()
     {
         game.WaitForLog("^LevelCompleteWindow appeared$", "the level complete window");
         Thread.Sleep(TimeSpan.FromSeconds(1.5));
         game.Click(map.LevelCompleteContinue, "pressing continue");
 
-        // Closing the window offers an interstitial, which holds the game until it is closed.
-        CloseInterstitial(5);
-        game.WaitForLog("^WindowsManager: LevelCompleteWindow closed$", "the level complete window to close");
+        // Continue reloads the scene at once; closing the window also offers an interstitial.
         WaitForPanel();
+        CloseInterstitial(5);
     }
 
     /// <summary>

@@ -29,10 +29,10 @@ public sealed class PrivacyWindowTest
         Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.Error}{second.Output}");
         Assert.Contains("\"PrivacyPolicyAccepted\"", File.ReadAllText(Path.Combine(data, "prefs.json")), StringComparison.Ordinal);
         var log = File.ReadAllText(Path.Combine(data, "player.log"));
-        Assert.Contains("levelId = ", log, StringComparison.Ordinal);
+        Assert.Contains("Scene 'SampleScene' loaded", log, StringComparison.Ordinal);
 
         var third = GameProcess.Run(["--data-dir", data, "--headless", "--seconds", "8"]);
         Assert.True(third.ExitCode == 0, $"exit {third.ExitCode}: {third.Error}{third.Output}");
-        Assert.Contains("levelId = ", third.Output, StringComparison.Ordinal);
+        Assert.Contains("Scene 'SampleScene' loaded", third.Output, StringComparison.Ordinal);
     }
 }

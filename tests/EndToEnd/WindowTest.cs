@@ -23,7 +23,7 @@ public sealed class WindowTest
         var result = GameProcess.Run(["--autoplay", "1", "--seed", "3"], underXvfb: true, timeoutSeconds: 180);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}{result.Output}");
-        Assert.Matches(@"autoplay level 1 '[^']+': crush [\d.]+ s, grind [\d.]+ s, mix [\d.]+ s, roll [\d.]+ s, completed", result.Output);
+        Assert.Matches(@"autoplay level 1 '[^']+' \((card \d|the special card, after an ad)\): crush [\d.]+ s, grind [\d.]+ s, mix [\d.]+ s, roll [\d.]+ s, completed", result.Output);
         Assert.Contains("autoplay: 1 of 1 levels completed.", result.Output);
     }
 }

@@ -2,7 +2,11 @@ using Core.Ads;
 using Core.Managers;
 using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
+using Pilvex.Engine.UI;
 using Pilvex.Sdks.Ads;
+using UI.Hud;
+using UI.Windows;
 
 namespace Pilvex.Game.Tests;
 
@@ -46,6 +50,46 @@ public sealed class GameTestHost : IDisposable
             Thread.Sleep(1);
             Host.Step();
         }
+    }
+
+    /// <summary>
+    /// Taps the first card of the level select panel once it takes a press, as a player starts a level; while
+    /// the loading screen still fades out over the panel the tap does not reach it, so it is tapped again. An
+    /// interstitial that comes up meanwhile is closed once its close button shows.
+    /// </summary>
+    public void PickFirstCard(float seconds = 10f)
+    {
+        var deadline = Host.Time + seconds;
+        while (SceneObject.FindObjectOfType<UiController>() is not { GameStarted: true })
+        {
+            Assert.True(Host.Time < deadline, "no tap on the first card started a level");
+            if (AdMediation.FullScreenAd is { } ad)
+            {
+                if (ad.CloseButton is { } close)
+                {
+                    Host.Pointer.Tap(close.Center);
+                }
+            }
+            else if (SceneObject.FindObjectOfType<ItemsPanel>() is { IsActiveAndEnabled: true, canvasGroup: not { Interactable: false } } panel && panel.items[0].button.IsInteractable())
+            {
+                Host.Pointer.Press(RectTransform.Of(panel.items[0].button.SceneObject).ScreenRect.Center);
+                Host.Step();
+                Host.Pointer.Release();
+            }
+
+            Host.Step();
+        }
+    }
+
+    /// <summary>Waits for the level complete window's continue button to fade in and presses it.</summary>
+    public void PressContinue(float seconds = 30f)
+    {
+        Button? button = null;
+        Assert.True(
+            Host.RunUntil(() => (button = SceneObject.FindObjectOfType<LevelCompleteWindow>()?.continueButton) is not null && button.IsInteractable() && CanvasGroup.EffectiveAlpha(button.SceneObject) > 0.99f, seconds),
+            "the level complete window never offered continue");
+        Host.Pointer.Tap(RectTransform.Of(button!.SceneObject).ScreenRect.Center);
+        Host.Step();
     }
 
     public void Dispose()

@@ -17,6 +17,8 @@ internal sealed class ResourceCatalog
         _made.Remove(Normalise(path));
     }
 
+    public bool Contains(string path) => _entries.ContainsKey(Normalise(path));
+
     public object? Load(string path, Type? wanted)
     {
         var key = Normalise(path);

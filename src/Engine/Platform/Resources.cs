@@ -10,6 +10,9 @@ public static class Resources
 
     public static void Register(string path, object asset) => Register(path, () => asset);
 
+    /// <summary>Whether anything is packed under the path, without making it.</summary>
+    public static bool Exists(string path) => EngineRuntime.Current.Resources.Contains(path);
+
     public static T? Load<T>(string path) where T : class => EngineRuntime.Current.Resources.Load(path, typeof(T)) as T;
 
     /// <summary>Loads whatever the path holds, finishing at the start of the next frame.</summary>

@@ -92,6 +92,40 @@ internal sealed partial class PlayerSteps(WindowedGame game, ScreenMap map)
     }
 
     /// <summary>
+    /// Taps the first card of the level select panel and returns the id of the level it starts. A tap while the
+    /// panel is still coming in does not take, so the card is tapped again, as a player would.
+    /// </summary>
+    public int PickFirstCard()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            Tap(map.FirstCard, "picking the first level card");
+            var line = game.Log.WaitFor("^levelId = ", TimeSpan.FromSeconds(3), () => game.HasExited);
+            if (line is not null)
+            {
+                return int.Parse(line["levelId = ".Length..], CultureInfo.InvariantCulture);
+            }
+
+            if (attempt == 10)
+            {
+                game.Fail("Ten taps on the first level card started no level.");
+            }
+        }
+    }
+
+    /// <summary>Waits for the level complete window, presses continue once it has faded in, waits for the main screen and closes the interstitial it brings.</summary>
+    public void Continue()
+    {
+        game.WaitForLog("^LevelCompleteWindow appeared$", "the level complete window");
+        Thread.Sleep(TimeSpan.FromSeconds(1.5));
+        game.Click(map.LevelCompleteContinue, "pressing continue");
+
+        // Continue reloads the scene at once; closing the window also offers an interstitial.
+        WaitForPanel();
+        CloseInterstitial(5);
+    }
+
+    /// <summary>
     /// Closes an interstitial that is up or comes up within <paramref name="seconds"/>, once its close button shows.
     /// The log is searched whole: the line may have passed while the play waited for something else.
     /// </summary>
@@ -110,8 +144,10 @@ internal sealed partial class PlayerSteps(WindowedGame game, ScreenMap map)
         }
 
         Thread.Sleep(TimeSpan.FromSeconds(FullScreenAdTimings.InterstitialCloseDelaySeconds + 0.5));
-        game.Click(map.InterstitialClose, "closing the interstitial");
+
+        // Counted before the click: the close can be logged before the click returns.
         var closed = InterstitialsClosed() + 1;
+        game.Click(map.InterstitialClose, "closing the interstitial");
         clock.Restart();
         while (InterstitialsClosed() < closed)
         {

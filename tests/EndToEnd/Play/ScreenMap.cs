@@ -6,6 +6,7 @@ using Pilvex.Engine.UI;
 using Pilvex.Sdks.Ads;
 using Shop;
 using Pilvex.Sdks.DebugPanel;
+using UI.Hud;
 using UI.Windows;
 
 namespace Pilvex.EndToEnd.Play;
@@ -23,6 +24,12 @@ internal sealed record ScreenMap
     public required Vector2 PrivacyAccept { get; init; }
 
     public required Vector2 SettingsGear { get; init; }
+
+    /// <summary>The first normal card of the level select panel on the main screen.</summary>
+    public required Vector2 FirstCard { get; init; }
+
+    /// <summary>The continue button of the level complete window, once it has faded in.</summary>
+    public required Vector2 LevelCompleteContinue { get; init; }
 
     public required Vector2 SoundSwitch { get; init; }
 
@@ -55,6 +62,11 @@ internal sealed record ScreenMap
 
         var gear = twin.WaitFor(SettingsOpener, "the settings button of the game scene", seconds: 60);
         var gearAt = HeadlessTwin.Centre(gear);
+        var card = twin.WaitFor(() => Settled(SceneObject.FindObjectOfType<UiController>()?.itemsPanel.items[0].button), "the first level card");
+
+        // The panel slides in after it has faded in.
+        twin.Wait(2f);
+        var firstCard = HeadlessTwin.Centre(card);
         twin.Tap(gear);
         var settings = twin.WaitFor(() => SceneObject.FindObjectOfType<SettingsWindow>() is { soundToggle: { } toggle } window && Settled(toggle) is not null ? window : null, "the settings window");
         twin.Wait(1f);
@@ -83,10 +95,16 @@ internal sealed record ScreenMap
         var interstitialClose = AdCloseButton(twin, AdType.Interstitial);
         var rewardedClose = AdCloseButton(twin, AdType.Rewarded);
 
+        // Measured last: closing the window offers an interstitial.
+        twin.WaitFor(() => SceneObject.FindObjectOfType<WindowsManager>(), "the window manager").Open(WindowTemplates.LevelCompleteWindowName, [0, (Action)(() => { })]);
+        var continueAt = HeadlessTwin.Centre(twin.WaitFor(() => Settled(SceneObject.FindObjectOfType<LevelCompleteWindow>()?.continueButton), "the continue button of the level complete window"));
+
         return new ScreenMap
         {
             PrivacyAccept = accept,
             SettingsGear = gearAt,
+            FirstCard = firstCard,
+            LevelCompleteContinue = continueAt,
             SoundSwitch = sound,
             SettingsClose = close,
             DebugAmountField = amountAt,
@@ -113,12 +131,8 @@ internal sealed record ScreenMap
         return at;
     }
 
-    /// <summary>The game scene's button that opens the settings.</summary>
-    private static Button? SettingsOpener() =>
-        SceneObject.FindObjectsOfType<OpenWindowButton>()
-            .Where(b => b.windowKey == WindowTemplates.SettingsWindowName)
-            .Select(b => Settled(b.GetComponent<Button>()))
-            .FirstOrDefault(b => b is not null);
+    /// <summary>The HUD's button that opens the settings.</summary>
+    private static Button? SettingsOpener() => Settled(SceneObject.FindObjectOfType<UiController>()?.settingsButton);
 
     /// <summary>A control that takes clicks and has finished fading in.</summary>
     private static T? Settled<T>(T? control) where T : Selectable =>

@@ -5,8 +5,8 @@ using Skins;
 namespace Pilvex.EndToEnd.Play;
 
 /// <summary>
-/// Levels played one after another in the real window, the bot lent with F2 for each level's stages and
-/// everything else done by hand; the save, the preferences and the analytics must tell the same story.
+/// Levels played one after another in the real window: each picked by hand on the main screen's first card,
+/// the bot lent with F2 for its stages, the level complete window continued by hand, and the rest done by hand; the save, the preferences and the analytics must tell the same story.
 /// </summary>
 public sealed class WholeGamePlayTest
 {
@@ -25,11 +25,13 @@ public sealed class WholeGamePlayTest
         {
             var player = new PlayerSteps(game, map);
             player.AcceptPolicy();
-            first = player.LevelStarted();
+            first = player.PickFirstCard();
             player.LetTheBotPlay();
-            second = player.LevelStarted();
+            player.Continue();
+            second = player.PickFirstCard();
             player.LetTheBotPlay();
-            player.LevelStarted();
+            player.Continue();
+            player.PickFirstCard();
 
             player.SetMoney("1000");
             player.OpenShopFromDebugPanel();

@@ -1,5 +1,8 @@
 using System.Numerics;
 using GamePlay.Levels;
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
+using UI.Windows;
 using Stage = GamePlay.Levels.LevelController.Stage;
 
 namespace Pilvex.Game.Tests.GamePlay;
@@ -156,6 +159,16 @@ public sealed class StageMachineTest
             nodes[i].SceneObject.SetActive(false);
         }
 
+        object[]? args = null;
+        var openedAt = -1.0;
+        Resources.Register($"{WindowsManager.DefaultLoadPath}/{LevelController.LevelCompleteWindowName}", new Prefab("Probe", parent =>
+        {
+            var probe = new SceneObject("Probe", parent);
+            probe.AddComponent(new ArgsWindow { Opened = a => args = a });
+            return probe;
+        }));
+        var windows = new SceneObject("Windows").AddComponent<WindowsManager>();
+        windows.WindowOpenedEvent += _ => openedAt = scene.Host.Time;
         var completedAt = -1.0;
         scene.Level.LevelCompletedEvent += () => completedAt = scene.Host.Time;
         scene.Stir(3f, () => scene.Level.CurrentStage == Stage.Roll);
@@ -175,10 +188,12 @@ public sealed class StageMachineTest
 
         Assert.True(completedAt >= 0, "The ball should complete once every bone is swallowed.");
         Assert.Equal(Stage.None, level.CurrentStage);
-        Assert.True(
-            scene.Host.RunUntil(() => scene.Lines.Any(l => l.StartsWith("Open LevelCompleteWindow (reward 20)", StringComparison.Ordinal)), 2f, 0.005f),
-            "The level-complete window was never asked for.");
-        Assert.InRange(scene.Host.Time - completedAt, 0.5, 0.52);
+        Assert.True(scene.Host.RunUntil(() => openedAt >= 0, 2f, 0.005f), "The level-complete window was never opened.");
+
+        // The template loads a frame after the request.
+        Assert.InRange(openedAt - completedAt, 0.5, 0.53);
+        Assert.Equal(20, args![0]);
+        Assert.Equal((Action)level.ReloadScene, args[1]);
     }
 
     [Fact]
@@ -290,5 +305,17 @@ public sealed class StageMachineTest
         Assert.False(interactableAtNone, "The ball must stop taking input before the end of the level is announced.");
         Assert.False(roller.Interactable);
         Assert.All(level.PlacedMixDust, piece => Assert.False(piece.SceneObject.ActiveSelf, $"{piece.Name} should be gone once the level is finished."));
+    }
+
+    /// <summary>Keeps what it was opened with.</summary>
+    private sealed class ArgsWindow : Window
+    {
+        public Action<object[]>? Opened { get; init; }
+
+        public override void Open(IWindowsManager windowsManager, object[] args)
+        {
+            base.Open(windowsManager, args);
+            Opened?.Invoke(args);
+        }
     }
 }

@@ -37,7 +37,7 @@ public sealed class AutoplayBotTest
         Assert.True(AutoplayBot.Failed);
         var lines = test.Messages(LogLevel.Info).Where(m => m.StartsWith("autoplay", StringComparison.Ordinal)).ToList();
         Assert.Equal(2, lines.Count);
-        Assert.Matches(@"^autoplay level 1 '[^']+': (\w+ [\d.]+ s, )+NOT completed after [\d.]+ s \(stopped early in \w+\)$", lines[0]);
+        Assert.Matches(@"^autoplay level 1 '[^']+' \(card \d\): (\w+ [\d.]+ s, )+NOT completed after [\d.]+ s \(stopped early in \w+\), money 0 -> \?$", lines[0]);
         Assert.Equal("autoplay: 0 of 2 levels completed; FAILED.", lines[1]);
     }
 }

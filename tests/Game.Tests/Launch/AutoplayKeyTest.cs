@@ -23,6 +23,7 @@ public sealed class AutoplayKeyTest
         Assert.Contains($"autoplay: {AutoplayKey.PlayKey} pressed, but no level is ready to play.", test.Messages(LogLevel.Info));
 
         PrivacyAccepted(test);
+        test.PickFirstCard(60f);
         test.StepUntil(() => LevelPlayer.ReadyLevel() is not null, "a level is ready to play", timeoutMilliseconds: 60_000);
         PressKey(test);
         var done = test.Host.RunUntil(() => Played(test).Any(m => m.StartsWith("autoplay level 1 ", StringComparison.Ordinal)), maxSeconds: LevelPlayer.LevelTimeLimit);
@@ -32,7 +33,10 @@ public sealed class AutoplayKeyTest
         Assert.Matches(@"^autoplay level 1 '[^']+': crush [\d.]+ s, grind [\d.]+ s, mix [\d.]+ s, roll [\d.]+ s, completed in [\d.]+ s$", lines[^2]);
         Assert.Equal("autoplay: the pointer is the player's again.", lines[^1]);
 
-        // The next level is the player's: without another press nothing plays it.
+        // The next level is the player's: continue, a pick, and without another press nothing plays it.
+        test.PressContinue();
+        Assert.True(test.Host.RunUntil(() => SceneObject.FindObjectOfType<global::UI.Hud.UiController>() is { GameStarted: false }, 30f), "continue did not bring the main screen back");
+        test.PickFirstCard(60f);
         test.StepUntil(() => LevelPlayer.ReadyLevel() is not null, "the next level is ready", timeoutMilliseconds: 60_000);
         test.Host.Advance(10f);
         Assert.DoesNotContain(Played(test), m => m.StartsWith("autoplay level 2 ", StringComparison.Ordinal) || m.StartsWith("autoplay: the bot plays level 2", StringComparison.Ordinal));

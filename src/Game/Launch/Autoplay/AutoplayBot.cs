@@ -12,12 +12,13 @@ using UI.Windows;
 namespace Pilvex.Launch.Autoplay;
 
 /// <summary>
-/// Plays levels the way a person would, only through the pointer: accepts the privacy policy when asked, taps the pieces it sees, pounds the
-/// mortar, stirs, then rolls the ball over the mixed dust. Advertisements get what a player gives them:
+/// Plays levels the way a person would, only through the pointer: accepts the privacy policy when asked, picks
+/// a card on the level select panel, taps the pieces it sees, pounds the mortar, stirs, rolls the ball over
+/// the mixed dust, then takes the reward. Advertisements get what a player gives them:
 /// interstitials are closed, rewarded ones watched to the end. It prints one line per level and quits when
 /// done; a level that does not finish in time fails the run.
 /// </summary>
-internal sealed class AutoplayBot : Behaviour
+internal sealed partial class AutoplayBot : Behaviour
 {
     public const float LevelTimeLimit = LevelPlayer.LevelTimeLimit;
 
@@ -25,6 +26,9 @@ internal sealed class AutoplayBot : Behaviour
     public const float LevelStartLimit = 60f;
 
     public int levels = 1;
+
+    /// <summary>Always picks the first normal card, so the levels come in the saved order.</summary>
+    public bool firstCard;
 
     private readonly List<LevelRun> _runs = [];
     private ScriptedPointer? _finger;
@@ -63,6 +67,8 @@ internal sealed class AutoplayBot : Behaviour
         {
             LevelController? level = null;
             var startDeadline = Time.TimeSinceStart + LevelStartLimit;
+            _pick = null;
+            yield return PickLevel(startDeadline);
             yield return new WaitUntil(() => (level = ReadyLevel()) is not null || Time.TimeSinceStart >= startDeadline);
             if (level is null)
             {
@@ -71,7 +77,7 @@ internal sealed class AutoplayBot : Behaviour
                 break;
             }
 
-            var run = new LevelRun(number, LevelPlayer.ItemName(), Time.TimeSinceStart);
+            var run = new LevelRun(number, LevelPlayer.ItemName(), Time.TimeSinceStart) { Card = _pick?.Card, MoneyBefore = _pick?.Money };
             _runs.Add(run);
             run.StageBegan(level!.CurrentStage, Time.TimeSinceStart);
             void OnStage(LevelController.Stage stage) => run.StageBegan(stage, Time.TimeSinceStart);
@@ -79,15 +85,22 @@ internal sealed class AutoplayBot : Behaviour
 
             yield return _player!.Play(level, run);
             level.StageUpdatedEvent -= OnStage;
+            if (run.Completed)
+            {
+                yield return TakeReward(run);
+
+                // The reward is paid before the window continues, which reloads the scene.
+                var reloadDeadline = Time.TimeSinceStart + RewardWindowLimit;
+                yield return new WaitUntil(() => level.IsDestroyed || Time.TimeSinceStart >= reloadDeadline);
+                run.MoneyAfter = Money();
+            }
+
             Debug.Log(run.Describe(Time.TimeSinceStart));
-            if (!run.Completed)
+            if (!run.Completed || !level.IsDestroyed)
             {
                 Failed = true;
                 break;
             }
-
-            // The finished level reloads the scene; wait for the old controller to go.
-            yield return new WaitUntil(() => level.IsDestroyed);
         }
 
         Summarize();

@@ -13,7 +13,7 @@ using Pilvex.Engine.Scenes;
 
 namespace Pilvex.Content.Level;
 
-/// <summary>The game scene, built afresh for every level: view, mortar, pestle, dust, ball and the stage machine.</summary>
+/// <summary>The game scene, built afresh for every level: view, mortar, pestle, dust, ball, the stage machine and the HUD around them.</summary>
 internal static class GameSceneBuilder
 {
     public static void Build()
@@ -22,13 +22,10 @@ internal static class GameSceneBuilder
         var levels = level.SceneObject.AddComponent<LevelsController>();
         levels.levelController = level;
         levels.levels = ItemCatalogue.Levels();
-        var (_, stages) = HudBuilder.Build(camera);
-        var starter = level.SceneObject.AddComponent<TemporaryLevelStarter>();
-        starter.levelsController = levels;
-        starter.stagesProgress = stages;
-        starter.tutorial = TutorialBuilder.Build(stages.Transform.Parent!, levels).FirstStart;
+        var hud = HudBuilder.Build(camera);
+        var tutorial = TutorialBuilder.Build(hud.Root, levels);
         WindowsRig.Create();
-        TemporarySettingsButton.Build();
+        HudControllerRig.Wire(hud, tutorial.Layer, tutorial.FirstStart, levels);
         new SceneObject("BannerInitializer").AddComponent<BannerInitializer>();
     }
 

@@ -9,12 +9,14 @@ internal static class WindowTemplates
 {
     public const string PrivacyPolicyWindowName = "PrivacyPolicyWindow";
     public const string SettingsWindowName = "SettingsWindow";
+    public const string LevelCompleteWindowName = "LevelCompleteWindow";
     public const string ShopWindowName = "ShopWindow";
 
     public static void Register()
     {
         Add(PrivacyPolicyWindowName, PrivacyPolicyTemplate.Build);
         Add(SettingsWindowName, SettingsTemplate.Build);
+        Add(LevelCompleteWindowName, LevelCompleteTemplate.Build);
         Add(ShopWindowName, ShopTemplate.Build);
     }
 

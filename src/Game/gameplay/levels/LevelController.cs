@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Core.Managers;
 using GamePlay.Actors;
 using Pilvex.Engine.Audio;
 using Pilvex.Engine.Maths;
@@ -7,6 +8,7 @@ using Pilvex.Engine.Platform;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
+using UI.Windows;
 
 namespace GamePlay.Levels;
 
@@ -15,7 +17,7 @@ namespace GamePlay.Levels;
 /// item's pieces, the pestle and the ball, decides when a stage is over, switches the actors into the next
 /// stage and publishes every change.
 /// </summary>
-public sealed partial class LevelController : Behaviour
+public sealed class LevelController : Behaviour
 {
     public const float GrindShare = 0.75f;
     public const float MixDestroyedPercent = 85f;
@@ -37,6 +39,7 @@ public sealed partial class LevelController : Behaviour
     public List<MixDust> mixDusts = [];
     public SceneObject? crushCollider;
 
+    private readonly ManagerReference<WindowsManager> _windowsManager = new();
     private readonly List<Dust> _grindDust = [];
     private readonly List<MixDust> _mixDust = [];
     private List<Node> _items = [];
@@ -371,7 +374,7 @@ public sealed partial class LevelController : Behaviour
     {
         LevelCompletedEvent?.Invoke();
         yield return new WaitForSeconds(CompleteWindowDelay);
-        OpenLevelCompleteWindow(LevelReward, ReloadScene);
+        _windowsManager.Value.Open(LevelCompleteWindowName, [LevelReward, (Action)ReloadScene]);
     }
 
     /// <summary>Heaps and mixed dust sit on the mortar floor under the pestle, never outside the spawn radius.</summary>

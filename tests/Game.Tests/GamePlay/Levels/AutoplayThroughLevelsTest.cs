@@ -10,7 +10,7 @@ namespace Pilvex.Game.Tests.GamePlay.Levels;
 public sealed class AutoplayThroughLevelsTest
 {
     [Fact]
-    public void Two_finished_levels_in_a_row_are_two_different_levels_of_the_order()
+    public void Two_levels_picked_on_the_panel_in_a_row_are_two_different_levels()
     {
         using var test = new GameTestHost();
         GameContent.Register();
@@ -23,7 +23,8 @@ public sealed class AutoplayThroughLevelsTest
         Assert.False(AutoplayBot.Failed, "a level did not finish");
         Assert.Equal(1, PlayerPrefs.GetInt(Core.Boot.GameInitializer.PrivacyPolicyKey, 0));
         Assert.Equal(2, bot.Runs.Count(r => r.Completed));
-        Assert.Equal(ItemCatalogue.Entries[0].Recipe.Name, bot.Runs[0].Level);
-        Assert.Equal(ItemCatalogue.Entries[1].Recipe.Name, bot.Runs[1].Level);
+        Assert.NotEqual(bot.Runs[0].Level, bot.Runs[1].Level);
+        Assert.All(bot.Runs, r => Assert.Contains(r.Level, ItemCatalogue.Entries.Select(e => e.Recipe.Name)));
+        Assert.All(bot.Runs, r => Assert.NotNull(r.Card));
     }
 }

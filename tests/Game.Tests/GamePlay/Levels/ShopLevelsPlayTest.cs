@@ -8,7 +8,7 @@ using Pilvex.Launch.Autoplay;
 
 namespace Pilvex.Game.Tests.GamePlay.Levels;
 
-/// <summary>The levels only the shop sells are whole levels: the bot plays each one to the end through the pointer.</summary>
+/// <summary>The levels only the shop sells are whole levels: the bot picks each one on the level select panel and plays it to the end through the pointer.</summary>
 public sealed class ShopLevelsPlayTest
 {
     [Fact]
@@ -17,7 +17,7 @@ public sealed class ShopLevelsPlayTest
         using var test = new GameTestHost();
         var shopIds = ItemCatalogue.ShopEntries.Select(e => e.Id).ToList();
 
-        // A save whose level order starts with the shop's levels, so the game scene plays them one after another.
+        // A save whose level order holds the shop's levels: the first card offers them one after another.
         var saveSystem = new DataSaveSystem(test.SavePath);
         saveSystem.AddSaveContainer(new DataSaver(new Dictionary<string, object?> { [LevelsManager.NormalLevelsOrderKey] = shopIds.ToList() }));
         saveSystem.Save();
@@ -26,6 +26,7 @@ public sealed class ShopLevelsPlayTest
         GameContent.Register();
         SceneManager.LoadScene(GameContent.FirstScene);
         var bot = AutoplayBot.Create(shopIds.Count);
+        bot.firstCard = true;
         var quit = test.Host.RunUntil(() => test.Host.QuitRequested, maxSeconds: shopIds.Count * AutoplayBot.LevelTimeLimit);
 
         Assert.True(quit, "the bot did not finish within its time limits");

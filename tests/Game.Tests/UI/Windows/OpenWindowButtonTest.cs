@@ -1,3 +1,5 @@
+using System.Numerics;
+using Pilvex.Content.Ui;
 using Pilvex.Content.Windows;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
@@ -12,10 +14,11 @@ public sealed class OpenWindowButtonTest : IDisposable
     public void Dispose() => _ui.Dispose();
 
     [Fact]
-    public void The_gear_of_the_game_scene_opens_the_settings_once_however_often_it_is_asked()
+    public void A_button_opens_its_window_once_however_often_it_is_asked()
     {
-        TemporarySettingsButton.Build();
-        var opener = SceneObject.FindObjectOfType<OpenWindowButton>()!;
+        var canvas = UiKit.CreateCanvas("Buttons", 10);
+        var gear = UiKit.IconButton("Settings", canvas.Transform, 60, new Vector2(0.5f, 0.5f), Vector2.Zero, UiIcons.Gear);
+        var opener = gear.SceneObject.AddComponent(new OpenWindowButton { windowKey = WindowTemplates.SettingsWindowName });
 
         _ui.Tap(opener.GetComponent<Button>()!);
         opener.OpenWindow();

@@ -37,7 +37,8 @@ public sealed class FirstStartTutorialTest : IDisposable
         bool? savedWhenCompleted;
         using (var test = Boot())
         {
-            var bot = AutoplayBot.Create(1);
+            // The bot picks a card and plays the first level, then picks and plays the next one.
+            var bot = AutoplayBot.Create(2);
             Assert.True(test.Host.RunUntil(() => Lines(test, StartedLine) == 1, 30f), "the first level did not start the tutorial");
             Assert.False(SceneObject.FindObjectOfType<TutorialViewController>()!.Completed, "the tutorial should run on the first level");
 
@@ -45,10 +46,12 @@ public sealed class FirstStartTutorialTest : IDisposable
             DataSaveSystem.WaitForLastWrite();
             savedWhenCompleted = SavedPending(test);
 
-            Assert.True(test.Host.RunUntil(() => test.Host.QuitRequested, AutoplayBot.LevelTimeLimit), "the bot did not finish");
-            Assert.True(bot.Runs.Single().Completed);
-            Assert.Contains("levelId = 2", test.Host.Log.Select(e => e.Message));
-            Assert.True(SceneObject.FindObjectOfType<TutorialViewController>()!.Completed, "the next scene should read the tutorial as done");
+            Assert.True(test.Host.RunUntil(() => test.Host.QuitRequested, 2 * AutoplayBot.LevelTimeLimit), "the bot did not finish");
+            Assert.False(AutoplayBot.Failed, "a level did not finish");
+            Assert.Equal(2, bot.Runs.Count);
+            Assert.All(bot.Runs, r => Assert.True(r.Completed, $"{r.Level} was not completed"));
+            Assert.Equal(2, test.Host.Log.Count(e => e.Message.StartsWith("levelId = ", StringComparison.Ordinal)));
+            Assert.True(SceneObject.FindObjectOfType<TutorialViewController>(includeInactive: true)!.Completed, "the next scene should read the tutorial as done");
             Assert.Equal(1, Lines(test, StartedLine));
             Assert.Equal(1, Lines(test, CompletedLine));
         }
@@ -64,9 +67,12 @@ public sealed class FirstStartTutorialTest : IDisposable
     {
         using (var test = Boot())
         {
+            test.PickFirstCard();
             Assert.True(test.Host.RunUntil(() => Lines(test, StartedLine) == 1, 30f), "the first level did not start the tutorial");
 
             SceneManager.LoadScene(SceneManager.ActiveScene.Name);
+            test.Host.Steps(2);
+            test.PickFirstCard();
 
             Assert.True(test.Host.RunUntil(() => Lines(test, StartedLine) == 2, 10f), "the restarted level did not start the tutorial again");
             Assert.False(SceneObject.FindObjectOfType<TutorialViewController>()!.Completed);

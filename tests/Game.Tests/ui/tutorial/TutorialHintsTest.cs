@@ -117,13 +117,15 @@ public sealed class TutorialHintsTest : IDisposable
         Test.Host.Step();
     }
 
-    /// <summary>Boots a fresh install and waits until its first level has been placed and the tutorial started.</summary>
+    /// <summary>Boots a fresh install, picks the first card and waits until its level has been placed and the tutorial started.</summary>
     private TutorialViewController StartFirstLevel()
     {
         _test = new GameTestHost(_dataPath);
         PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
         GameContent.Register();
         SceneManager.LoadScene(GameContent.FirstScene);
+        Assert.True(Test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 30f), "the game scene did not load");
+        Test.PickFirstCard();
         Assert.True(
             Test.Host.RunUntil(() => SceneObject.FindObjectOfType<TutorialViewController>() is { Completed: false }, 30f),
             "the first level did not start the tutorial");

@@ -1,0 +1,31 @@
+using GamePlay.Levels;
+using Pilvex.Engine.Scenes;
+using UI.Hud;
+using UI.Tutorial;
+
+namespace Pilvex.Content.Hud;
+
+/// <summary>Puts the HUD controller into the game scene, wired to the HUD's parts, the tutorial and the level.</summary>
+internal static class HudControllerRig
+{
+    public static UiController Wire(HudParts hud, SceneObject tutorialLayer, TutorialViewController tutorial, LevelsController levels)
+    {
+        var level = levels.levelController ?? throw new InvalidOperationException("HudControllerRig: the levels controller has no stage machine.");
+        return new SceneObject("HUD Controller").AddComponent(new UiController
+        {
+            settingsButton = hud.Settings,
+            reloadButton = hud.Reload,
+            shopButton = hud.Shop,
+            itemsPanel = hud.Panel,
+            startTutorial = hud.Prompt,
+            tutorialView = tutorialLayer,
+            currencyView = hud.Money.SceneObject,
+            tutorial = tutorial,
+            levelsController = levels,
+            levelController = level,
+            mortarController = level.mortarController ?? throw new InvalidOperationException("HudControllerRig: the level has no mortar controller."),
+            ballController = level.ballController ?? throw new InvalidOperationException("HudControllerRig: the level has no ball controller."),
+            stagesProgress = hud.Stages,
+        });
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Core;
+using Core.Ads;
+using Core.Analytics;
+using Core.Boot;
+using Core.DataStorage;
+using Core.Managers;
+using GamePlay.Levels;
+using Pilvex.Content.Hud;
+using Pilvex.Content.Items;
+using Pilvex.Content.Scenes;
+using Pilvex.Content.Ui;
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.UI;
+using Pilvex.Game.Tests.ads;
+using Pilvex.Game.Tests.UI;
+using Pilvex.Sdks.Ads;
+using UI.Hud;
+
+namespace Pilvex.Game.Tests.ui.hud;
+
+/// <summary>The level select panel over saved orders: what each card shows, and how a pick turns the orders before it is announced.</summary>
+public sealed class ItemsPanelTest : IDisposable
+{
+    private readonly WindowsFixture _ui = new();
+    private readonly DataSaver _saver = new();
+    private readonly List<string> _adEvents = [];
+    private LevelsManager _levels = null!;
+    private (int Id, int[] Normal, int[] Special)? _announced;
+
+    public ItemsPanelTest()
+    {
+        var system = new DataSaveSystem(_ui.Test.SavePath);
+        system.AddSaveContainer(_saver);
+        ManagersHolder.AddManager(system);
+        ManagersHolder.AddManager(_saver);
+        ManagersHolder.AddManager(GameInitializer.InstantiateGameObjectManager<DataSaveWatcher>());
+        var analytics = new AnalyticsManager();
+        analytics.AddContainer(new AdEventRecorder(AnalyticsType.AppsFlyer, _adEvents));
+        ManagersHolder.AddManager(analytics);
+    }
+
+    public void Dispose() => _ui.Dispose();
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(2, 3)]
+    public void A_normal_pick_moves_its_entry_to_the_end_and_turns_the_special_order_by_two_before_it_is_announced(int slot, int level)
+    {
+        var panel = Panel([1, 2, 3, 4], [101, 102, 103], normalSlots: 3, specialSlots: 1);
+
+        _ui.Tap(panel.items[slot].button);
+
+        var expectedNormal = new List<int> { 1, 2, 3, 4 };
+        expectedNormal.Remove(level);
+        expectedNormal.Add(level);
+        AssertAnnounced(level, [.. expectedNormal], [103, 101, 102]);
+        Assert.False(panel.canvasGroup!.Interactable, "after a pick the panel should take no second one");
+    }
+
+    [Fact]
+    public void A_special_pick_after_its_reward_drops_the_first_special_entry_whatever_card_it_was()
+    {
+        StartAds();
+        var panel = Panel([1, 2, 3], [101, 102, 103], normalSlots: 3, specialSlots: 2);
+
+        _ui.Tap(panel.specialItems[1].button);
+        Assert.Null(_announced);
+        Assert.Contains("AppsFlyer rewarded_started special_item", _adEvents);
+        _ui.Test.StepUntil(() => AdMediation.FullScreenAd is { RewardGranted: true }, "the reward was granted");
+
+        AssertAnnounced(102, [1, 2, 3], [103, 102]);
+    }
+
+    [Fact]
+    public void A_special_card_without_a_loaded_ad_ignores_the_press()
+    {
+        var panel = Panel([1, 2, 3], [101], normalSlots: 3, specialSlots: 1);
+
+        _ui.Tap(panel.specialItems[0].button);
+        _ui.Wait(0.5f);
+
+        Assert.Null(_announced);
+        Assert.True(panel.specialItems[0].button.IsInteractable(), "the card should still be there to press later");
+        Assert.Equal([101], _levels.SpecialLevels);
+    }
+
+    [Fact]
+    public void Each_card_shows_its_levels_picture_and_name_and_cards_beyond_the_order_are_hidden()
+    {
+        var panel = Panel([3, 1], [102], normalSlots: 3, specialSlots: 2);
+
+        Assert.Equal(LevelPictures.NameOf(3), panel.items[0].avatar!.Sprite?.Name);
+        Assert.Equal(ItemCatalogue.Entries.Single(e => e.Id == 3).Recipe.Name, panel.items[0].label!.Content);
+        Assert.Equal(LevelPictures.NameOf(102), panel.specialItems[0].avatar!.Sprite?.Name);
+        Assert.False(panel.items[2].SceneObject.ActiveSelf, "a third card has no level in a two-entry order");
+        Assert.False(panel.specialItems[1].SceneObject.ActiveSelf, "a second special card has no level in a one-entry order");
+    }
+
+    [Fact]
+    public void A_level_shown_twice_leaves_the_later_card_inert_and_moves_that_entry_to_the_end()
+    {
+        var panel = Panel([1, 1, 2], [101], normalSlots: 2, specialSlots: 1);
+
+        Assert.Equal([1, 2, 1], _levels.NormalLevels);
+        Assert.Null(panel.items[1].avatar!.Sprite);
+        _ui.Tap(panel.items[1].button);
+        Assert.Null(_announced);
+        Assert.True(panel.canvasGroup!.Interactable);
+    }
+
+    /// <summary>The level announced, and the orders as they stood when it was.</summary>
+    private void AssertAnnounced(int level, int[] normal, int[] special)
+    {
+        Assert.True(_announced is not null, "no level was announced");
+        var (id, normalThen, specialThen) = _announced.Value;
+        Assert.Equal(level, id);
+        Assert.True(normal.SequenceEqual(normalThen), $"the normal order was [{string.Join(", ", normalThen)}] when the level was announced");
+        Assert.True(special.SequenceEqual(specialThen), $"the special order was [{string.Join(", ", specialThen)}] when the level was announced");
+    }
+
+    private ItemsPanel Panel(int[] normal, int[] special, int normalSlots, int specialSlots)
+    {
+        _saver.PutData(LevelsManager.NormalLevelsOrderKey, normal.ToList());
+        _saver.PutData(LevelsManager.SpecialLevelsOrderKey, special.ToList());
+        _levels = GameInitializer.InstantiateGameObjectManager<LevelsManager>();
+        _levels.levels = ItemCatalogue.Order();
+        _levels.Initialize();
+
+        var canvas = UiKit.CreateCanvas("Panel", 0);
+        var normalCards = Cards<NormalItemView>(canvas, normalSlots, row: 0);
+        var specialCards = Cards<SpecialItemView>(canvas, specialSlots, row: 1);
+        var group = canvas.SceneObject.AddComponent<CanvasGroup>();
+        var panel = canvas.SceneObject.AddComponent(new ItemsPanel
+        {
+            items = normalCards,
+            specialItems = specialCards,
+            canvasGroup = group,
+            avatars = Resources.Load<SpriteAtlas>(LevelPictures.ResourcePath),
+            levelNames = id => ItemCatalogue.Entries.FirstOrDefault(e => e.Id == id)?.Recipe.Name,
+        });
+        panel.LevelSelectedEvent += id => _announced = (id, [.. _levels.NormalLevels], [.. _levels.SpecialLevels]);
+        _ui.Test.Host.Step();
+        return panel;
+    }
+
+    private static List<ItemView> Cards<T>(Pilvex.Engine.UI.Canvas canvas, int count, int row) where T : ItemView, new()
+    {
+        var cards = new List<ItemView>();
+        for (var i = 0; i < count; i++)
+        {
+            var card = LevelSlotBuilder.Build<T>($"{typeof(T).Name} {i}", canvas.Transform);
+            RectTransform.Of(card.SceneObject).AnchoredPosition = new Vector2((i - 1) * 150f, 150f - (row * 250f));
+            card.Transform.LocalScale = new Vector3(0.5f);
+            cards.Add(card);
+        }
+
+        return cards;
+    }
+
+    private void StartAds()
+    {
+        var (ads, _) = AdsRig.Build();
+        var started = false;
+        ads.InitializedEvent += () => started = true;
+        ads.Initialize();
+        _ui.Test.StepUntil(() => started && ads.IsAdReady(AdType.Rewarded), "the rewarded ad loaded");
+    }
+}

@@ -1,0 +1,173 @@
+using Core;
+using Core.Ads;
+using Core.Analytics;
+using Core.Boot;
+using Core.Managers;
+using GamePlay.Levels;
+using Pilvex.Content;
+using Pilvex.Content.Windows;
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
+using Pilvex.Engine.UI;
+using Pilvex.Launch.Autoplay;
+using UI.Hud;
+using UI.Tutorial;
+using Stage = GamePlay.Levels.LevelController.Stage;
+
+namespace Pilvex.Game.Tests.ui.hud;
+
+/// <summary>The HUD controller in the real game scene, booted as the game boots: the main screen, a pick, the level's reports and the buttons.</summary>
+public sealed class UiControllerTest : IDisposable
+{
+    private readonly GameTestHost _test = new();
+    private readonly List<(string Event, Dictionary<string, object> Parameters)> _events = [];
+
+    public UiControllerTest()
+    {
+        PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
+        GameContent.Register();
+        SceneManager.LoadScene(GameContent.FirstScene);
+        Assert.True(_test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f), "the game scene did not load");
+        _test.Host.Steps(2);
+        ManagersHolder.GetManager<AnalyticsManager>().AddContainer(new LevelEventRecorder(_events));
+    }
+
+    public void Dispose()
+    {
+        Core.DataStorage.DataSaveSystem.WaitForLastWrite();
+        _test.Dispose();
+    }
+
+    private static UiController Hud => SceneObject.FindObjectOfType<UiController>() ?? throw new InvalidOperationException("the game scene has no HUD controller");
+
+    private static LevelController Level => Hud.levelController;
+
+    private IEnumerable<string> LevelEvents => _events.Select(e => e.Event).Where(e => e.StartsWith("level_", StringComparison.Ordinal));
+
+    [Fact]
+    public void The_first_level_of_an_install_reports_its_progress_as_level_1_holds_back_start_and_end_and_saves_level_2()
+    {
+        // The bot plays the level the test picks.
+        Pick();
+        AutoplayBot.Create(1);
+        var quit = _test.Host.RunUntil(() => _test.Host.QuitRequested, AutoplayBot.LevelTimeLimit);
+        var lines = string.Join(" / ", _test.Host.Log.Select(e => e.Message).Where(m => m.StartsWith("autoplay", StringComparison.Ordinal)));
+        Assert.True(quit && !AutoplayBot.Failed, $"the bot did not finish the level: {lines}");
+
+        Assert.Equal(["level_crushed", "level_mixed", "level_rolled"], LevelEvents);
+        Assert.All(_events.Where(e => e.Event.StartsWith("level_", StringComparison.Ordinal)), e =>
+        {
+            Assert.Equal(1, e.Parameters[UiController.LevelIdParameter]);
+            Assert.False(string.IsNullOrEmpty((string)e.Parameters[UiController.ItemNameParameter]), $"{e.Event} names no item");
+        });
+        Assert.Equal(2, ManagersHolder.GetManager<DataSaver>().GetData(UiController.GlobalLevelKey, 0));
+        Assert.False(ManagersHolder.GetManager<DataSaver>().GetData(TutorialViewController.TutorialKey, true));
+    }
+
+    [Fact]
+    public void The_main_screen_lets_interstitials_come_and_a_pick_stops_them_and_shows_the_level_hud()
+    {
+        var pacing = ManagersHolder.GetManager<InterstitialAdsManager>();
+        Assert.True(pacing.Enabled, "the main screen should allow interstitials");
+        Assert.False(Hud.reloadButton.SceneObject.ActiveSelf);
+        Assert.False(Hud.stagesProgress.SceneObject.ActiveSelf);
+        Assert.True(Hud.currencyView!.ActiveSelf);
+        Assert.True(UiController.ShopAvailable, "the shop window should be packed with the game");
+        Assert.True(Hud.shopButton.SceneObject.ActiveSelf, "the shop is packed with the game, so its button shows on the main screen");
+
+        Pick();
+
+        Assert.False(pacing.Enabled, "a level being played should hold interstitials back");
+        Assert.True(Hud.reloadButton.SceneObject.ActiveSelf);
+        Assert.True(Hud.stagesProgress.SceneObject.ActiveSelf);
+        Assert.Equal(UiController.StageMarkers, Hud.stagesProgress.Items.Count);
+        Assert.False(Hud.currencyView!.ActiveSelf);
+        Assert.False(Hud.startTutorial!.ActiveSelf);
+        Assert.False(Hud.shopButton.SceneObject.ActiveSelf, "the shop button should go with the main screen");
+        Assert.True(Level.mortarController!.Interactable && Level.ballController!.Interactable);
+    }
+
+    [Fact]
+    public void Crush_and_grind_move_the_strip_without_a_report_and_mix_reports_the_crushed_level()
+    {
+        Pick();
+        Assert.Equal(Stage.Crush, Level.CurrentStage);
+        Assert.DoesNotContain(Hud.stagesProgress.Items, m => m.selectedState!.ActiveSelf);
+
+        foreach (var node in Level.Items)
+        {
+            node.Activate(true);
+        }
+
+        Assert.True(_test.Host.RunUntil(() => Level.CurrentStage == Stage.Grind, 2f), "the level did not reach Grind");
+        Assert.True(Hud.stagesProgress.Items[0].selectedState!.ActiveSelf, "Grind should light the first marker");
+        Assert.Empty(LevelEvents);
+
+        foreach (var node in Level.Items)
+        {
+            node.SceneObject.SetActive(false);
+        }
+
+        Assert.True(_test.Host.RunUntil(() => Level.CurrentStage == Stage.Mix, 2f), "the level did not reach Mix");
+        Assert.Equal(["level_crushed"], LevelEvents);
+        Assert.True(Hud.stagesProgress.Items[1].selectedState!.ActiveSelf && Hud.stagesProgress.Items[0].completedState!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_window_locks_the_controls_only_once_a_level_is_picked_and_its_close_unlocks_them()
+    {
+        var mortar = Level.mortarController!;
+        OpenAndCloseSettings(() => Assert.False(mortar.Interactable, "nothing is unlocked on the main screen"));
+        Assert.False(mortar.Interactable, "closing a window before a pick should not unlock the mortar");
+
+        Pick();
+        OpenAndCloseSettings(() => Assert.False(mortar.Interactable || Level.ballController!.Interactable, "the settings window should lock the mortar and the ball"));
+        Assert.True(mortar.Interactable && Level.ballController!.Interactable, "closing the window should unlock them");
+    }
+
+    [Fact]
+    public void Restart_after_the_tutorial_reloads_the_scene_and_reports_the_restarted_level()
+    {
+        ManagersHolder.GetManager<DataSaver>().PutData(TutorialViewController.TutorialKey, false);
+        ManagersHolder.GetManager<DataSaver>().PutData(UiController.GlobalLevelKey, 7);
+        SceneManager.LoadScene(GameContent.GameScene);
+        _test.Host.Steps(2);
+        var first = Hud;
+        Pick();
+        Assert.Equal(["level_started"], LevelEvents);
+
+        Tap(Hud.reloadButton);
+
+        Assert.Equal(["level_started", "level_restart"], LevelEvents);
+        Assert.Equal(7, _events[^1].Parameters[UiController.LevelIdParameter]);
+        Assert.True(first.IsDestroyed, "the restart should load the scene again");
+        Assert.False(Hud.GameStarted, "the reloaded scene starts on the main screen");
+    }
+
+    private void OpenAndCloseSettings(Action whileOpen)
+    {
+        Tap(Hud.settingsButton);
+        var windows = ManagersHolder.GetManager<global::UI.Windows.WindowsManager>();
+        Assert.True(_test.Host.RunUntil(() => windows.IsWindowOpened(WindowTemplates.SettingsWindowName), 2f), "the settings did not open");
+        whileOpen();
+        windows.Close(WindowTemplates.SettingsWindowName);
+        _test.Host.Step();
+    }
+
+    /// <summary>Taps the first normal card once the panel takes input.</summary>
+    private void Pick()
+    {
+        var card = Hud.itemsPanel.items[0];
+        Assert.True(_test.Host.RunUntil(() => card.button.IsInteractable(), 2f), "the first card never took a press");
+        Tap(card.button);
+        Assert.True(Hud.GameStarted, "the tap on the card did not start a level");
+    }
+
+    private void Tap(Component control)
+    {
+        _test.Host.Pointer.Press(RectTransform.Of(control.SceneObject).ScreenRect.Center);
+        _test.Host.Step();
+        _test.Host.Pointer.Release();
+        _test.Host.Step();
+    }
+}

@@ -63,17 +63,7 @@ internal static class LevelCompleteTemplate
         var continueBurst = Burst("ContinueCoins", root.Transform, rewardCoinCentre, ContinueCoins, 110f, target);
         var bonusBurst = Burst("BonusCoins", root.Transform, new Vector2(0, 10 - (470 / 2f) + 170), BonusCoins, 170f, target);
 
-        var defaults = AudioDefaultResources.Instance;
-        var animator = root.SceneObject.AddComponent<AppearingSequenceWindowAnimation>();
-        animator.appearingItems = [backdropGroup, cardGroup, title, reward];
-        animator.interval = 0.1f;
-        animator.fadeDuration = 0.3f;
-        animator.scaleDuration = 0.35f;
-        animator.unScaleValue = 0.85f;
-        animator.windowCanvasGroup = windowGroup;
-        animator.disappearDuration = 0.25f;
-        animator.openWindowClip = GameSounds.Shared.LevelComplete;
-        animator.closeWindowClip = defaults?.closeWindowClip;
+        var animator = WindowAnimations.AppearingSequence(root.SceneObject, windowGroup, [backdropGroup, cardGroup, title, reward], interval: 0.1f, unScaleValue: 0.85f, GameSounds.Shared.LevelComplete);
 
         var window = root.SceneObject.AddComponent<LevelCompleteWindow>();
         window.windowName = WindowTemplates.LevelCompleteWindowName;

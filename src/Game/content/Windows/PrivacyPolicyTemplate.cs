@@ -56,17 +56,7 @@ internal static class PrivacyPolicyTemplate
         var accept = UiKit.PrimaryButton("Accept", buttons.Transform, "Accept and play", 400, new Vector2(0.5f, 1f), new Vector2(0, -32));
         var decline = UiKit.SecondaryButton("Decline", buttons.Transform, "Decline", 400, new Vector2(0.5f, 0f), new Vector2(0, 32));
 
-        var defaults = AudioDefaultResources.Instance;
-        var animator = root.SceneObject.AddComponent<AppearingSequenceWindowAnimation>();
-        animator.appearingItems = [backdropGroup, cardGroup, title, body, linkRow, buttons];
-        animator.interval = 0.08f;
-        animator.fadeDuration = 0.3f;
-        animator.scaleDuration = 0.35f;
-        animator.unScaleValue = 0.92f;
-        animator.windowCanvasGroup = windowGroup;
-        animator.disappearDuration = 0.25f;
-        animator.openWindowClip = defaults?.openWindowClip;
-        animator.closeWindowClip = defaults?.closeWindowClip;
+        var animator = WindowAnimations.AppearingSequence(root.SceneObject, windowGroup, [backdropGroup, cardGroup, title, body, linkRow, buttons], interval: 0.08f, unScaleValue: 0.92f);
 
         var window = root.SceneObject.AddComponent<PrivacyPolicyWindow>();
         window.windowName = WindowTemplates.PrivacyPolicyWindowName;

@@ -43,24 +43,7 @@ internal static class SettingsTemplate
             element.Transform.LocalScale = Vector3.Zero;
         }
 
-        var defaults = AudioDefaultResources.Instance;
-        var animator = root.SceneObject.AddComponent<QueuedScaleWindowAnimation>();
-        animator.canvasGroup = group;
-        animator.elements = [card.Transform, sound.Row.Transform, vibro.Row.Transform, linkRow.Transform];
-        animator.appearInterval = 0.07f;
-        animator.appearDuration = 0.3f;
-        animator.appearValue = 1f;
-        animator.appearEase = Ease.OutBack;
-        animator.disappearDuration = 0.2f;
-        animator.disappearValue = 0.85f;
-        animator.disappearEase = Ease.InQuad;
-        animator.background = backdrop;
-        animator.backgroundFadeDuration = 0.25f;
-        animator.backgroundFadeInValue = 0.55f;
-        animator.contentBackground = content;
-        animator.contentFadeDuration = 0.2f;
-        animator.openWindowClip = defaults?.openWindowClip;
-        animator.closeWindowClip = defaults?.closeWindowClip;
+        var animator = WindowAnimations.QueuedScale(root.SceneObject, group, [card.Transform, sound.Row.Transform, vibro.Row.Transform, linkRow.Transform], backdrop, content);
 
         var window = root.SceneObject.AddComponent<SettingsWindow>();
         window.windowName = WindowTemplates.SettingsWindowName;

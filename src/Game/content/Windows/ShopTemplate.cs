@@ -79,24 +79,7 @@ internal static class ShopTemplate
             element.LocalScale = Vector3.Zero;
         }
 
-        var defaults = AudioDefaultResources.Instance;
-        var animator = root.SceneObject.AddComponent<QueuedScaleWindowAnimation>();
-        animator.canvasGroup = group;
-        animator.elements = [card.Transform, tabsRow.Transform, skinsPage.Transform, levelsPage.Transform];
-        animator.appearInterval = 0.07f;
-        animator.appearDuration = 0.3f;
-        animator.appearValue = 1f;
-        animator.appearEase = Ease.OutBack;
-        animator.disappearDuration = 0.2f;
-        animator.disappearValue = 0.85f;
-        animator.disappearEase = Ease.InQuad;
-        animator.background = backdrop;
-        animator.backgroundFadeDuration = 0.25f;
-        animator.backgroundFadeInValue = 0.55f;
-        animator.contentBackground = content;
-        animator.contentFadeDuration = 0.2f;
-        animator.openWindowClip = defaults?.openWindowClip;
-        animator.closeWindowClip = defaults?.closeWindowClip;
+        var animator = WindowAnimations.QueuedScale(root.SceneObject, group, [card.Transform, tabsRow.Transform, skinsPage.Transform, levelsPage.Transform], backdrop, content);
 
         var window = root.SceneObject.AddComponent<ShopWindow>();
         window.windowName = WindowTemplates.ShopWindowName;

@@ -26,7 +26,7 @@ internal static class MoneyDisplayBuilder
         label.Color = HudStyle.Cream;
         label.Alignment = TextAlignment.Center;
         label.Wrap = false;
-        row.SceneObject.AddComponent(new CoinAmountRow { coin = RectTransform.Of(coin.SceneObject), amount = label, gap = 14f, fontSize = AmountSize });
+        row.SceneObject.AddComponent(new CoinAmountRow { coin = RectTransform.Of(coin.SceneObject), amount = label, gap = 14f, fontSize = AmountSize, coinAtLeft = true });
         return pill.SceneObject.AddComponent(new CurrencyView { label = label });
     }
 }

@@ -7,8 +7,9 @@ namespace Pilvex.Content.Ui;
 /// <summary>
 /// A coin and an amount side by side, centred together in this row. The amount is measured whenever its
 /// text changes (20, 100, 1.2e30 or ten digits), and set smaller when it would not fit beside the coin,
-/// so the two never overlap. <see cref="followers"/> keep their offset from the coin, for things that start
-/// where the coin is drawn.
+/// so the two never overlap. A balance that counts sets <see cref="coinAtLeft"/>: its coin stays still at the
+/// row's left end while the digits change, and the amount is centred in the room beside it.
+/// <see cref="followers"/> keep their offset from the coin, for things that start where the coin is drawn.
 /// </summary>
 internal sealed class CoinAmountRow : Behaviour
 {
@@ -16,6 +17,7 @@ internal sealed class CoinAmountRow : Behaviour
     public Text? amount;
     public float gap = 8f;
     public float fontSize = 36f;
+    public bool coinAtLeft;
     public List<RectTransform> followers = [];
 
     private readonly List<Vector2> _followerOffsets = [];
@@ -55,11 +57,12 @@ internal sealed class CoinAmountRow : Behaviour
         amount.FontSize = natural > room ? fontSize * room / natural : fontSize;
         var textWidth = MathF.Min(natural, room);
 
-        var left = -(coinWidth + gap + textWidth) / 2f;
+        var left = coinAtLeft ? -width / 2f : -(coinWidth + gap + textWidth) / 2f;
         Centre(coin, left + (coinWidth / 2f));
         var label = RectTransform.Of(amount.SceneObject);
-        Centre(label, left + coinWidth + gap + (textWidth / 2f));
-        label.SizeDelta = label.SizeDelta with { X = textWidth };
+        var labelWidth = coinAtLeft ? room : textWidth;
+        Centre(label, left + coinWidth + gap + (labelWidth / 2f));
+        label.SizeDelta = label.SizeDelta with { X = labelWidth };
         for (var i = 0; i < followers.Count; i++)
         {
             followers[i].AnchoredPosition = coin.AnchoredPosition + _followerOffsets[i];

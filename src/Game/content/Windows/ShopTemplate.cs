@@ -118,7 +118,7 @@ internal static class ShopTemplate
         label.FontSize = UiKit.HeadingSize * 0.85f;
         label.Color = UiKit.Ink;
         label.Wrap = false;
-        row.SceneObject.AddComponent(new CoinAmountRow { coin = RectTransform.Of(coin.SceneObject), amount = label, gap = 6f, fontSize = label.FontSize });
+        row.SceneObject.AddComponent(new CoinAmountRow { coin = RectTransform.Of(coin.SceneObject), amount = label, gap = 6f, fontSize = label.FontSize, coinAtLeft = true });
         pill.SceneObject.AddComponent(new CurrencyView { label = label, scaleValue = 1.06f });
     }
 

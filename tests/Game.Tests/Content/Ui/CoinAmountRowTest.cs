@@ -60,6 +60,34 @@ public sealed class CoinAmountRowTest : IDisposable
         AssertBesideCoin(shopBalance.label!, card: RectTransform.Of(shopBalance.SceneObject));
     }
 
+    [Fact]
+    public void The_balance_keeps_its_coin_still_while_the_digits_change_and_the_reward_flies_into_that_coin()
+    {
+        var canvas = UiKit.CreateCanvas("Hud", 0);
+        var hud = MoneyDisplayBuilder.Build(canvas.Transform);
+        var coinAt = new List<Vector2>();
+        foreach (var balance in new[] { 0, 7, 20, 1000, 123_456_789 })
+        {
+            _scene.Money = balance;
+            _scene.Advance(1f);
+            coinAt.Add(CoinBeside(hud.label!).ScreenRect.Center);
+        }
+
+        Assert.All(coinAt, at => Assert.Equal(coinAt[0], at));
+
+        _scene.Windows.Open(WindowTemplates.LevelCompleteWindowName, [20, null!]);
+        LevelCompleteWindow? window = null;
+        _scene.StepUntil(() => (window = SceneObject.FindObjectOfType<LevelCompleteWindow>())?.continueButton!.IsInteractable() == true, 5f, "the window offered continue");
+        var target = CoinBeside(hud.label!).ScreenRect.Center;
+        _scene.Tap(window!.continueButton!);
+
+        // They land as the payment starts the balance's pulse, which then grows the pill around them.
+        var flight = window.continueMoneyAnimation!;
+        _scene.Advance(flight.midMoveDuration + flight.moveDuration);
+        var landed = flight.money.Select(c => c.ScreenRect.Center).ToList();
+        Assert.All(landed, at => Assert.True(Vector2.Distance(at, target) < 2f, $"a coin landed at {at}, not on the balance's coin at {target}"));
+    }
+
     /// <summary>The coin next to <paramref name="amount"/> and the amount's drawn text, side by side and both on <paramref name="card"/>.</summary>
     private static void AssertBesideCoin(Text amount, RectTransform card)
     {

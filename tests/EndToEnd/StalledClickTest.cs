@@ -18,7 +18,9 @@ public sealed class StalledClickTest
 
         // Stopping the process is the longest frame there is: the whole click and the move after it wait in the
         // X server's queue and come together once it runs again.
-        var click = "window=$(xdotool search --sync --name '^Pilvex$' | head -n 1); sleep 4; " +
+        var log = Path.Combine(data, "player.log");
+        var click = "window=$(xdotool search --sync --name '^Pilvex$' | head -n 1); " +
+                    $"for _ in $(seq 1 150); do grep -q 'PrivacyPolicyWindow appeared' '{log}' 2>/dev/null && break; sleep 0.2; done; sleep 0.5; " +
                     "kill -STOP $game; " +
                     $"xdotool mousemove --window $window {AcceptX} {AcceptY} mousedown 1 mouseup 1 mousemove --window $window 40 40; " +
                     "sleep 0.5; kill -CONT $game";
@@ -26,6 +28,6 @@ public sealed class StalledClickTest
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Error}{run.Output}");
         Assert.Contains("\"PrivacyPolicyAccepted\"", File.ReadAllText(Path.Combine(data, "prefs.json")), StringComparison.Ordinal);
-        Assert.Contains("Scene 'SampleScene' loaded", File.ReadAllText(Path.Combine(data, "player.log")), StringComparison.Ordinal);
+        Assert.Contains("Scene 'SampleScene' loaded", File.ReadAllText(log), StringComparison.Ordinal);
     }
 }

@@ -53,7 +53,7 @@ internal sealed unsafe partial class X11Pointer : IDisposable
 
     /// <summary>
     /// The pointer of this process's window, or null where it cannot be had (no X Input 2, no window of ours
-    /// found, the events already taken by another client): then the host samples raylib's state.
+    /// found, the selection refused): then the host samples raylib's state.
     /// </summary>
     public static X11Pointer? TryOpen()
     {
@@ -80,7 +80,7 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         string? problem;
         var opened = default(X11Pointer);
         // Xlib's default answer to an error is to end the process: while asking about windows that may go
-        // away and for events another client may hold, errors are only counted.
+        // away and selecting their events, errors are only counted.
         var previous = XSetErrorHandler((IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>)&CountError);
         try
         {
@@ -168,8 +168,7 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         _ = XSync(display, false);
         if (s_errors != errorsBefore)
         {
-            // Only one client may take a window's button presses.
-            problem = "another client already takes the window's mouse buttons";
+            problem = "the X server refused the window's pointer events";
             return null;
         }
 
@@ -195,7 +194,8 @@ internal sealed unsafe partial class X11Pointer : IDisposable
         {
             for (var i = 0; i < count; i++)
             {
-                if (FindWindowOf(display, children[i], pidAtom, processId, depth + 1) is var found && found != IntPtr.Zero)
+                var found = FindWindowOf(display, children[i], pidAtom, processId, depth + 1);
+                if (found != IntPtr.Zero)
                 {
                     return found;
                 }

@@ -30,6 +30,21 @@ public sealed class PieceReachTest
         Assert.Contains(scene.Lines, line => line.Contains("hops back into the bowl", StringComparison.Ordinal));
     }
 
+    /// <summary>A chunk thrown clean out of the bowl onto the table comes back over the crush fence.</summary>
+    [Fact]
+    public void A_chunk_lying_on_the_table_outside_the_bowl_comes_back_over_the_fence()
+    {
+        using var scene = new StageScene();
+        var chunk = ThrowAChunk(scene, 200f, 10f, 90f);
+        scene.Host.Advance(1f);
+        Assert.True(Flat(chunk.Transform.Position) > 80f, $"The chunk should lie on the table, not at {chunk.Transform.Position}.");
+
+        scene.Host.Advance(4f);
+
+        Assert.True(Flat(chunk.Transform.Position) <= MortarController.ReachRadius, $"The chunk should be back in the bowl, not at {chunk.Transform.Position}.");
+        Assert.True(scene.TapUntilBroken(chunk), $"A tap on the chunk at {chunk.Transform.Position} should break it.");
+    }
+
     /// <summary>Where the pestle can reach, a piece stays where it froze, as it always has.</summary>
     [Theory]
     [InlineData(0f, 20f, 38f)]

@@ -24,7 +24,14 @@ internal sealed class ReturnWithinReach : Behaviour
     /// <summary>Below this speed a loose piece counts as lying still.</summary>
     public float restSpeed = 2f;
 
-    public float flightSeconds = 0.6f;
+    /// <summary>How far above the higher of its two ends a hop inside the bowl rises.</summary>
+    public float hopHeight = 6f;
+
+    /// <summary>Beyond this distance from the axis a piece lies outside the bowl and its fence, and its hop must clear <see cref="clearance"/>.</summary>
+    public float outsideRadius = SceneLayout.Mortar.RimRadius + 6f;
+
+    /// <summary>The top of the fence with room for the piece itself, which crosses the fence just short of its arc's top.</summary>
+    public float clearance = MortarBuilder.FenceTop + 25f;
 
     /// <summary>The hop lands this far from the mortar's axis, on the side the piece came from, well inside the reach.</summary>
     public float landingRadius = 12f;
@@ -70,15 +77,34 @@ internal sealed class ReturnWithinReach : Behaviour
     private bool LyingStill(Rigidbody body) =>
         body.IsKinematic || body.IsSleeping || body.Velocity.LengthSquared() < restSpeed * restSpeed;
 
-    /// <summary>Thrown so that gravity brings it down on the landing point after <see cref="flightSeconds"/>.</summary>
+    /// <summary>Thrown on an arc that rises over whatever stands in the way and comes down on the landing point.</summary>
     private void Hop(Rigidbody body)
     {
         var from = Transform.Position;
         var inward = Vector3.Normalize(new Vector3(from.X, 0f, from.Z));
         var landing = (inward * landingRadius) + new Vector3(0f, landingHeight, 0f);
-        var velocity = ((landing - from) / flightSeconds) - (Physics.Gravity * (flightSeconds / 2f));
+        var apex = MathF.Max(from.Y, landing.Y) + hopHeight;
+        if (new Vector2(from.X, from.Z).Length() > outsideRadius)
+        {
+            apex = MathF.Max(apex, clearance);
+        }
+
         Debug.Log($"{Name} lay out of the pestle's reach at ({from.X:0}, {from.Y:0}, {from.Z:0}); it hops back into the bowl.");
         body.IsKinematic = false;
-        body.Velocity = velocity;
+        body.Velocity = ArcVelocity(from, landing, apex, -Physics.Gravity.Y);
+    }
+
+    /// <summary>The velocity that takes a thrown body from <paramref name="from"/> up to <paramref name="apex"/> and down on <paramref name="to"/>.</summary>
+    private static Vector3 ArcVelocity(Vector3 from, Vector3 to, float apex, float gravity)
+    {
+        if (gravity <= 0f)
+        {
+            return to - from;
+        }
+
+        var up = MathF.Sqrt(2f * gravity * (apex - from.Y));
+        var seconds = (up / gravity) + MathF.Sqrt(2f * (apex - to.Y) / gravity);
+        var across = new Vector3(to.X - from.X, 0f, to.Z - from.Z) / seconds;
+        return across + new Vector3(0f, up, 0f);
     }
 }

@@ -17,6 +17,12 @@ internal static class MortarBuilder
 {
     public const float SettleZoneHeight = 2.5f;
 
+    /// <summary>How high the crush fence stands above the rim.</summary>
+    public const float FenceHeight = 70f;
+
+    /// <summary>The top of the crush fence: what a piece outside the bowl must clear to get back in.</summary>
+    public static float FenceTop => SceneLayout.Mortar.Depth + SceneLayout.MortarBase + FenceHeight;
+
     // Made once per process: every level's scene shows the same bowl, and a reload then uploads nothing new.
     private static readonly Mesh BowlMesh = MeshFactory.Bowl(SceneLayout.Mortar, segments: 56, wallRings: 10);
     private static readonly Mesh FloorMesh = MeshFactory.Disc(SceneLayout.Mortar.FloorRadius + 1f, texturePerUnit: 0.012f);
@@ -67,7 +73,7 @@ internal static class MortarBuilder
     private static SceneObject BuildFence(float radius, float rimHeight)
     {
         const int Segments = 20;
-        const float Height = 70f;
+        const float Height = FenceHeight;
         var fence = new SceneObject("Crush Fence") { Layer = Physics.IgnoreRaycastLayer };
         var width = 2f * radius * MathF.Tan(MathF.PI / Segments) * 1.1f;
         for (var i = 0; i < Segments; i++)

@@ -10,7 +10,7 @@ namespace Pilvex.Content.Items;
 
 /// <summary>
 /// A piece that can still break but has come to rest where the pestle never gets to it (frozen high on the
-/// bowl's wall, lying on the rim or on the fence) hops back into the middle of the bowl. Left there it could
+/// bowl's wall, lying on the rim, thrown out onto the table) hops back into the middle of the bowl. Left there it could
 /// never break, its pieces could never be released, and the level could never leave Crush.
 /// </summary>
 internal sealed class ReturnWithinReach : Behaviour
@@ -99,6 +99,7 @@ internal sealed class ReturnWithinReach : Behaviour
     {
         if (gravity <= 0f)
         {
+            // Nothing brings it down: straight there in a second.
             return to - from;
         }
 

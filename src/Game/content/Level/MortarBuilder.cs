@@ -73,16 +73,15 @@ internal static class MortarBuilder
     private static SceneObject BuildFence(float radius, float rimHeight)
     {
         const int Segments = 20;
-        const float Height = FenceHeight;
         var fence = new SceneObject("Crush Fence") { Layer = Physics.IgnoreRaycastLayer };
         var width = 2f * radius * MathF.Tan(MathF.PI / Segments) * 1.1f;
         for (var i = 0; i < Segments; i++)
         {
             var angle = MathF.Tau * i / Segments;
             var post = new SceneObject($"Crush Fence {i}", fence.Transform) { Layer = Physics.IgnoreRaycastLayer };
-            post.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * (radius + 3f), rimHeight + (Height / 2f), MathF.Sin(angle) * (radius + 3f));
+            post.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * (radius + 3f), rimHeight + (FenceHeight / 2f), MathF.Sin(angle) * (radius + 3f));
             post.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle);
-            post.AddComponent<BoxCollider>().size = new Vector3(6f, Height, width);
+            post.AddComponent<BoxCollider>().size = new Vector3(6f, FenceHeight, width);
         }
 
         fence.SetActive(false);

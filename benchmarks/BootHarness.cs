@@ -13,7 +13,8 @@ namespace Pilvex.Benchmarks;
 /// folder; a case is measured for the game as <c>dotnet build</c> leaves it (compiled on the fly) and as
 /// <c>dotnet publish</c> ships it (precompiled), and the returning player also with an ad network that is
 /// ready at once, since loading waits for it. Needs a display (<c>xvfb-run -a</c>).
-/// Usage: <c>boot [runs] [WxH]</c>.
+/// Usage: <c>boot [runs] [WxH] [checkout]</c>; a checkout of another commit (one that logs the main screen's
+/// ready line) is measured instead of this one, for before-and-after figures on the same machine and load.
 /// </summary>
 internal static partial class BootHarness
 {
@@ -44,10 +45,10 @@ internal static partial class BootHarness
             return 3;
         }
 
-        var root = RepositoryRoot();
+        var root = args.Length > 2 ? Path.GetFullPath(args[2]) : RepositoryRoot();
         var built = Path.Combine(root, "src", "Game", "bin", "Release", "net10.0", "Pilvex");
         var published = Path.Combine(root, "out", "boot-harness", "game");
-        if (!File.Exists(built) || !Publish(root, published))
+        if (!Build(root) || !File.Exists(built) || !Publish(root, published))
         {
             Console.Error.WriteLine($"The game's Release build is missing at {built}, or publishing it failed.");
             return 1;
@@ -231,9 +232,14 @@ internal static partial class BootHarness
         return true;
     }
 
-    private static bool Publish(string root, string output)
+    /// <summary>The game as <c>dotnet build -c Release</c> leaves it (already so when this harness was built from the same checkout).</summary>
+    private static bool Build(string root) => Dotnet(["build", Path.Combine(root, "src", "Game"), "-c", "Release", "--nologo", "-v", "quiet"]);
+
+    private static bool Publish(string root, string output) => Dotnet(["publish", Path.Combine(root, "src", "Game"), "-c", "Release", "-o", output, "--nologo", "-v", "quiet"]);
+
+    private static bool Dotnet(string[] arguments)
     {
-        using var process = Process.Start(new ProcessStartInfo("dotnet", ["publish", Path.Combine(root, "src", "Game"), "-c", "Release", "-o", output, "--nologo", "-v", "quiet"])
+        using var process = Process.Start(new ProcessStartInfo("dotnet", arguments)
         {
             RedirectStandardOutput = true,
         })!;

@@ -31,6 +31,7 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
     private int _frame;
     private readonly Dictionary<RenderBatch, (uint Buffer, int Capacity)> _instanceBuffers = [];
     private readonly StaticLayer _staticLayer = new();
+    private readonly bool _useStaticLayer = !StaticLayer.SwitchedOff;
     private readonly StaticLayerSignature _staticSignature = new();
     private readonly Shader _shader;
     private readonly int _viewProjectionLoc;
@@ -77,7 +78,7 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
 
         // Whatever 2D drawing raylib has batched so far goes first.
         Rlgl.DrawRenderBatchActive();
-        if (staticBatches.Count == 0 || !_staticLayer.Ensure(width, height, out var remade))
+        if (staticBatches.Count == 0 || !_useStaticLayer || !_staticLayer.Ensure(width, height, out var remade))
         {
             Raylib.ClearBackground(RaylibPainter.ToRay(background));
             return Draw(viewProjection, light, staticBatches) + Draw(viewProjection, light, batches);

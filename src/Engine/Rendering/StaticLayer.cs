@@ -15,6 +15,9 @@ namespace Pilvex.Engine.Rendering;
 /// </summary>
 internal sealed partial class StaticLayer : IDisposable
 {
+    /// <summary>Set to <c>off</c>, the world is drawn whole every frame: to compare the layer's pixels with the plain drawing.</summary>
+    public const string SwitchVariable = "PILVEX_WORLD_LAYER";
+
     private const int DepthAlways = 0x0207;
 
     /// <summary>raylib's own depth test, restored after the layer is laid down.</summary>
@@ -57,6 +60,9 @@ internal sealed partial class StaticLayer : IDisposable
     public int Height { get; private set; }
 
     public bool Failed { get; private set; }
+
+    /// <summary>Whether the environment asks for the world without its cached layer.</summary>
+    public static bool SwitchedOff => string.Equals(Environment.GetEnvironmentVariable(SwitchVariable), "off", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Makes the framebuffer at the size of the window's; true when it is ready. A remade framebuffer holds nothing yet.</summary>
     public bool Ensure(int width, int height, out bool remade)

@@ -104,9 +104,14 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
             }
         }
 
-        _staticLayer.BeginFrame();
-        // Laying the layer down is one draw of its own.
-        return calls + 1 + Draw(viewProjection, light, batches);
+        if (!_staticLayer.BeginFrame())
+        {
+            _staticSignature.Reset();
+            Raylib.ClearBackground(RaylibPainter.ToRay(background));
+            return Draw(viewProjection, light, staticBatches) + Draw(viewProjection, light, batches);
+        }
+
+        return calls + Draw(viewProjection, light, batches);
     }
 
     /// <summary>Draws the batches into a new picture of their own instead of the screen.</summary>

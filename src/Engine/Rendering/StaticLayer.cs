@@ -6,54 +6,32 @@ namespace Pilvex.Engine.Rendering;
 
 /// <summary>
 /// An offscreen copy, colour and depth, of the part of the world that does not change (the table and
-/// the bowl): drawn once, then laid over the window at the start of each frame by one full-screen
-/// triangle that writes the layer's colour and depth, before the moving parts are drawn straight into
-/// the window. A framebuffer copy would run on the main thread and wait for the renderer first; the
-/// triangle is filled by the software renderer's raster threads like any other draw. Window host only;
-/// where the framebuffer or its shader cannot be made, <see cref="Failed"/> turns true and the world is
-/// drawn the plain way.
+/// the bowl): drawn once, then copied straight into the window at the start of each frame, and the
+/// moving parts drawn over it there. The copy comes first in the frame, when the renderer has nothing
+/// to finish, and the software renderer spreads it over its raster threads; a copy at the end of the
+/// frame would have to wait for everything drawn before it. Window host only; where the framebuffer
+/// cannot be made or copied, <see cref="Failed"/> turns true and the world is drawn the plain way.
 /// </summary>
 internal sealed partial class StaticLayer : IDisposable
 {
     /// <summary>Set to <c>off</c>, the world is drawn whole every frame: to compare the layer's pixels with the plain drawing.</summary>
     public const string SwitchVariable = "PILVEX_WORLD_LAYER";
 
-    private const int DepthAlways = 0x0207;
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int Framebuffer = 0x8D40;
+    private const int Renderbuffer = 0x8D41;
+    private const int DepthStencilAttachment = 0x821A;
 
-    /// <summary>raylib's own depth test, restored after the layer is laid down.</summary>
-    private const int DepthLessOrEqual = 0x0203;
+    /// <summary>Depth can only be copied between buffers of one format: the window's is 24-bit depth with 8-bit stencil.</summary>
+    private const int Depth24Stencil8 = 0x88F0;
 
-    private const int UniformInt = 4;
-
-    private const string Vertex = """
-        #version 330
-        void main()
-        {
-            // One triangle larger than the screen, from the vertex number alone: no buffer to upload.
-            vec2 corner = vec2((gl_VertexID << 1) & 2, gl_VertexID & 2);
-            gl_Position = vec4((corner * 2.0) - 1.0, 0.0, 1.0);
-        }
-        """;
-
-    private const string Fragment = """
-        #version 330
-        uniform sampler2D layerColor;
-        uniform sampler2D layerDepth;
-        out vec4 finalColor;
-        void main()
-        {
-            // Texel for pixel: the layer has the window's size, so nothing is filtered.
-            ivec2 texel = ivec2(gl_FragCoord.xy);
-            finalColor = texelFetch(layerColor, texel, 0);
-            gl_FragDepth = texelFetch(layerDepth, texel, 0).r;
-        }
-        """;
+    private const int ColorBufferBit = 0x4000;
+    private const int DepthBufferBit = 0x100;
+    private const int Nearest = 0x2600;
 
     private Target _layer;
-    private Shader _shader;
-    private int _colorLoc = -1;
-    private int _depthLoc = -1;
-    private uint _emptyVertexArray;
+    private bool _copyChecked;
 
     public int Width { get; private set; }
 
@@ -68,7 +46,7 @@ internal sealed partial class StaticLayer : IDisposable
     public bool Ensure(int width, int height, out bool remade)
     {
         remade = false;
-        if (Failed || width <= 0 || height <= 0 || !EnsureShader())
+        if (Failed || width <= 0 || height <= 0)
         {
             return false;
         }
@@ -78,12 +56,21 @@ internal sealed partial class StaticLayer : IDisposable
             return true;
         }
 
-        ReleaseTarget();
+        Release();
         remade = true;
-        if (!Target.TryCreate(width, height, out _layer))
+        try
         {
-            ReleaseTarget();
-            Fail("its framebuffer is incomplete");
+            if (!Target.TryCreate(width, height, out _layer))
+            {
+                Release();
+                Fail("its framebuffer is incomplete");
+                return false;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Release();
+            Fail($"a GL call it needs is missing ({e.Message})");
             return false;
         }
 
@@ -102,84 +89,53 @@ internal sealed partial class StaticLayer : IDisposable
     }
 
     /// <summary>
-    /// Starts the frame on the window: every pixel and its depth taken from the layer, so the moving
-    /// parts drawn next hide behind the bowl as they would had it been drawn with them.
+    /// Starts the frame on the window: every pixel and its depth copied from the layer, so the moving
+    /// parts drawn next hide behind the bowl as they would had it been drawn with them. False when the
+    /// copy failed (the window's depth is of another format, say): the frame must then be drawn whole.
     /// </summary>
-    public unsafe void BeginFrame()
+    public bool BeginFrame()
     {
-        Rlgl.DisableFramebuffer();
-        Rlgl.EnableShader(_shader.Id);
-        var colorSlot = 0;
-        var depthSlot = 1;
-        Rlgl.SetUniform(_colorLoc, &colorSlot, UniformInt, 1);
-        Rlgl.SetUniform(_depthLoc, &depthSlot, UniformInt, 1);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.EnableTexture(_layer.Depth);
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(_layer.Color);
-        Rlgl.DisableColorBlend();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableDepthTest();
-        Rlgl.EnableDepthMask();
-        glDepthFunc(DepthAlways);
-        Rlgl.EnableVertexArray(_emptyVertexArray);
-        Rlgl.DrawVertexArray(0, 3);
-        Rlgl.DisableVertexArray();
-        glDepthFunc(DepthLessOrEqual);
-        Rlgl.ActiveTextureSlot(1);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.DisableTexture();
-        Rlgl.EnableColorBlend();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableShader();
-    }
-
-    public void Dispose()
-    {
-        ReleaseTarget();
-        if (_emptyVertexArray != 0)
-        {
-            Rlgl.UnloadVertexArray(_emptyVertexArray);
-            _emptyVertexArray = 0;
-        }
-
-        if (_shader.Id != 0)
-        {
-            Raylib.UnloadShader(_shader);
-            _shader = default;
-        }
-    }
-
-    private bool EnsureShader()
-    {
-        if (_shader.Id != 0)
-        {
-            return true;
-        }
-
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        _colorLoc = Raylib.GetShaderLocation(_shader, "layerColor");
-        _depthLoc = Raylib.GetShaderLocation(_shader, "layerDepth");
-        // The core profile draws nothing without a vertex array bound, even one with no buffers.
-        _emptyVertexArray = Rlgl.LoadVertexArray();
-        if (!Raylib.IsShaderValid(_shader) || _colorLoc < 0 || _depthLoc < 0 || _emptyVertexArray == 0)
-        {
-            Fail("its shader did not compile");
-            return false;
-        }
-
         try
         {
-            // Found here, once, rather than halfway through a frame; raylib's own setting, so nothing changes.
-            glDepthFunc(DepthLessOrEqual);
+            if (!_copyChecked)
+            {
+                ClearErrors();
+            }
+
+            Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Framebuffer);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            glBlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit | DepthBufferBit, Nearest);
+            if (!_copyChecked)
+            {
+                // A copy GL refuses does nothing and only says so here: found out on the first frame.
+                _copyChecked = true;
+                if (glGetError() is var error and not 0)
+                {
+                    Fail($"the window refused its copy (GL error 0x{error:X})");
+                    return false;
+                }
+            }
+
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            Fail($"the depth test setting is missing ({e.Message})");
+            Fail($"the framebuffer copy is missing ({e.Message})");
             return false;
+        }
+        finally
+        {
+            Rlgl.DisableFramebuffer();
+        }
+    }
+
+    public void Dispose() => Release();
+
+    private static void ClearErrors()
+    {
+        // GL keeps one flag per kind of error; a few calls clear them all.
+        for (var i = 0; i < 8 && glGetError() != 0; i++)
+        {
         }
     }
 
@@ -189,7 +145,7 @@ internal sealed partial class StaticLayer : IDisposable
         Debug.LogWarning($"The world draws without its cached static layer: {why}.");
     }
 
-    private void ReleaseTarget()
+    private void Release()
     {
         _layer.Unload();
         _layer = default;
@@ -197,29 +153,54 @@ internal sealed partial class StaticLayer : IDisposable
         Height = 0;
     }
 
-    // Raylib-cs has no binding for the depth comparison, so the GL call is made directly.
+    // Raylib-cs binds rlBlitFramebuffer without its arguments and has no depth-stencil buffers, so these GL calls are made directly.
     [LibraryImport("libGL.so.1")]
-    private static partial void glDepthFunc(int func);
+    private static partial void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
 
-    /// <summary>One framebuffer: a colour texture and a depth texture, both read back by the shader.</summary>
-    private record struct Target(uint Framebuffer, uint Color, uint Depth)
+    [LibraryImport("libGL.so.1")]
+    private static partial int glGetError();
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glGenRenderbuffers(int count, out uint renderbuffer);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBindRenderbuffer(int target, uint renderbuffer);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glRenderbufferStorage(int target, int format, int width, int height);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glFramebufferRenderbuffer(int target, int attachment, int renderbufferTarget, uint renderbuffer);
+
+    /// <summary>One framebuffer: a colour texture and a depth-stencil buffer of the window's format.</summary>
+    private record struct Target(uint Framebuffer, uint Color)
     {
         public static unsafe bool TryCreate(int width, int height, out Target target)
         {
             var framebuffer = Rlgl.LoadFramebuffer();
             var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            var depth = Rlgl.LoadTextureDepth(width, height, false);
+            target = new Target(framebuffer, color);
+            if (framebuffer == 0)
+            {
+                return false;
+            }
+
             Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-            target = new Target(framebuffer, color, depth);
-            return framebuffer != 0 && depth != 0 && Rlgl.FramebufferComplete(framebuffer);
+            glGenRenderbuffers(1, out var depth);
+            glBindRenderbuffer(Renderbuffer, depth);
+            glRenderbufferStorage(Renderbuffer, Depth24Stencil8, width, height);
+            glBindRenderbuffer(Renderbuffer, 0);
+            Rlgl.EnableFramebuffer(framebuffer);
+            glFramebufferRenderbuffer(StaticLayer.Framebuffer, DepthStencilAttachment, Renderbuffer, depth);
+            Rlgl.DisableFramebuffer();
+            return depth != 0 && Rlgl.FramebufferComplete(framebuffer);
         }
 
         public readonly void Unload()
         {
             if (Framebuffer != 0)
             {
-                // Raylib's unload also frees the depth texture attached to it.
+                // Raylib's unload also frees the depth buffer attached to it.
                 Rlgl.UnloadFramebuffer(Framebuffer);
             }
 

@@ -104,7 +104,7 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
             }
         }
 
-        if (!_staticLayer.BeginFrame())
+        if (!_staticLayer.BeginFrame(ScreenArea.Covering(batches, viewProjection, width, height)))
         {
             _staticSignature.Reset();
             Raylib.ClearBackground(RaylibPainter.ToRay(background));

@@ -89,25 +89,33 @@ internal sealed partial class StaticLayer : IDisposable
     }
 
     /// <summary>
-    /// Starts the frame on the window: every pixel and its depth copied from the layer, so the moving
-    /// parts drawn next hide behind the bowl as they would had it been drawn with them. False when the
-    /// copy failed (the window's depth is of another format, say): the frame must then be drawn whole.
+    /// Starts the frame on the window: every pixel copied from the layer, and its depth within
+    /// <paramref name="depthArea"/>, where the moving parts drawn next can reach, so that they hide behind
+    /// the bowl as they would had it been drawn with them. False when the copy failed (the window's depth
+    /// is of another format, say): the frame must then be drawn whole.
     /// </summary>
-    public bool BeginFrame()
+    public bool BeginFrame(ScreenArea depthArea)
     {
+        // A copy GL refuses does nothing and only says so in its error flag: looked at the first time depth is copied.
+        var checking = !_copyChecked && !depthArea.IsEmpty;
         try
         {
-            if (!_copyChecked)
+            if (checking)
             {
                 ClearErrors();
             }
 
             Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Framebuffer);
             Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-            glBlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit | DepthBufferBit, Nearest);
-            if (!_copyChecked)
+            glBlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit, Nearest);
+            if (!depthArea.IsEmpty)
             {
-                // A copy GL refuses does nothing and only says so here: found out on the first frame.
+                var (left, bottom, right, top) = depthArea;
+                glBlitFramebuffer(left, bottom, right, top, left, bottom, right, top, DepthBufferBit, Nearest);
+            }
+
+            if (checking)
+            {
                 _copyChecked = true;
                 if (glGetError() is var error and not 0)
                 {

@@ -1,12 +1,10 @@
 using Core;
 using Core.Ads;
 using Core.Analytics;
-using Core.Boot;
 using Core.Managers;
 using GamePlay.Levels;
 using Pilvex.Content;
 using Pilvex.Content.Windows;
-using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 using Pilvex.Launch.Autoplay;
@@ -24,10 +22,7 @@ public sealed class UiControllerTest : IDisposable
 
     public UiControllerTest()
     {
-        PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
-        GameContent.Register();
-        SceneManager.LoadScene(GameContent.FirstScene);
-        Assert.True(_test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f), "the game scene did not load");
+        _test.BootToGame();
         _test.Host.Steps(2);
         ManagersHolder.GetManager<AnalyticsManager>().AddContainer(new LevelEventRecorder(_events));
     }
@@ -62,6 +57,27 @@ public sealed class UiControllerTest : IDisposable
         });
         Assert.Equal(2, ManagersHolder.GetManager<DataSaver>().GetData(UiController.GlobalLevelKey, 0));
         Assert.False(ManagersHolder.GetManager<DataSaver>().GetData(TutorialViewController.TutorialKey, true));
+    }
+
+    [Fact]
+    public void A_window_on_the_main_screen_holds_interstitials_back_until_it_closes()
+    {
+        var pacing = ManagersHolder.GetManager<InterstitialAdsManager>();
+        var windows = SceneObject.FindObjectOfType<global::UI.Windows.WindowsManager>()!;
+
+        Tap(Hud.shopButton);
+        _test.StepUntil(() => windows.IsWindowOpened(WindowTemplates.ShopWindowName), "the shop opened");
+        Assert.False(pacing.Enabled, "an interstitial should not come over the shop");
+
+        windows.Close(WindowTemplates.ShopWindowName);
+        Assert.True(pacing.Enabled, "back on the main screen interstitials may come again");
+        _test.Host.Step();
+
+        Pick();
+        Tap(Hud.settingsButton);
+        _test.StepUntil(() => windows.IsWindowOpened(WindowTemplates.SettingsWindowName), "the settings opened");
+        windows.Close(WindowTemplates.SettingsWindowName);
+        Assert.False(pacing.Enabled, "closing a window during a level must not let interstitials come");
     }
 
     [Fact]

@@ -18,8 +18,9 @@ namespace Pilvex.Benchmarks;
 /// and the present; with <c>parts</c> the harness waits for the renderer after each part, so the parts
 /// include their raster time (the waits make the whole frame slower: compare parts with parts). The CPU
 /// time a frame costs the raster threads, the main thread and the other threads is given per stage too:
-/// on a shared machine it moves much less than the time between frames.
-/// Needs a display (<c>xvfb-run -a</c>). Usage: <c>game-frames [WxH] [levels] [parts]</c>.
+/// on a shared machine it moves much less than the time between frames. With <c>capped</c> the game keeps its
+/// own 60 frames a second, for the CPU a frame costs at the rate players see (the frame times then say little).
+/// Needs a display (<c>xvfb-run -a</c>). Usage: <c>game-frames [WxH] [levels] [parts] [capped]</c>.
 /// </summary>
 internal static class GameFrameHarness
 {
@@ -30,7 +31,8 @@ internal static class GameFrameHarness
     public static int Run(string[] args)
     {
         var waitForParts = args.Contains("parts");
-        args = [.. args.Where(a => a != "parts")];
+        var capped = args.Contains("capped");
+        args = [.. args.Where(a => a is not "parts" and not "capped")];
         var size = args.Length > 0 && args[0].Split('x') is [var w, var h] && int.TryParse(w, out var width) && int.TryParse(h, out var height)
             ? new System.Numerics.Vector2(width, height)
             : new System.Numerics.Vector2(540, 960);
@@ -56,6 +58,7 @@ internal static class GameFrameHarness
             GameContent.Register();
             var timer = new SceneObject("Stage frame timer").AddComponent<StageFrameTimer>();
             timer.levels = levels;
+            timer.capped = capped;
             SceneObject.DontDestroyOnLoad(timer.SceneObject);
             host.Run();
             Report(timer, size, levels, waitForParts);
@@ -67,7 +70,7 @@ internal static class GameFrameHarness
     private static void Report(StageFrameTimer timer, System.Numerics.Vector2 size, int levels, bool waitForParts)
     {
         var floor = Median(timer.Floor);
-        Console.WriteLine($"Game scene at {size.X}x{size.Y}, {levels} level(s) played by the bot, uncapped, multithreaded physics{(waitForParts ? ", waiting for the renderer after each drawing part" : string.Empty)}:");
+        Console.WriteLine($"Game scene at {size.X}x{size.Y}, {levels} level(s) played by the bot, {(timer.capped ? "capped at 60 fps" : "uncapped")}, multithreaded physics{(waitForParts ? ", waiting for the renderer after each drawing part" : string.Empty)}:");
         Console.WriteLine($"  clear-only floor {timer.Floor.Count} frames: median {floor:0.00} ms");
         var floorCpu = timer.FloorCpu;
         Console.WriteLine($"         CPU a frame: raster threads {floorCpu.Raster / 1e6 / timer.Floor.Count:0.00}, main thread {floorCpu.Main / 1e6 / timer.Floor.Count:0.00}, other threads {floorCpu.Other / 1e6 / timer.Floor.Count:0.00} ms");
@@ -114,6 +117,8 @@ internal static class GameFrameHarness
 
         public int levels = 2;
 
+        public bool capped;
+
         private readonly ThreadCpuSampler _cpu = new();
         private (long Raster, long Main, long Other) _cpuAtWindowStart;
         private LevelController.Stage? _windowStage;
@@ -146,8 +151,8 @@ internal static class GameFrameHarness
 
         public override void Update()
         {
-            // The game's boot caps the rate at 60: the harness measures the frame uncapped.
-            Application.TargetFrameRate = 0;
+            // The game's boot caps the rate at 60: the harness measures the frame uncapped unless asked not to.
+            Application.TargetFrameRate = capped ? 60 : 0;
             var now = Stopwatch.GetTimestamp();
             var interval = _last == 0 ? 0 : Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
             _last = now;

@@ -41,9 +41,9 @@ internal sealed partial class PlayerSteps(WindowedGame game, ScreenMap map)
     {
         TapUntil(map.SettingsGear, "opening the settings", "^WindowsManager: SettingsWindow opened$");
         game.WaitForLog("^SettingsWindow appeared$", "the settings window");
-        game.Click(map.SoundSwitch, "switching the sound off");
+        ClickClear(map.SoundSwitch, "switching the sound off");
         game.WaitForPref("Music", 1, "the sound switch to mute the music");
-        game.Click(map.SettingsClose, "closing the settings");
+        ClickClear(map.SettingsClose, "closing the settings");
         game.WaitForLog("^WindowsManager: SettingsWindow closed$", "the settings window to close");
     }
 
@@ -85,7 +85,7 @@ internal sealed partial class PlayerSteps(WindowedGame game, ScreenMap map)
     public void BuySkin(int id)
     {
         var before = DateTime.UtcNow;
-        game.Click(map.ShopSkins[id].Buy, $"buying skin {id}");
+        ClickClear(map.ShopSkins[id].Buy, $"buying skin {id}");
         game.WaitForSaveAfter(before, $"buying skin {id}");
     }
 
@@ -93,13 +93,13 @@ internal sealed partial class PlayerSteps(WindowedGame game, ScreenMap map)
     public void UseSkin(int id)
     {
         var before = DateTime.UtcNow;
-        game.Click(map.ShopSkins[id].Use, $"using skin {id}");
+        ClickClear(map.ShopSkins[id].Use, $"using skin {id}");
         game.WaitForSaveAfter(before, $"choosing skin {id}");
     }
 
     public void CloseShop()
     {
-        game.Click(map.ShopClose, "closing the shop");
+        ClickClear(map.ShopClose, "closing the shop");
         game.WaitForLog("^WindowsManager: ShopWindow closed$", "the shop to close");
     }
 
@@ -263,6 +263,13 @@ internal sealed partial class PlayerSteps(WindowedGame game, ScreenMap map)
         }
 
         return game.Fail($"{attempts} taps {what} showed no effect (a log line matching /{effect}/).");
+    }
+
+    /// <summary>A click on a window over the main screen, once an interstitial paced by time, if one has come up, is closed.</summary>
+    private void ClickClear(Vector2 at, string what)
+    {
+        CloseInterstitial(0);
+        game.Click(at, what);
     }
 
     private bool WaitUntil(Func<bool> condition, double seconds)

@@ -20,6 +20,7 @@ internal static class PanelStyle
     public const float TitleSize = 26f;
     public const float LabelSize = 19f;
     public const float StatusSize = 17f;
+    public const float StatusMinSize = 10f;
     public const float CategorySize = 16f;
 
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.6f);

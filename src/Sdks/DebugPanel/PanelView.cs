@@ -256,7 +256,16 @@ internal sealed class PanelView
 
     private void ShowStatus(string text, bool failed)
     {
+        // A long parse message wraps onto a second line and, if still too long, is set smaller, so it stays on the card.
         _status.Content = text;
+        _status.Wrap = true;
+        var width = RectTransform.Of(_status.SceneObject).Rect.Width;
+        _status.FontSize = PanelStyle.StatusSize;
+        while (_status.FontSize > PanelStyle.StatusMinSize && _status.PreferredSize(width).Y > PanelStyle.StatusHeight - 4f)
+        {
+            _status.FontSize -= 1f;
+        }
+
         _failed = failed;
         _status.Color = failed ? PanelStyle.Failure : PanelStyle.Success;
     }

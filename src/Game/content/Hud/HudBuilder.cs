@@ -15,7 +15,7 @@ namespace Pilvex.Content.Hud;
 /// </summary>
 internal static class HudBuilder
 {
-    /// <summary>The money display draws above the windows, so the reward's coins land on it in plain view.</summary>
+    /// <summary>The money display draws above the windows while a reward's coins fly into it (see <see cref="MoneyLayer"/>).</summary>
     public const int MoneySortOrder = WindowsRig.SortOrder + 10;
 
     private const float ButtonSize = 124f;
@@ -25,6 +25,7 @@ internal static class HudBuilder
     {
         var canvas = FittedCanvas("Hud", camera, sortOrder: 0);
         var moneyCanvas = FittedCanvas("Money", camera, MoneySortOrder);
+        moneyCanvas.SceneObject.AddComponent(new MoneyLayer { canvas = moneyCanvas, aboveWindows = MoneySortOrder, withTheHud = 1 });
         var money = MoneyDisplayBuilder.Build(moneyCanvas.Transform);
         var stages = StageStripBuilder.Build(canvas.Transform);
         var (panel, prompt) = ItemsPanelBuilder.Build(canvas.Transform, camera);

@@ -24,8 +24,10 @@ internal static class ItemsPanelBuilder
         var root = RectTransform.Create("Level Select", canvas).Stretch();
         var group = root.SceneObject.AddComponent<CanvasGroup>();
 
+        // The layout places the prompt; the panel's animation scales its text, so neither undoes the other.
         var prompt = HudStyle.Rect("Prompt", root.Transform, new Vector2(0.5f, 0f), new Vector2(900f, 64f));
-        var text = prompt.SceneObject.AddComponent<Text>();
+        var promptText = RectTransform.Create("Text", prompt.Transform).Stretch();
+        var text = promptText.SceneObject.AddComponent<Text>();
         text.Content = PromptText;
         text.FontSize = 44f;
         text.Color = HudStyle.Cream;
@@ -45,7 +47,7 @@ internal static class ItemsPanelBuilder
 
         var cards = normal.Concat(special).Select(v => v.Transform).ToList();
         var animation = root.SceneObject.AddComponent<ScalePanelAnimation>();
-        animation.elements = [.. cards, prompt.Transform];
+        animation.elements = [.. normal.Concat(special).Select(LevelSlotBuilder.Pop), promptText.Transform];
         animation.appearInterval = 0.06f;
         animation.appearDuration = 0.3f;
         animation.appearValue = 1f;

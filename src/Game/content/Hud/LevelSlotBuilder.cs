@@ -11,6 +11,9 @@ namespace Pilvex.Content.Hud;
 /// <summary>
 /// One card of the level select panel: the item's picture on a raised face, its name underneath, and on a
 /// special card a gold rim and an "AD" badge, since its level plays after a rewarded advertisement.
+/// Three nested objects each own one scale, so no animation undoes another's: the slot itself takes the
+/// layout's fit, its <see cref="PopName"/> child the panel's appear and disappear, and the card inside that
+/// the press of the button.
 /// </summary>
 internal static class LevelSlotBuilder
 {
@@ -19,10 +22,18 @@ internal static class LevelSlotBuilder
     private const float PictureSize = 190f;
     private const float NameSize = 30f;
 
+    /// <summary>The child of a slot that the panel's appear and disappear animation scales.</summary>
+    public const string PopName = "Pop";
+
+    /// <summary>The part of <paramref name="slot"/> the panel's animation scales.</summary>
+    public static Transform Pop(ItemView slot) => slot.Transform.GetChild(0);
+
     public static T Build<T>(string name, Transform parent) where T : ItemView, new()
     {
         var special = typeof(T) == typeof(SpecialItemView);
-        var rect = HudStyle.Rect(name, parent, new Vector2(0.5f, 0.5f), Size);
+        var slot = HudStyle.Rect(name, parent, new Vector2(0.5f, 0.5f), Size);
+        var pop = RectTransform.Create(PopName, slot.Transform).Stretch();
+        var rect = RectTransform.Create("Card", pop.Transform).Stretch();
         var face = HudStyle.Fill(rect, UiKit.Surface, Radius);
         face.RaycastTarget = true;
         face.OutlineWidth = special ? 5f : 2.5f;
@@ -59,6 +70,6 @@ internal static class LevelSlotBuilder
         rect.SceneObject.AddComponent<ScaleButtonAnimation>();
         rect.SceneObject.AddComponent<Core.Audio.AudioButton>();
         rect.SceneObject.AddComponent<Core.Audio.VibroInteractableComponent>();
-        return rect.SceneObject.AddComponent(new T { avatar = avatar, label = label, button = button });
+        return slot.SceneObject.AddComponent(new T { avatar = avatar, label = label, button = button });
     }
 }

@@ -1,4 +1,5 @@
 using Economy;
+using Pilvex.Content.Ui;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 
@@ -22,11 +23,19 @@ internal sealed class CoinTarget : Behaviour
     private void Follow()
     {
         _money ??= SceneObject.FindObjectOfType<CurrencyView>() is { } view ? RectTransform.Of(view.SceneObject) : null;
-        if (_money is { SceneObject.ActiveInHierarchy: true } && _self is not null)
+        if (_money is not { SceneObject.ActiveInHierarchy: true } || _self is null)
         {
-            // The coin sits at the left end of the money pill.
-            var rect = _money.ScreenRect;
-            _self.ScreenPosition = new System.Numerics.Vector2(rect.X + (rect.Height / 2f), rect.Y + (rect.Height / 2f));
+            return;
         }
+
+        if (_money.SceneObject.GetComponentInChildren<CoinAmountRow>()?.coin is { } coin)
+        {
+            _self.ScreenPosition = coin.ScreenRect.Center;
+            return;
+        }
+
+        // Without a laid-out coin, aim at the left end of the money pill, where a coin usually sits.
+        var rect = _money.ScreenRect;
+        _self.ScreenPosition = new System.Numerics.Vector2(rect.X + (rect.Height / 2f), rect.Y + (rect.Height / 2f));
     }
 }

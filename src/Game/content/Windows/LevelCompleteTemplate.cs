@@ -23,6 +23,8 @@ internal static class LevelCompleteTemplate
     public const int ContinueCoins = 8;
     public const int BonusCoins = 16;
 
+    private const float RewardSize = 64f;
+
     private static readonly Vector2 RewardCoinAt = new(-70f, 0f);
 
     public static SceneObject Build(Transform? parent)
@@ -41,8 +43,11 @@ internal static class LevelCompleteTemplate
         UiKit.Label("Text", title.Transform, Title, UiKit.TitleSize);
 
         var reward = Group(UiKit.Place("Reward", card.Transform, new Vector2(0.5f, 1f), new Vector2(400, 110), new Vector2(0, -160)));
-        Coin("Coin", reward.Transform, 76f, RewardCoinAt);
-        var moneyLabel = UiKit.Label("Amount", UiKit.Place("Amount", reward.Transform, new Vector2(0.5f, 0.5f), new Vector2(180, 90), new Vector2(40, 0)).Transform, "0", 64f, UiKit.Ink, TextAlignment.Left);
+        var rewardCoin = Coin("Coin", reward.Transform, 76f, RewardCoinAt);
+        var moneyLabel = UiKit.Place("Amount", reward.Transform, new Vector2(0.5f, 0.5f), new Vector2(180, 90), new Vector2(40, 0)).SceneObject.AddComponent<Text>();
+        moneyLabel.Content = "0";
+        moneyLabel.FontSize = RewardSize;
+        moneyLabel.Color = UiKit.Ink;
         moneyLabel.Wrap = false;
 
         var bonus = UiKit.PrimaryButton("Bonus", card.Transform, string.Empty, 360, new Vector2(0.5f, 0f), new Vector2(0, 170));
@@ -62,6 +67,14 @@ internal static class LevelCompleteTemplate
         var rewardCoinCentre = new Vector2(0, 10 + (470 / 2f) - 160) + RewardCoinAt;
         var continueBurst = Burst("ContinueCoins", root.Transform, rewardCoinCentre, ContinueCoins, 110f, target);
         var bonusBurst = Burst("BonusCoins", root.Transform, new Vector2(0, 10 - (470 / 2f) + 170), BonusCoins, 170f, target);
+        reward.SceneObject.AddComponent(new CoinAmountRow
+        {
+            coin = rewardCoin,
+            amount = moneyLabel,
+            gap = 14f,
+            fontSize = RewardSize,
+            followers = [RectTransform.Of(continueBurst.SceneObject)],
+        });
 
         var animator = WindowAnimations.AppearingSequence(root.SceneObject, windowGroup, [backdropGroup, cardGroup, title, reward], interval: 0.1f, unScaleValue: 0.85f, GameSounds.Shared.LevelComplete);
 

@@ -110,11 +110,15 @@ internal static class ShopTemplate
         face.Color = UiKit.Backdrop.WithAlpha(0.5f);
         face.CornerRadius = 22f;
         face.RaycastTarget = false;
-        var coin = HudStyle.Disc("Coin", pill.Transform, 30f, HudStyle.GoldShade, new Vector2(-52, 0));
+        var row = UiKit.Place("Row", pill.Transform, new Vector2(0.5f, 0.5f), new Vector2(150 - 28, 44));
+        var coin = HudStyle.Disc("Coin", row.Transform, 30f, HudStyle.GoldShade);
         HudStyle.Disc("Face", coin.Transform, 22f, HudStyle.Gold);
-        var amount = UiKit.Place("Amount", pill.Transform, new Vector2(0.5f, 0.5f), new Vector2(100, 40), new Vector2(14, 0));
-        var label = UiKit.Label("Text", amount.Transform, "0", UiKit.HeadingSize * 0.85f);
+        var label = UiKit.Place("Amount", row.Transform, new Vector2(0.5f, 0.5f), new Vector2(100, 40)).SceneObject.AddComponent<Text>();
+        label.Content = "0";
+        label.FontSize = UiKit.HeadingSize * 0.85f;
+        label.Color = UiKit.Ink;
         label.Wrap = false;
+        row.SceneObject.AddComponent(new CoinAmountRow { coin = RectTransform.Of(coin.SceneObject), amount = label, gap = 6f, fontSize = label.FontSize, coinAtLeft = true });
         pill.SceneObject.AddComponent(new CurrencyView { label = label, scaleValue = 1.06f });
     }
 

@@ -168,11 +168,16 @@ public sealed partial class UiController : Behaviour
         _dataSaveWatcher.Value.ForceSave();
     }
 
+    /// <summary>On the main screen a window (the shop, the settings) holds interstitials back, so none lands on a purchase.</summary>
     private void OnWindowOpened(string windowName)
     {
         if (_gameStarted)
         {
             SetMoversInteractable(false);
+        }
+        else
+        {
+            Pacing()?.Disable();
         }
     }
 
@@ -181,6 +186,10 @@ public sealed partial class UiController : Behaviour
         if (_gameStarted)
         {
             SetMoversInteractable(true);
+        }
+        else if (!_windowsManager.Value.IsAnyWindowOpened())
+        {
+            Pacing()?.Enable();
         }
     }
 

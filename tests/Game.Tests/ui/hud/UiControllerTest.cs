@@ -65,6 +65,27 @@ public sealed class UiControllerTest : IDisposable
     }
 
     [Fact]
+    public void A_window_on_the_main_screen_holds_interstitials_back_until_it_closes()
+    {
+        var pacing = ManagersHolder.GetManager<InterstitialAdsManager>();
+        var windows = SceneObject.FindObjectOfType<global::UI.Windows.WindowsManager>()!;
+
+        Tap(Hud.shopButton);
+        _test.StepUntil(() => windows.IsWindowOpened(WindowTemplates.ShopWindowName), "the shop opened");
+        Assert.False(pacing.Enabled, "an interstitial should not come over the shop");
+
+        windows.Close(WindowTemplates.ShopWindowName);
+        Assert.True(pacing.Enabled, "back on the main screen interstitials may come again");
+        _test.Host.Step();
+
+        Pick();
+        Tap(Hud.settingsButton);
+        _test.StepUntil(() => windows.IsWindowOpened(WindowTemplates.SettingsWindowName), "the settings opened");
+        windows.Close(WindowTemplates.SettingsWindowName);
+        Assert.False(pacing.Enabled, "closing a window during a level must not let interstitials come");
+    }
+
+    [Fact]
     public void The_main_screen_lets_interstitials_come_and_a_pick_stops_them_and_shows_the_level_hud()
     {
         var pacing = ManagersHolder.GetManager<InterstitialAdsManager>();

@@ -1,0 +1,54 @@
+using Core.Boot;
+using Pilvex.Content;
+using Pilvex.Content.Windows;
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
+using Pilvex.Engine.UI;
+using UI.Hud;
+using UI.Windows;
+
+namespace Pilvex.Game.Tests.Content.Hud;
+
+/// <summary>
+/// The main screen's money display against the windows of the game scene: under the shop and the settings
+/// (which cover it with their backdrop, and the shop with its own balance), over the level complete window
+/// whose coins fly into it.
+/// </summary>
+public sealed class MoneyLayerTest : IDisposable
+{
+    private readonly GameTestHost _test = new();
+
+    public MoneyLayerTest()
+    {
+        PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
+        GameContent.Register();
+        SceneManager.LoadScene(GameContent.FirstScene);
+        Assert.True(_test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 30f), "the game scene did not load");
+        _test.Host.Advance(1f);
+    }
+
+    public void Dispose() => _test.Dispose();
+
+    [Theory]
+    [InlineData(WindowTemplates.ShopWindowName, false)]
+    [InlineData(WindowTemplates.SettingsWindowName, false)]
+    [InlineData(WindowTemplates.LevelCompleteWindowName, true)]
+    public void The_money_display_draws_over_a_window_only_when_the_window_pays_into_it(string window, bool over)
+    {
+        Assert.True(Canvas("Money").SortOrder < Canvas("Windows").SortOrder, "with no window open the money display should sit with the HUD");
+
+        object[] args = window switch
+        {
+            WindowTemplates.ShopWindowName => [new Action<int>(_ => { })],
+            WindowTemplates.LevelCompleteWindowName => [20, null!],
+            _ => [],
+        };
+        SceneObject.FindObjectOfType<WindowsManager>()!.Open(window, args);
+        _test.StepUntil(() => SceneObject.FindObjectOfType<WindowsManager>()!.IsWindowOpened(window), $"{window} opened");
+        _test.Host.Step();
+
+        Assert.Equal(over, Canvas("Money").SortOrder > Canvas("Windows").SortOrder);
+    }
+
+    private static Canvas Canvas(string name) => SceneObject.FindObjectsOfType<Canvas>().Single(c => c.SceneObject.Name == name);
+}

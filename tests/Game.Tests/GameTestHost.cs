@@ -1,5 +1,7 @@
 using Core.Ads;
+using Core.Boot;
 using Core.Managers;
+using Pilvex.Content;
 using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
@@ -39,6 +41,20 @@ public sealed class GameTestHost : IDisposable
     public string SavePath => Path.Combine(DataPath, "data");
 
     public IEnumerable<string> Messages(LogLevel level) => Host.Log.Where(e => e.Level == level).Select(e => e.Message);
+
+    /// <summary>
+    /// Boots the game from its loading scene, as a launch after the first does (the privacy policy already
+    /// accepted), until the game scene is the active scene; its components start with the next frame.
+    /// </summary>
+    /// <param name="seconds">Game time the boot may take before the test fails.</param>
+    public GameTestHost BootToGame(float seconds = 10f)
+    {
+        PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
+        GameContent.Register();
+        SceneManager.LoadScene(GameContent.FirstScene);
+        Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, seconds), "the game scene did not load");
+        return this;
+    }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds, giving workers real time to finish.</summary>
     public void StepUntil(Func<bool> condition, string what, int timeoutMilliseconds = 10_000)

@@ -171,8 +171,8 @@ internal sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>
-    /// One frame: due delays, main-thread continuations, fixed steps, pointer events, Update, routines, tweens,
-    /// LateUpdate, rendering (when <paramref name="render"/> is given), end-of-frame routines,
+    /// One frame: due delays, main-thread continuations, fixed steps, pending Starts, pointer events, Update,
+    /// routines, tweens, LateUpdate, rendering (when <paramref name="render"/> is given), end-of-frame routines,
     /// destruction, then a pending scene load.
     /// </summary>
     public void Frame(float deltaSeconds, Action? render = null)
@@ -222,6 +222,9 @@ internal sealed class EngineRuntime : IDisposable
             Clock.EndFixedStep();
         }
 
+        // A component made since the last frame (a scene just loaded) starts before it can be touched: a tap in
+        // the first frame of a scene must meet it laid out, as it is drawn, even in a frame without fixed steps.
+        Lifecycle.RunPendingStarts();
         PointerRouter.Dispatch(Pointer);
         Lifecycle.RunPendingStarts();
         Lifecycle.RunUpdate();

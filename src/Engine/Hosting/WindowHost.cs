@@ -26,8 +26,8 @@ public sealed class WindowHost : IDisposable
     private readonly EngineRuntime _runtime;
     private readonly RaylibPainter _painter;
     private readonly Action _render;
-    private readonly X11ButtonEdges? _buttonEdges;
-    private readonly List<bool> _edges = [];
+    private readonly X11Pointer? _mouse;
+    private readonly List<PointerDeviceEvent> _mouseEvents = [];
     private string? _pendingScreenshot;
     private string? _keyScreenshot;
     private bool _screenshotFailed;
@@ -62,7 +62,7 @@ public sealed class WindowHost : IDisposable
         _painter = new RaylibPainter();
         PainterRegistry.Current = _painter;
         _render = Render;
-        _buttonEdges = X11ButtonEdges.TryOpen();
+        _mouse = X11Pointer.TryOpen();
     }
 
     public string DataPath => _runtime.DataPath;
@@ -112,8 +112,6 @@ public sealed class WindowHost : IDisposable
 
             _runtime.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             ReadPointer();
-
-            _runtime.Pointer.Wheel = Raylib.GetMouseWheelMove();
             ReadKeyboard();
 
             var time = _runtime.Clock.Time;
@@ -142,7 +140,7 @@ public sealed class WindowHost : IDisposable
 
         _disposed = true;
         _runtime.Dispose();
-        _buttonEdges?.Dispose();
+        _mouse?.Dispose();
         PainterRegistry.Current = null;
         _painter.Dispose();
         Raylib.CloseWindow();
@@ -223,47 +221,36 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Reports every press and release since the last frame, so a click between two frames is not lost.
-    /// Without the X server's own button events, raylib's state is sampled once a frame instead.
+    /// Reports every move, press and release since the last frame, each where it happened, so neither a click
+    /// between two frames nor one made during a long frame is lost. Without the X server's own pointer events,
+    /// raylib's state is sampled once a frame instead.
     /// </summary>
     private void ReadPointer()
     {
-        _edges.Clear();
-        _buttonEdges?.Drain(_edges);
+        var pointer = _runtime.Pointer;
+        if (_mouse is null)
+        {
+            if (!_runtime.PointerScripted)
+            {
+                pointer.SetRaw(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+            }
+
+            pointer.Wheel = Raylib.GetMouseWheelMove();
+            return;
+        }
+
+        _mouseEvents.Clear();
+        _mouse.Drain(_mouseEvents);
         if (_runtime.PointerScripted)
         {
+            pointer.Wheel = 0f;
             return;
         }
 
-        var pointer = _runtime.Pointer;
-        var mouse = Raylib.GetMousePosition();
-        if (_buttonEdges is null)
-        {
-            pointer.SetRaw(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
-            return;
-        }
+        pointer.Wheel = PointerDeviceFeed.Apply(_mouseEvents, pointer);
 
-        pointer.MoveTo(mouse);
-        if (_edges.Count == 0)
-        {
-            return;
-        }
-
-        // Raylib may not have seen the pointer move that came with the click yet: ask the server where it is.
-        var at = _buttonEdges.PointerOnScreen() is { } screen ? screen - Raylib.GetWindowPosition() : mouse;
-        var inside = at.X >= 0 && at.Y >= 0 && at.X < _runtime.ScreenSize.X && at.Y < _runtime.ScreenSize.Y;
-        foreach (var down in _edges)
-        {
-            // The events are the whole screen's: a press on another window is not ours, its release may be.
-            if (!down)
-            {
-                pointer.Release(at);
-            }
-            else if (inside)
-            {
-                pointer.Press(at);
-            }
-        }
+        // After a script hands the pointer back, it is where the mouse is even before the mouse moves.
+        pointer.MoveTo(_mouse.Position);
     }
 
     private void ReadKeyboard()

@@ -54,7 +54,7 @@ internal sealed partial class PhysicsSystem
         for (var i = 0; i < contacts.Length; i++)
         {
             ref var data = ref contacts[i];
-            if ((data.UsageMask & ContactData.MaskContactAll) == 0
+            if (!Touched(ref data)
                 || !_byShape.TryGetValue(data.Key.Key1, out var a)
                 || !_byShape.TryGetValue(data.Key.Key2, out var b)
                 || a.IsTrigger || b.IsTrigger)
@@ -64,6 +64,25 @@ internal sealed partial class PhysicsSystem
 
             Touch(a, b, trigger: false);
         }
+    }
+
+    /// <summary>
+    /// Touching now, or pushed apart in the sub-step just solved. The solver can push two bodies with a
+    /// contact and then drop it before the sub-step ends (it slid past its break threshold): they met all the
+    /// same. A body held to one axis that takes such pushes unreported can be thrown out of the world.
+    /// </summary>
+    private static bool Touched(ref ContactData data)
+    {
+        if ((data.UsageMask & ContactData.MaskContactAll) != 0)
+        {
+            return true;
+        }
+
+        var solved = data.UsageMask >> 4;
+        return ((solved & ContactData.MaskContact0) != 0 && data.Contact0.Impulse > 0f)
+            || ((solved & ContactData.MaskContact1) != 0 && data.Contact1.Impulse > 0f)
+            || ((solved & ContactData.MaskContact2) != 0 && data.Contact2.Impulse > 0f)
+            || ((solved & ContactData.MaskContact3) != 0 && data.Contact3.Impulse > 0f);
     }
 
     /// <summary>Trigger overlaps of the whole step, then the exits of every pair not seen in it.</summary>

@@ -1,16 +1,22 @@
 using System.ComponentModel;
 using Core.DataStorage;
 using Core.Managers;
+using Notifications;
 using Pilvex.Engine.Platform;
 
 /// <summary>Resetting the game to a first launch.</summary>
 public sealed partial class SROptions
 {
-    /// <summary>Forgets the device preferences and every saved container, writes the emptied save, and quits.</summary>
+    /// <summary>
+    /// Cancels the reminders the old game scheduled, forgets the device preferences and every saved container,
+    /// writes the emptied save, and quits.
+    /// </summary>
     [Category("User Data")]
     [DisplayName("Reset Game")]
     public void ClearAll()
     {
+        // The reminders are kept beside the save, not in it: emptying the save alone would leave the old game's to fire.
+        ManagersHolder.GetManager<NotificationsManager>().UnregisterAllNotifications();
         PlayerPrefs.DeleteAll();
         PlayerPrefs.Save();
         ClearSave();

@@ -18,6 +18,7 @@ public sealed class ContactCallbackTests
         ["destroying a body sends exits"] = DestroySendsExit,
         ["ignored pair stops touching for good and resumes when switched back"] = IgnoredPair,
         ["a glancing blow that is over within one sub-step still enters"] = GlancingBlow,
+        ["a shard springing out of a falling body's side pushes it, and that push enters"] = ShardAtTheSide,
     };
 
     public static TheoryData<string> Cases => [.. Scenarios.Keys];
@@ -87,6 +88,43 @@ public sealed class ContactCallbackTests
         body.Velocity = new Vector3(0, -200, 0);
         test.Physics(1f);
         Assert.True(fallerLog.Count("CollisionEnter", "Post") >= 1, $"the blow threw the faller up to y {body.Position.Y:0}, yet: {fallerLog.Describe()}");
+    }
+
+    /// <summary>
+    /// Shards appear overlapping the side of a body held to vertical motion and fly off sideways: the solver
+    /// pushes the two apart and drops the contact within the sub-step. The push is a meeting all the same.
+    /// </summary>
+    private static void ShardAtTheSide(PhysicsTestHost test)
+    {
+        var faller = new SceneObject("Faller");
+        faller.Transform.Position = new Vector3(0, 90, 0);
+        var body = faller.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+        var capsule = faller.AddComponent<CapsuleCollider>();
+        capsule.radius = 8.5f;
+        capsule.height = 46f;
+        capsule.center = new Vector3(0, -38, 0);
+        var fallerLog = faller.AddComponent<ContactRecorder>();
+        test.Physics(0.04f);
+        body.Velocity = new Vector3(0, -230, 0);
+        var shards = new List<Rigidbody>();
+        for (var i = 0; i < 4; i++)
+        {
+            var angle = MathF.Tau * i / 4;
+            var outward = new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+            var (shard, _) = Box($"Shard {i}", new Vector3(0, 40, 0) + (outward * 9f), size: 6f);
+            shards.Add(shard);
+        }
+
+        test.Physics(0.02f);
+        for (var i = 0; i < shards.Count; i++)
+        {
+            var angle = MathF.Tau * i / 4;
+            shards[i].Velocity = (new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle)) * 38f) + new Vector3(0, 26, 0);
+        }
+
+        test.Physics(0.5f);
+        Assert.True(fallerLog.Calls.Exists(c => c.Kind == "CollisionEnter" && c.Other.StartsWith("Shard", StringComparison.Ordinal)), $"the shards pushed the faller to y {body.Position.Y:0}, yet: {fallerLog.Describe()}");
     }
 
     private static void KinematicThroughTrigger(PhysicsTestHost test)

@@ -7,6 +7,14 @@ namespace Pilvex.Engine.Tests.UI;
 
 public sealed class PointerRoutingTest
 {
+    /// <summary>Lays its element out when it starts, as a layout component of a freshly loaded scene does.</summary>
+    private sealed class PlaceOnStart : Behaviour
+    {
+        public Vector2 at;
+
+        public override void Start() => RectTransform.Of(SceneObject).AnchoredPosition = at;
+    }
+
     private sealed class PressRecorder : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         public List<string> Events { get; } = [];
@@ -178,6 +186,22 @@ public sealed class PointerRoutingTest
         host.Step();
         Assert.False(button.IsPressed, "the button should be released");
         Assert.Equal(button.NormalColor, image.StateTint);
+    }
+
+    [Fact]
+    public void A_tap_in_the_first_frame_of_new_elements_meets_them_where_their_start_put_them()
+    {
+        using var host = TestHost.Create();
+        host.Step();
+        var clicks = new List<string>();
+        var button = UiScene.Button("Play", UiScene.Canvas().Transform, new Vector2(-500, -500), new Vector2(200, 80), clicks);
+        button.SceneObject.AddComponent<PlaceOnStart>().at = new Vector2(270, 480);
+
+        host.Pointer.Tap(new Vector2(270, 480));
+        // Shorter than a fixed step, so nothing else in the frame runs the new behaviour's Start first.
+        host.Step(0.001f);
+
+        Assert.Equal(["Play"], clicks);
     }
 
     internal static void Tap(HeadlessHost host, Vector2 at, Vector2? releaseAt = null)

@@ -67,6 +67,28 @@ public sealed class MortarControllerTest
         Assert.Equal(MortarController.LiftHeight, scene.Pestle.Transform.Position.Y, 0.01f);
     }
 
+    /// <summary>
+    /// The whole amethyst breaks under the falling pestle into shards that spring out against its side. Those
+    /// pushes are a hit; unreported, they kept driving the pestle, which can only move up and down, until it
+    /// was thrown out through the floor.
+    /// </summary>
+    [Fact]
+    public void A_drop_into_a_piece_that_breaks_around_the_pestle_is_a_hit_and_the_pestle_stays_in_the_world()
+    {
+        using var scene = new StageScene();
+        var whole = scene.PlaceLevel(2).nodes[0];
+        scene.Host.Advance(1f);
+        var lowest = float.MaxValue;
+
+        scene.Tap(whole.Transform.Position);
+        Assert.True(scene.Host.RunUntil(() => (lowest = MathF.Min(lowest, scene.Mortar.rigidBody!.Position.Y)) < float.MinValue || !scene.Mortar.IsBusy, 3f), "The drop should end.");
+
+        Assert.False(whole.SceneObject.ActiveSelf, "The drop should have broken the whole amethyst.");
+        Assert.True(lowest > MortarController.LostBelow, $"The pestle went down to y {lowest:0}.");
+        Assert.DoesNotContain(scene.Lines, line => line.Contains("left the world", StringComparison.Ordinal));
+        Assert.Equal(MortarController.LiftHeight, scene.Pestle.Transform.Position.Y, 0.01f);
+    }
+
     [Theory]
     [InlineData(-5000f, -1e6f)]
     [InlineData(1e7f, 1e4f)]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Core.Managers;
 using GamePlay.Actors;
 using GamePlay.Levels;
+using Pilvex.Content.Items;
 using Pilvex.Content.Level;
 using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Physics;
@@ -69,6 +70,31 @@ public sealed class StageScene : IDisposable
         Level.SetNodes(nodes);
         Mortar.Interactable = true;
         return nodes;
+    }
+
+    /// <summary>Places the item of catalogue level <paramref name="levelId"/> as a level pick does, and unlocks the mortar.</summary>
+    public NodesHolder PlaceLevel(int levelId)
+    {
+        var levels = Level.SceneObject.AddComponent<LevelsController>();
+        levels.levelController = Level;
+        levels.levels = ItemCatalogue.Levels();
+        Assert.NotNull(levels.Initialize(levelId));
+        Mortar.Interactable = true;
+        Host.Step();
+        return levels.PlacedItem!;
+    }
+
+    /// <summary>Taps where <paramref name="node"/> shows until it breaks or <paramref name="taps"/> drops are spent, waiting out each drop.</summary>
+    public bool TapUntilBroken(Node node, int taps = 6)
+    {
+        for (var i = 0; i < taps && node.SceneObject.ActiveSelf; i++)
+        {
+            Tap(node.Transform.Position);
+            Host.RunUntil(() => !Mortar.IsBusy, 3f);
+            Host.Step();
+        }
+
+        return !node.SceneObject.ActiveSelf;
     }
 
     public Vector2 ScreenOf(Vector3 world)

@@ -3,10 +3,12 @@ using Core;
 using Core.Boot;
 using Core.DataStorage;
 using Core.Managers;
+using Notifications;
 using Pilvex.Content;
 using Pilvex.Engine.Input;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
+using Pilvex.Sdks.Notifications;
 using Panel = Pilvex.Sdks.DebugPanel.DebugPanel;
 
 namespace Pilvex.Game.Tests.debug;
@@ -117,6 +119,28 @@ public sealed class SROptionsTest : IDisposable
         Assert.False(PlayerPrefs.HasKey(GameInitializer.PrivacyPolicyKey), "the policy must be asked again");
         Assert.Equal(BigInteger.Zero, ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money));
         Assert.Equal(1, ManagersHolder.GetManager<DataSaver>().GetData("GlobalLevel", 1));
+    }
+
+    [Fact]
+    public void Reset_game_cancels_the_reminders_the_old_game_scheduled_so_the_next_launch_has_none()
+    {
+        var schedule = NotificationScheduleFile.PathIn(_dataPath);
+        using (var first = Boot())
+        {
+            // A tester may reach the panel while the window is in the background, when the reminders are set.
+            first.Host.SetFocus(false);
+            Assert.Equal(GameNotificationsController.SeriesLength, LocalNotifications.Center.Scheduled.Count);
+
+            SROptions.Current.ClearAll();
+            first.Host.Step();
+
+            Assert.True(first.Host.QuitRequested, "Reset Game should quit");
+            Assert.Empty(NotificationScheduleFile.Read(schedule).Scheduled);
+        }
+
+        using var next = Boot();
+
+        Assert.Empty(LocalNotifications.Center.Scheduled);
     }
 
     private static void Tap(GameTestHost test, Panel panel, string control)

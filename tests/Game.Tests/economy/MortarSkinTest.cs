@@ -1,9 +1,6 @@
-using Core.Boot;
 using Core.DataStorage;
 using Core.Managers;
-using Pilvex.Content;
 using Pilvex.Content.Skins;
-using Pilvex.Engine.Platform;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Skins;
@@ -72,11 +69,7 @@ public sealed class MortarSkinTest : IDisposable
 
     private GameTestHost BootToGame()
     {
-        var test = new GameTestHost(_dataPath);
-        PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
-        GameContent.Register();
-        SceneManager.LoadScene(GameContent.FirstScene);
-        Assert.True(test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f), "the game scene did not load");
+        var test = new GameTestHost(_dataPath).BootToGame();
         test.Host.Step();
         return test;
     }

@@ -10,7 +10,8 @@ namespace Pilvex.Launch.Autoplay;
 
 /// <summary>
 /// Notices a stage that goes on far longer than any stage of a healthy level and logs, once, what the bot
-/// sees: the pestle, and in Crush every live piece with its place and whether it can still break.
+/// sees: the pestle, how many presses the stage took (a pestle caught mid-drop is only stuck when no press
+/// has been taken for long), and in Crush every live piece with its place and whether it can still break.
 /// </summary>
 internal sealed class StallWatch
 {
@@ -19,14 +20,34 @@ internal sealed class StallWatch
     private LevelController.Stage _stage = (LevelController.Stage)(-1);
     private float _since;
     private bool _reported;
+    private int _presses;
+    private float _lastPress;
 
+    /// <summary>Watches until the level is gone; a watch that is stopped earlier is simply never asked again.</summary>
     public IEnumerator Watch(LevelController level)
     {
+        var mortar = level.mortarController;
+        if (mortar is not null)
+        {
+            mortar.MouseDownEvent += OnPress;
+        }
+
         while (!level.IsDestroyed)
         {
             Check(level);
             yield return null;
         }
+
+        if (mortar is not null)
+        {
+            mortar.MouseDownEvent -= OnPress;
+        }
+    }
+
+    private void OnPress()
+    {
+        _presses++;
+        _lastPress = Time.TimeSinceStart;
     }
 
     private void Check(LevelController level)
@@ -36,6 +57,7 @@ internal sealed class StallWatch
             _stage = level.CurrentStage;
             _since = Time.TimeSinceStart;
             _reported = false;
+            _presses = 0;
             return;
         }
 
@@ -58,6 +80,15 @@ internal sealed class StallWatch
         if (mortar is not null && body is not null)
         {
             text.Append(culture, $" Pestle at {Show(body.Position)}, velocity {Show(body.Velocity)}, kinematic {body.IsKinematic}, sleeping {body.IsSleeping}, press cycle running {mortar.IsBusy}, target {Show(mortar.Target)}.");
+        }
+
+        if (_presses == 0)
+        {
+            text.Append(" No press taken in this stage.");
+        }
+        else
+        {
+            text.Append(culture, $" Presses taken in this stage: {_presses}, the last {Time.TimeSinceStart - _lastPress:0.0} s ago.");
         }
 
         var live = level.Items.Where(n => n.SceneObject.ActiveInHierarchy).ToList();

@@ -107,6 +107,7 @@ internal static class ItemBuilder
         node.completeOnTriggerExit = !leaf;
         piece.AddComponent<DestructOnCollision>();
         piece.AddComponent<ScatterOnRelease>();
+        piece.AddComponent<ReturnWithinReach>();
         return node;
     }
 

@@ -17,6 +17,12 @@ internal static class MortarBuilder
 {
     public const float SettleZoneHeight = 2.5f;
 
+    /// <summary>How high the crush fence stands above the rim.</summary>
+    public const float FenceHeight = 70f;
+
+    /// <summary>The top of the crush fence: what a piece outside the bowl must clear to get back in.</summary>
+    public static float FenceTop => SceneLayout.Mortar.Depth + SceneLayout.MortarBase + FenceHeight;
+
     // Made once per process: every level's scene shows the same bowl, and a reload then uploads nothing new.
     private static readonly Mesh BowlMesh = MeshFactory.Bowl(SceneLayout.Mortar, segments: 56, wallRings: 10);
     private static readonly Mesh FloorMesh = MeshFactory.Disc(SceneLayout.Mortar.FloorRadius + 1f, texturePerUnit: 0.012f);
@@ -67,16 +73,15 @@ internal static class MortarBuilder
     private static SceneObject BuildFence(float radius, float rimHeight)
     {
         const int Segments = 20;
-        const float Height = 70f;
         var fence = new SceneObject("Crush Fence") { Layer = Physics.IgnoreRaycastLayer };
         var width = 2f * radius * MathF.Tan(MathF.PI / Segments) * 1.1f;
         for (var i = 0; i < Segments; i++)
         {
             var angle = MathF.Tau * i / Segments;
             var post = new SceneObject($"Crush Fence {i}", fence.Transform) { Layer = Physics.IgnoreRaycastLayer };
-            post.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * (radius + 3f), rimHeight + (Height / 2f), MathF.Sin(angle) * (radius + 3f));
+            post.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * (radius + 3f), rimHeight + (FenceHeight / 2f), MathF.Sin(angle) * (radius + 3f));
             post.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -angle);
-            post.AddComponent<BoxCollider>().size = new Vector3(6f, Height, width);
+            post.AddComponent<BoxCollider>().size = new Vector3(6f, FenceHeight, width);
         }
 
         fence.SetActive(false);

@@ -233,7 +233,9 @@ public sealed class MortarController : Behaviour
 
     private void OnItemCollided()
     {
-        if (_grind)
+        // Only a dropped pestle hits. A piece flung against the hanging pestle would otherwise start a lift
+        // that holds up the next drop and ends its press cycle before the drop has reached anything.
+        if (_grind || rigidBody is { IsKinematic: true })
         {
             return;
         }

@@ -1,12 +1,10 @@
 using Core;
 using Core.Ads;
 using Core.Analytics;
-using Core.Boot;
 using Core.Managers;
 using GamePlay.Levels;
 using Pilvex.Content;
 using Pilvex.Content.Windows;
-using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 using Pilvex.Launch.Autoplay;
@@ -24,10 +22,7 @@ public sealed class UiControllerTest : IDisposable
 
     public UiControllerTest()
     {
-        PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
-        GameContent.Register();
-        SceneManager.LoadScene(GameContent.FirstScene);
-        Assert.True(_test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f), "the game scene did not load");
+        _test.BootToGame();
         _test.Host.Steps(2);
         ManagersHolder.GetManager<AnalyticsManager>().AddContainer(new LevelEventRecorder(_events));
     }

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Core.Boot;
 using Core.DataStorage;
 using GamePlay.Actors;
 using GamePlay.Levels;
-using Pilvex.Content;
 using Pilvex.Content.Tutorial;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Rendering;
@@ -120,11 +118,7 @@ public sealed class TutorialHintsTest : IDisposable
     /// <summary>Boots a fresh install, picks the first card and waits until its level has been placed and the tutorial started.</summary>
     private TutorialViewController StartFirstLevel()
     {
-        _test = new GameTestHost(_dataPath);
-        PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
-        GameContent.Register();
-        SceneManager.LoadScene(GameContent.FirstScene);
-        Assert.True(Test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 30f), "the game scene did not load");
+        _test = new GameTestHost(_dataPath).BootToGame(seconds: 30f);
         Test.PickFirstCard();
         Assert.True(
             Test.Host.RunUntil(() => SceneObject.FindObjectOfType<TutorialViewController>() is { Completed: false }, 30f),

@@ -54,9 +54,6 @@ internal static class GameFrameHarness
             }
 
             GameContent.Register();
-
-            // The game's loading screen starts this at boot; the harness goes straight to the game scene.
-            Pilvex.Content.Level.GameSceneBuilder.WarmUp();
             var timer = new SceneObject("Stage frame timer").AddComponent<StageFrameTimer>();
             timer.levels = levels;
             SceneObject.DontDestroyOnLoad(timer.SceneObject);
@@ -147,10 +144,10 @@ internal static class GameFrameHarness
 
         public TimeSpan FirstFrame => EngineRuntime.Current.Profile.FirstFrame;
 
-        public override void Start() => Application.TargetFrameRate = 0;
-
         public override void Update()
         {
+            // The game's boot caps the rate at 60: the harness measures the frame uncapped.
+            Application.TargetFrameRate = 0;
             var now = Stopwatch.GetTimestamp();
             var interval = _last == 0 ? 0 : Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
             _last = now;
@@ -172,7 +169,8 @@ internal static class GameFrameHarness
                 {
                     var end = _cpu.Sample();
                     FloorCpu = (end.Raster - FloorCpu.Raster, end.Main - FloorCpu.Main, end.Other - FloorCpu.Other);
-                    SceneManager.LoadScene(GameContent.GameScene);
+                    // The game starts as players get it: loading screen, boot, policy, main screen.
+                    SceneManager.LoadScene(GameContent.FirstScene);
                     AutoplayBot.Create(levels);
                 }
 

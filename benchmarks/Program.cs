@@ -17,6 +17,11 @@ public static class Program
             Environment.Exit(GameFrameHarness.Run(args[1..]));
         }
 
+        if (args.Length > 0 && args[0] == BootHarness.Command)
+        {
+            Environment.Exit(BootHarness.Run(args[1..]));
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -14,7 +14,9 @@ internal static class GameProcess
     /// ready, since a freshly started Xvfb can refuse its first clients.
     /// </summary>
     /// <param name="alongside">A shell command run on the same display while the game runs, such as <c>xdotool</c> clicks.</param>
-    public static Result Run(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false, int timeoutSeconds = 120, string? alongside = null)
+    /// <param name="environment">Variables set for the game on top of the test's own.</param>
+    public static Result Run(IEnumerable<string> args, bool underXvfb = false, bool withoutDisplay = false, int timeoutSeconds = 120, string? alongside = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         if (alongside is not null && !underXvfb)
         {
@@ -22,8 +24,8 @@ internal static class GameProcess
         }
 
         var arguments = args.ToList();
-        var result = RunOnce(arguments, underXvfb, withoutDisplay, timeoutSeconds, alongside);
-        return underXvfb && DisplayRefused(result) ? RunOnce(arguments, underXvfb, withoutDisplay, timeoutSeconds, alongside) : result;
+        var result = RunOnce(arguments, underXvfb, withoutDisplay, timeoutSeconds, alongside, environment);
+        return underXvfb && DisplayRefused(result) ? RunOnce(arguments, underXvfb, withoutDisplay, timeoutSeconds, alongside, environment) : result;
     }
 
     /// <summary>
@@ -33,7 +35,8 @@ internal static class GameProcess
     public static bool DisplayRefused(Result result) =>
         result.ExitCode == 3 || (result.ExitCode != 0 && (result.Output + result.Error).Contains("Failed to open display", StringComparison.Ordinal));
 
-    private static Result RunOnce(List<string> args, bool underXvfb, bool withoutDisplay, int timeoutSeconds, string? alongside)
+    private static Result RunOnce(List<string> args, bool underXvfb, bool withoutDisplay, int timeoutSeconds, string? alongside,
+        IReadOnlyDictionary<string, string>? environment)
     {
         var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet")
         {
@@ -77,6 +80,10 @@ internal static class GameProcess
         // Keep every run away from the player's own data.
         start.Environment["PILVEX_DATA_DIR"] = NewDataFolder();
         start.Environment["ALSA_CONFIG_PATH"] = NullAlsaConfig();
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
 
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {start.FileName}.");

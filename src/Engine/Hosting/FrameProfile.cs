@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pilvex.Engine.Platform;
 
 namespace Pilvex.Engine.Hosting;
 
@@ -58,7 +59,7 @@ internal sealed class FrameProfile
         Present = Stopwatch.GetElapsedTime(from, to);
         if (FirstFrame == TimeSpan.Zero)
         {
-            FirstFrame = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            FirstFrame = Application.SinceProcessStart;
         }
     }
 

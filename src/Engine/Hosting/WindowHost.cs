@@ -40,6 +40,9 @@ public sealed class WindowHost : IDisposable
             throw new NoDisplayException(problem);
         }
 
+        // Opening the window takes the software renderer a good part of a second: the text atlas, which needs
+        // no GL until its upload, is made meanwhile.
+        var font = Task.Run(static () => FontLocator.Default is { } path ? FontAtlas.Prepare(path, RaylibPainter.AtlasSize, [.. FontMetrics.Codepoints]) : null);
         var rasterThreads = SoftwareRendererThreads.Apply((int)options.ScreenSize.X, (int)options.ScreenSize.Y);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Raylib would otherwise stop the loop while minimised: the game could neither see that it was left nor
@@ -49,6 +52,11 @@ public sealed class WindowHost : IDisposable
         if (!Raylib.IsWindowReady())
         {
             // The display answered the probe but refused the window (a virtual display still starting, say).
+            if (font.Result is { } unused)
+            {
+                FontAtlas.Release(unused);
+            }
+
             throw new NoDisplayException($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
         }
 
@@ -59,7 +67,7 @@ public sealed class WindowHost : IDisposable
             Debug.Log($"No GPU found: the software renderer draws with {threads} threads ({SoftwareRendererThreads.Variable} overrides).");
         }
         Raylib.SetTargetFPS(_runtime.TargetFrameRate);
-        _painter = new RaylibPainter();
+        _painter = new RaylibPainter(font.Result);
         PainterRegistry.Current = _painter;
         _render = Render;
         _mouse = X11Pointer.TryOpen();

@@ -9,6 +9,12 @@ public static class Application
     /// <summary>Never sleep: the value of <see cref="SleepTimeout"/> that keeps the screen on.</summary>
     public const int NeverSleep = -1;
 
+    private static readonly Lazy<DateTime> ProcessStart = new(static () =>
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.StartTime;
+    });
+
     /// <summary>Folder for the save file, preferences and logs; created at start-up when it can be.</summary>
     public static string PersistentDataPath => EngineRuntime.Current.DataPath;
 
@@ -24,6 +30,9 @@ public static class Application
     public static SynchronizationContext? MainThread => EngineRuntime.CurrentOrNull?.Context;
 
     public static bool IsQuitRequested => EngineRuntime.Current.QuitRequested;
+
+    /// <summary>Wall-clock time since the operating system started this process: what a player waits through at launch.</summary>
+    public static TimeSpan SinceProcessStart => DateTime.Now - ProcessStart.Value;
 
     /// <summary>Frames a second the window host aims for; headless ignores it.</summary>
     public static int TargetFrameRate

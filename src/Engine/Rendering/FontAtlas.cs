@@ -13,7 +13,13 @@ internal static unsafe class FontAtlas
     private const int Padding = 4;
 
     /// <summary>The font with a mipmapped atlas, or null when the file cannot be read or gives no glyphs.</summary>
-    public static Font? Load(string path, int size, int[] codepoints)
+    public static Font? Load(string path, int size, int[] codepoints) => Prepare(path, size, codepoints) is { } prepared ? Upload(prepared) : null;
+
+    /// <summary>
+    /// The glyphs and the mipmapped atlas image, made on the CPU alone, so any thread may make them (the window
+    /// host makes them while the window opens); null when the file cannot be read or gives no glyphs.
+    /// </summary>
+    public static PreparedFont? Prepare(string path, int size, int[] codepoints)
     {
         byte[] file;
         try
@@ -41,17 +47,31 @@ internal static unsafe class FontAtlas
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
         var mipmapped = WithMipmaps(atlas);
         Raylib.UnloadImage(atlas);
-        var texture = Raylib.LoadTextureFromImage(mipmapped);
-        Raylib.UnloadImage(mipmapped);
+        return new PreparedFont(path, size, codepoints.Length, glyphs, recs, mipmapped);
+    }
+
+    /// <summary>Puts a prepared atlas on the GPU (the thread of the window's GL context only).</summary>
+    public static Font Upload(PreparedFont prepared)
+    {
+        var texture = Raylib.LoadTextureFromImage(prepared.Atlas);
+        Raylib.UnloadImage(prepared.Atlas);
         return new Font
         {
-            BaseSize = size,
-            GlyphCount = codepoints.Length,
+            BaseSize = prepared.Size,
+            GlyphCount = prepared.GlyphCount,
             GlyphPadding = Padding,
             Texture = texture,
-            Recs = recs,
-            Glyphs = glyphs,
+            Recs = prepared.Recs,
+            Glyphs = prepared.Glyphs,
         };
+    }
+
+    /// <summary>Frees an atlas that will not be uploaded.</summary>
+    public static void Release(PreparedFont prepared)
+    {
+        Raylib.UnloadFontData(prepared.Glyphs, prepared.GlyphCount);
+        Raylib.MemFree(prepared.Recs);
+        Raylib.UnloadImage(prepared.Atlas);
     }
 
     /// <summary>A copy of a grey-and-alpha image followed by each half-size level down to 1×1, as GL expects them.</summary>

@@ -7,6 +7,11 @@ internal static class FontLocator
 {
     private const string KnownDefault = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
+    private static readonly Lazy<string?> LazyDefault = new(() => Find());
+
+    /// <summary>The UI font, looked for once a run: asking fontconfig starts a process.</summary>
+    public static string? Default => LazyDefault.Value;
+
     public static string? Find(string family = "DejaVu Sans")
     {
         try

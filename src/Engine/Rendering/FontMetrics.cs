@@ -95,7 +95,7 @@ public sealed class FontMetrics
 
     private static FontMetrics LoadDefault()
     {
-        var path = FontLocator.Find();
+        var path = FontLocator.Default;
         if (path is not null)
         {
             try

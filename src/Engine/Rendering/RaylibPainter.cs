@@ -9,7 +9,7 @@ namespace Pilvex.Engine.Rendering;
 internal sealed class RaylibPainter : IPainter, IDisposable
 {
     /// <summary>Glyphs are rasterised at this size and scaled with trilinear filtering (the atlas has its mipmaps): large enough for 1080x1920 titles.</summary>
-    private const int AtlasSize = 96;
+    public const int AtlasSize = 96;
 
     private readonly Dictionary<PixelImage, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Rect> _clips = new();
@@ -17,16 +17,23 @@ internal sealed class RaylibPainter : IPainter, IDisposable
     private Font _font;
     private bool _ownsFont;
 
-    public RaylibPainter()
+    /// <param name="prepared">The atlas made ahead on a worker, if any; one of another file is not used.</param>
+    public RaylibPainter(PreparedFont? prepared = null)
     {
         // The metrics already looked for the font (and warned when there is none): draw with the same file.
         var path = _metrics.Path;
         if (path is not null)
         {
-            var codepoints = FontMetrics.Codepoints.ToArray();
-            if (FontAtlas.Load(path, AtlasSize, codepoints) is { } font)
+            var usable = prepared is not null && prepared.Path == path && prepared.Size == AtlasSize;
+            if (prepared is not null && !usable)
             {
-                _font = font;
+                FontAtlas.Release(prepared);
+            }
+
+            var font = usable ? FontAtlas.Upload(prepared!) : FontAtlas.Load(path, AtlasSize, [.. FontMetrics.Codepoints]);
+            if (font is { } loaded)
+            {
+                _font = loaded;
                 _ownsFont = Raylib.IsFontValid(_font);
             }
 

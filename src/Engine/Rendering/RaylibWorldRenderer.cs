@@ -31,6 +31,7 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
     private int _frame;
     private readonly Dictionary<RenderBatch, (uint Buffer, int Capacity)> _instanceBuffers = [];
     private readonly StaticLayer _staticLayer = new();
+    private readonly bool _useStaticLayer = !StaticLayer.SwitchedOff;
     private readonly StaticLayerSignature _staticSignature = new();
     private readonly Shader _shader;
     private readonly int _viewProjectionLoc;
@@ -77,7 +78,7 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
 
         // Whatever 2D drawing raylib has batched so far goes first.
         Rlgl.DrawRenderBatchActive();
-        if (staticBatches.Count == 0 || !_staticLayer.Ensure(width, height, out var remade))
+        if (staticBatches.Count == 0 || !_useStaticLayer || !_staticLayer.Ensure(width, height, out var remade))
         {
             Raylib.ClearBackground(RaylibPainter.ToRay(background));
             return Draw(viewProjection, light, staticBatches) + Draw(viewProjection, light, batches);
@@ -103,16 +104,14 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
             }
         }
 
-        if (!_staticLayer.BeginFrame())
+        if (!_staticLayer.BeginFrame(ScreenArea.Covering(batches, viewProjection, width, height)))
         {
             _staticSignature.Reset();
             Raylib.ClearBackground(RaylibPainter.ToRay(background));
             return Draw(viewProjection, light, staticBatches) + Draw(viewProjection, light, batches);
         }
 
-        calls += Draw(viewProjection, light, batches);
-        _staticLayer.EndFrame();
-        return calls;
+        return calls + Draw(viewProjection, light, batches);
     }
 
     /// <summary>Draws the batches into a new picture of their own instead of the screen.</summary>

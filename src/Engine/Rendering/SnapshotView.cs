@@ -14,7 +14,9 @@ public readonly record struct SnapshotView(Vector3 Target, Vector3 Forward, floa
         const float Distance = 1000f;
         var forward = Vector3.Normalize(Forward);
         var up = MathF.Abs(Vector3.Dot(forward, Vector3.UnitY)) > 0.999f ? Vector3.UnitZ : Vector3.UnitY;
-        var view = Matrix4x4.CreateLookAt(Target - (forward * Distance), Target, up);
+        // CreateLookAt is right-handed; the world is left-handed like the camera's, so x is turned round to
+        // keep the picture unmirrored (a mirror also reverses the winding the renderer culls by).
+        var view = Matrix4x4.CreateLookAt(Target - (forward * Distance), Target, up) * Matrix4x4.CreateScale(-1f, 1f, 1f);
         var halfWidth = HalfHeight * aspect;
         const float Near = 1f;
         const float Far = Distance * 2f;

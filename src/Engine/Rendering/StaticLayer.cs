@@ -6,21 +6,32 @@ namespace Pilvex.Engine.Rendering;
 
 /// <summary>
 /// An offscreen copy, colour and depth, of the part of the world that does not change (the table and
-/// the bowl): drawn once, then copied into each frame before the moving parts are drawn into it and the
-/// frame is copied to the window. On a software renderer a copy costs about what a clear does, far less
-/// than drawing large textured surfaces again. Window host only; where the framebuffers cannot be made,
-/// <see cref="Failed"/> turns true and the world is drawn the plain way.
+/// the bowl): drawn once, then copied straight into the window at the start of each frame, and the
+/// moving parts drawn over it there. The copy comes first in the frame, when the renderer has nothing
+/// to finish, and the software renderer spreads it over its raster threads; a copy at the end of the
+/// frame would have to wait for everything drawn before it. Window host only; where the framebuffer
+/// cannot be made or copied, <see cref="Failed"/> turns true and the world is drawn the plain way.
 /// </summary>
 internal sealed partial class StaticLayer : IDisposable
 {
+    /// <summary>Set to <c>off</c>, the world is drawn whole every frame: to compare the layer's pixels with the plain drawing.</summary>
+    public const string SwitchVariable = "PILVEX_WORLD_LAYER";
+
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
+    private const int Framebuffer = 0x8D40;
+    private const int Renderbuffer = 0x8D41;
+    private const int DepthStencilAttachment = 0x821A;
+
+    /// <summary>Depth can only be copied between buffers of one format: the window's is 24-bit depth with 8-bit stencil.</summary>
+    private const int Depth24Stencil8 = 0x88F0;
+
     private const int ColorBufferBit = 0x4000;
     private const int DepthBufferBit = 0x100;
     private const int Nearest = 0x2600;
 
     private Target _layer;
-    private Target _frame;
+    private bool _copyChecked;
 
     public int Width { get; private set; }
 
@@ -28,7 +39,10 @@ internal sealed partial class StaticLayer : IDisposable
 
     public bool Failed { get; private set; }
 
-    /// <summary>Makes both framebuffers at the size of the window's; true when they are ready. Remade framebuffers hold nothing yet.</summary>
+    /// <summary>Whether the environment asks for the world without its cached layer.</summary>
+    public static bool SwitchedOff => string.Equals(Environment.GetEnvironmentVariable(SwitchVariable), "off", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Makes the framebuffer at the size of the window's; true when it is ready. A remade framebuffer holds nothing yet.</summary>
     public bool Ensure(int width, int height, out bool remade)
     {
         remade = false;
@@ -44,10 +58,19 @@ internal sealed partial class StaticLayer : IDisposable
 
         Release();
         remade = true;
-        if (!Target.TryCreate(width, height, out _layer) || !Target.TryCreate(width, height, out _frame))
+        try
+        {
+            if (!Target.TryCreate(width, height, out _layer))
+            {
+                Release();
+                Fail("its framebuffer is incomplete");
+                return false;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             Release();
-            Fail("its framebuffers are incomplete");
+            Fail($"a GL call it needs is missing ({e.Message})");
             return false;
         }
 
@@ -65,35 +88,42 @@ internal sealed partial class StaticLayer : IDisposable
         Rlgl.ClearScreenBuffers();
     }
 
-    /// <summary>Starts the frame: the layer's colour and depth copied in, drawing goes to the frame.</summary>
-    public bool BeginFrame()
+    /// <summary>
+    /// Starts the frame on the window: every pixel copied from the layer, and its depth within
+    /// <paramref name="depthArea"/>, where the moving parts drawn next can reach, so that they hide behind
+    /// the bowl as they would had it been drawn with them. False when the copy failed (the window's depth
+    /// is of another format, say): the frame must then be drawn whole.
+    /// </summary>
+    public bool BeginFrame(ScreenArea depthArea)
     {
-        if (!Copy(_layer.Framebuffer, _frame.Framebuffer, ColorBufferBit | DepthBufferBit))
-        {
-            return false;
-        }
-
-        Rlgl.EnableFramebuffer(_frame.Framebuffer);
-        return true;
-    }
-
-    /// <summary>Ends the frame: its colour copied to the window, drawing back on the window.</summary>
-    public void EndFrame()
-    {
-        Rlgl.DisableFramebuffer();
-        Copy(_frame.Framebuffer, 0, ColorBufferBit);
-        Rlgl.DisableFramebuffer();
-    }
-
-    public void Dispose() => Release();
-
-    private bool Copy(uint from, uint to, int buffers)
-    {
+        // A copy GL refuses does nothing and only says so in its error flag: looked at the first time depth is copied.
+        var checking = !_copyChecked && !depthArea.IsEmpty;
         try
         {
-            Rlgl.BindFramebuffer(ReadFramebuffer, from);
-            Rlgl.BindFramebuffer(DrawFramebuffer, to);
-            glBlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, buffers, Nearest);
+            if (checking)
+            {
+                ClearErrors();
+            }
+
+            Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Framebuffer);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            glBlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit, Nearest);
+            if (!depthArea.IsEmpty)
+            {
+                var (left, bottom, right, top) = depthArea;
+                glBlitFramebuffer(left, bottom, right, top, left, bottom, right, top, DepthBufferBit, Nearest);
+            }
+
+            if (checking)
+            {
+                _copyChecked = true;
+                if (glGetError() is var error and not 0)
+                {
+                    Fail($"the window refused its copy (GL error 0x{error:X})");
+                    return false;
+                }
+            }
+
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -107,6 +137,16 @@ internal sealed partial class StaticLayer : IDisposable
         }
     }
 
+    public void Dispose() => Release();
+
+    private static void ClearErrors()
+    {
+        // GL keeps one flag per kind of error; a few calls clear them all.
+        for (var i = 0; i < 8 && glGetError() != 0; i++)
+        {
+        }
+    }
+
     private void Fail(string why)
     {
         Failed = true;
@@ -116,29 +156,52 @@ internal sealed partial class StaticLayer : IDisposable
     private void Release()
     {
         _layer.Unload();
-        _frame.Unload();
         _layer = default;
-        _frame = default;
         Width = 0;
         Height = 0;
     }
 
-    // Raylib-cs binds rlBlitFramebuffer without its arguments, so the GL call is made directly.
+    // Raylib-cs binds rlBlitFramebuffer without its arguments and has no depth-stencil buffers, so these GL calls are made directly.
     [LibraryImport("libGL.so.1")]
     private static partial void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
 
-    /// <summary>One framebuffer: a colour texture and a 24-bit depth buffer, as the window has.</summary>
-    private record struct Target(uint Framebuffer, uint Color, uint Depth)
+    [LibraryImport("libGL.so.1")]
+    private static partial int glGetError();
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glGenRenderbuffers(int count, out uint renderbuffer);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBindRenderbuffer(int target, uint renderbuffer);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glRenderbufferStorage(int target, int format, int width, int height);
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glFramebufferRenderbuffer(int target, int attachment, int renderbufferTarget, uint renderbuffer);
+
+    /// <summary>One framebuffer: a colour texture and a depth-stencil buffer of the window's format.</summary>
+    private record struct Target(uint Framebuffer, uint Color)
     {
         public static unsafe bool TryCreate(int width, int height, out Target target)
         {
             var framebuffer = Rlgl.LoadFramebuffer();
             var color = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            var depth = Rlgl.LoadTextureDepth(width, height, true);
+            target = new Target(framebuffer, color);
+            if (framebuffer == 0)
+            {
+                return false;
+            }
+
             Rlgl.FramebufferAttach(framebuffer, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-            Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-            target = new Target(framebuffer, color, depth);
-            return framebuffer != 0 && Rlgl.FramebufferComplete(framebuffer);
+            glGenRenderbuffers(1, out var depth);
+            glBindRenderbuffer(Renderbuffer, depth);
+            glRenderbufferStorage(Renderbuffer, Depth24Stencil8, width, height);
+            glBindRenderbuffer(Renderbuffer, 0);
+            Rlgl.EnableFramebuffer(framebuffer);
+            glFramebufferRenderbuffer(StaticLayer.Framebuffer, DepthStencilAttachment, Renderbuffer, depth);
+            Rlgl.DisableFramebuffer();
+            return depth != 0 && Rlgl.FramebufferComplete(framebuffer);
         }
 
         public readonly void Unload()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 
@@ -43,6 +44,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     /// <summary>True when the control would react to the pointer now.</summary>
     public bool IsInteractable() => _interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
+
+    /// <summary>
+    /// True when a press at <paramref name="screenPoint"/> would reach this control now: it is interactable
+    /// and no element drawn over it takes the press first.
+    /// </summary>
+    public bool TakesPressAt(Vector2 screenPoint) => IsInteractable() && UiSystem.Get().PressTargetAt(screenPoint) == SceneObject;
 
     public override void Awake() => RectTransform.Of(SceneObject);
 

@@ -113,6 +113,10 @@ internal sealed class UiSystem : EngineSystem, IPointerLayer
         return null;
     }
 
+    /// <summary>The object whose press handler a press at <paramref name="screenPoint"/> would reach, or null.</summary>
+    public SceneObject? PressTargetAt(Vector2 screenPoint) =>
+        Raycast(screenPoint) is { } hit ? FindHandlerObject<IPointerDownHandler>(hit.SceneObject) : null;
+
     public bool TryPress(Vector2 position)
     {
         ClearPress();

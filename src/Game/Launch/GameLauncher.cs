@@ -22,6 +22,7 @@ internal static class GameLauncher
             return NotificationListing.Print(DataFolder.Resolve(options.DataDirectory), Console.Out, Console.Error, TimeZoneInfo.Local);
         }
 
+        GameContent.WarmUp();
         var hostOptions = new HostOptions
         {
             DataDirectory = options.DataDirectory,

@@ -4,6 +4,7 @@ using Pilvex.Content.Level;
 using Pilvex.Content.Scenes;
 using Pilvex.Content.Windows;
 using Pilvex.Engine.Scenes;
+using Pilvex.Sdks.Notifications;
 
 namespace Pilvex.Content;
 
@@ -14,6 +15,17 @@ internal static class GameContent
     public const string GameScene = "SampleScene";
 
     public static string FirstScene => LoadingScene;
+
+    /// <summary>
+    /// Starts making on workers what every host shares and no host owns (the sounds, the stage's meshes and
+    /// materials), so that it is done while the window opens rather than in the first scenes' frames.
+    /// </summary>
+    public static void WarmUp()
+    {
+        _ = GameSounds.WarmUpAsync();
+        _ = GameSceneBuilder.WarmUp();
+        _ = NotificationScheduleFile.WarmUpAsync();
+    }
 
     public static void Register()
     {

@@ -13,8 +13,11 @@ namespace Pilvex.Sdks.DebugPanel;
 /// </summary>
 internal sealed class PanelView
 {
-    /// <summary>Above every other canvas of the game.</summary>
-    public const int SortOrder = 30_000;
+    /// <summary>
+    /// Above every other canvas, the ad network's full-screen overlays (up to 32 000) included: a tester
+    /// who opened the panel keeps it, and its taps, until they close it.
+    /// </summary>
+    public const int SortOrder = 40_000;
 
     private readonly Dictionary<string, RectTransform> _controls = [];
     private readonly List<Action> _refreshers = [];

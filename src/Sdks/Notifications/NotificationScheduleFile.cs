@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using Pilvex.Engine.Platform;
 
 namespace Pilvex.Sdks.Notifications;
@@ -12,11 +11,12 @@ public static class NotificationScheduleFile
 {
     public const string FileName = "notifications.json";
 
-    private static readonly JsonSerializerOptions Options = new(JsonSerializerDefaults.Web)
-    {
-        WriteIndented = true,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    /// <summary>
+    /// Readies the JSON code on a worker: the first schedule read of a run otherwise spends tens of
+    /// milliseconds starting it, in the frame that boots the game.
+    /// </summary>
+    public static Task WarmUpAsync() => Task.Run(static () =>
+        JsonSerializer.Deserialize(JsonSerializer.SerializeToUtf8Bytes(new NotificationScheduleState(), NotificationScheduleJson.Default.NotificationScheduleState), NotificationScheduleJson.Default.NotificationScheduleState));
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
@@ -33,7 +33,7 @@ public static class NotificationScheduleFile
         NotificationScheduleState? state;
         try
         {
-            state = JsonSerializer.Deserialize<NotificationScheduleState>(File.ReadAllBytes(path), Options);
+            state = JsonSerializer.Deserialize(File.ReadAllBytes(path), NotificationScheduleJson.Default.NotificationScheduleState);
         }
         catch (JsonException e)
         {
@@ -44,7 +44,7 @@ public static class NotificationScheduleFile
     }
 
     public static void Write(string path, NotificationScheduleState state) =>
-        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(state, Options));
+        AtomicFile.WriteAllBytes(path, JsonSerializer.SerializeToUtf8Bytes(state, NotificationScheduleJson.Default.NotificationScheduleState));
 
     private static NotificationScheduleState Validated(NotificationScheduleState? state, string path)
     {

@@ -127,5 +127,30 @@ public sealed class InterstitialAdsManagerTest : IDisposable
         Assert.Equal(3, _shows.Count);
     }
 
+    /// <summary>On the main screen a special card's rewarded ad can be up when a delay ends: that show fails, and must not stall the pacing.</summary>
+    [Fact]
+    public void A_delay_that_ends_under_a_rewarded_ad_fails_to_show_and_counts_30_s_again()
+    {
+        double? failedAt = null;
+        AdMediation.Interstitial.DisplayFailedEvent += (_, _, _) => failedAt = _scene.Time;
+        Pacing.Enable();
+        Pacing.Initialize();
+        _scene.Advance(12f);
+        _scene.Unit(AdType.Rewarded).ShowAd("special_item");
+
+        _scene.StepUntil(() => failedAt is not null, 5f, "the paced interstitial's failed show");
+        Assert.Empty(_shows);
+        Assert.Contains("[OnAdShown]", _scene.Log);
+
+        // Skipped before the reward, so only the failure can have restarted the count.
+        _scene.StepUntil(() => AdMediation.FullScreenAd?.SkipButton is not null, 5f, "the skip button appeared");
+        _scene.Tap(AdMediation.FullScreenAd!.SkipButton!.Value);
+        Assert.Null(AdMediation.FullScreenAd);
+        Assert.DoesNotContain("[OnRewardedAdShown]", _scene.Log);
+
+        _scene.StepUntil(() => _shows.Count > 0, 35f, "the next paced interstitial");
+        Assert.InRange(_shows[0] - failedAt!.Value, 30.0 - AdsScene.Frame, 30.0 + (3 * AdsScene.Frame));
+    }
+
     private string Flags() => $"Activated {Pacing.Activated}, Enabled {Pacing.Enabled}, TimerStarted {Pacing.TimerStarted}, ReadyToShow {Pacing.ReadyToShow}";
 }

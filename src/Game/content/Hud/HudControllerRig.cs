@@ -11,7 +11,9 @@ internal static class HudControllerRig
     public static UiController Wire(HudParts hud, SceneObject tutorialLayer, TutorialViewController tutorial, LevelsController levels)
     {
         var level = levels.levelController ?? throw new InvalidOperationException("HudControllerRig: the levels controller has no stage machine.");
-        return new SceneObject("HUD Controller").AddComponent(new UiController
+        var controller = new SceneObject("HUD Controller");
+        controller.AddComponent(new MainScreenReadyReport { panel = hud.Panel });
+        return controller.AddComponent(new UiController
         {
             settingsButton = hud.Settings,
             reloadButton = hud.Reload,

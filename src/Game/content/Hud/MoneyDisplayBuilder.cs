@@ -24,7 +24,7 @@ internal static class MoneyDisplayBuilder
         var label = labelRect.SceneObject.AddComponent<Text>();
         label.FontSize = AmountSize;
         label.Color = HudStyle.Cream;
-        label.Alignment = TextAlignment.Center;
+        label.Alignment = TextAlignment.Left;
         label.Wrap = false;
         row.SceneObject.AddComponent(new CoinAmountRow { coin = RectTransform.Of(coin.SceneObject), amount = label, gap = 14f, fontSize = AmountSize, coinAtLeft = true });
         return pill.SceneObject.AddComponent(new CurrencyView { label = label });

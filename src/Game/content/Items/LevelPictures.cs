@@ -22,23 +22,24 @@ internal static class LevelPictures
 
     public static string NameOf(int levelId) => string.Format(CultureInfo.InvariantCulture, NameTemplate, levelId);
 
-    public static void Register() => Resources.Register(ResourcePath, Build);
+    /// <summary>The pictures of the running host, painted a few at a time by <see cref="PaintNext"/> and finished on first load.</summary>
+    private static Painting? _painting;
 
-    public static SpriteAtlas Build()
+    public static void Register()
     {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var atlas = new SpriteAtlas("LevelPictures");
-        var rendered = Snapshot.IsAvailable;
-        foreach (var entry in ItemCatalogue.AllEntries)
-        {
-            var picture = (rendered ? Render(entry.Recipe) : null) ?? Flat(entry.Recipe);
-            atlas.Add(new Sprite(NameOf(entry.Id), picture));
-        }
-
-        Debug.Log(string.Create(CultureInfo.InvariantCulture,
-            $"Level pictures: {atlas.Count} {(rendered ? "rendered from the items" : "drawn flat (no GPU)")} in {clock.Elapsed.TotalMilliseconds:F0} ms"));
-        return atlas;
+        var painting = new Painting();
+        _painting = painting;
+        Resources.Register(ResourcePath, painting.Finish);
     }
+
+    /// <summary>
+    /// Paints the next picture, if any is left; false once all are made. Lets the loading screen spread the
+    /// rendering over frames it would spend waiting anyway, instead of one long frame.
+    /// </summary>
+    public static bool PaintNext() => _painting?.PaintNext() ?? false;
+
+    /// <summary>Every picture at once, for a fresh atlas.</summary>
+    public static SpriteAtlas Build() => new Painting().Finish();
 
     private static PixelImage? Render(ItemRecipe recipe)
     {
@@ -88,5 +89,46 @@ internal static class LevelPictures
         }
 
         return image;
+    }
+
+    /// <summary>One atlas in the making: the catalogue's pictures in order, each made once.</summary>
+    private sealed class Painting
+    {
+        private readonly SpriteAtlas _atlas = new("LevelPictures");
+        private readonly CatalogueEntry[] _entries = [.. ItemCatalogue.AllEntries];
+        private readonly bool _rendered = Snapshot.IsAvailable;
+        private TimeSpan _spent;
+        private int _next;
+
+        public bool PaintNext()
+        {
+            if (_next >= _entries.Length)
+            {
+                return false;
+            }
+
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            var entry = _entries[_next++];
+            var picture = (_rendered ? Render(entry.Recipe) : null) ?? Flat(entry.Recipe);
+            _atlas.Add(new Sprite(NameOf(entry.Id), picture));
+            _spent += System.Diagnostics.Stopwatch.GetElapsedTime(start);
+            if (_next == _entries.Length)
+            {
+                Debug.Log(string.Create(CultureInfo.InvariantCulture,
+                    $"Level pictures: {_atlas.Count} {(_rendered ? "rendered from the items" : "drawn flat (no GPU)")} in {_spent.TotalMilliseconds:F0} ms"));
+            }
+
+            return _next < _entries.Length;
+        }
+
+        public SpriteAtlas Finish()
+        {
+            for (var more = true; more;)
+            {
+                more = PaintNext();
+            }
+
+            return _atlas;
+        }
     }
 }

@@ -1,13 +1,14 @@
 using System.Collections;
-using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
-using Pilvex.Engine.UI;
+using Pilvex.Engine.Timing;
 
 namespace Pilvex.Content.Items;
 
 /// <summary>
 /// Makes the level pictures while the loading screen shows, so the level select panel never waits for
-/// them. It waits one frame first: the loading screen is on screen before the ~0.2 s of rendering.
+/// them: one picture a frame (a few milliseconds each), in frames that wait for the ad service anyway, so
+/// no frame of the loading screen grows long. It starts once the loading screen is on screen. A game scene
+/// that comes sooner finishes the rest when it loads the atlas.
 /// </summary>
 internal sealed class LevelPicturesWarmUp : Behaviour
 {
@@ -15,7 +16,10 @@ internal sealed class LevelPicturesWarmUp : Behaviour
 
     private static IEnumerator WarmUp()
     {
-        yield return null;
-        Resources.Load<SpriteAtlas>(LevelPictures.ResourcePath);
+        yield return WaitForEndOfFrame.Instance;
+        while (LevelPictures.PaintNext())
+        {
+            yield return null;
+        }
     }
 }

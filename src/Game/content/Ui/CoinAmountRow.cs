@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 
@@ -8,7 +9,8 @@ namespace Pilvex.Content.Ui;
 /// A coin and an amount side by side, centred together in this row. The amount is measured whenever its
 /// text changes (20, 100, 1.2e30 or ten digits), and set smaller when it would not fit beside the coin,
 /// so the two never overlap. A balance that counts sets <see cref="coinAtLeft"/>: its coin stays still at the
-/// row's left end while the digits change, and the amount is centred in the room beside it.
+/// row's left end while the digits change, and the amount starts one gap after it, so a short amount still
+/// reads with its coin as one unit.
 /// <see cref="followers"/> keep their offset from the coin, for things that start where the coin is drawn.
 /// </summary>
 internal sealed class CoinAmountRow : Behaviour
@@ -61,6 +63,11 @@ internal sealed class CoinAmountRow : Behaviour
         Centre(coin, left + (coinWidth / 2f));
         var label = RectTransform.Of(amount.SceneObject);
         var labelWidth = coinAtLeft ? room : textWidth;
+        if (coinAtLeft)
+        {
+            amount.Alignment = TextAlignment.Left;
+        }
+
         Centre(label, left + coinWidth + gap + (labelWidth / 2f));
         label.SizeDelta = label.SizeDelta with { X = labelWidth };
         for (var i = 0; i < followers.Count; i++)

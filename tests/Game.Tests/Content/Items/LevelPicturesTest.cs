@@ -34,4 +34,29 @@ public sealed class LevelPicturesTest
         Assert.Contains(game.Messages(LogLevel.Info), m => m.StartsWith("Level pictures: 17 drawn flat (no GPU) in ", StringComparison.Ordinal));
         Assert.Null(atlas.GetSprite("Level_0"));
     }
+
+    [Fact]
+    public void The_loading_screen_paints_one_picture_a_frame_and_a_load_meanwhile_finishes_the_rest_once()
+    {
+        using var game = new GameTestHost();
+        GameContent.Register();
+        new Pilvex.Engine.Scenes.SceneObject("Warm-up").AddComponent<LevelPicturesWarmUp>();
+
+        for (var frame = 0; frame < 4; frame++)
+        {
+            game.Host.Step();
+        }
+
+        Assert.DoesNotContain(game.Messages(LogLevel.Info), m => m.StartsWith("Level pictures: ", StringComparison.Ordinal));
+        var atlas = Resources.Load<SpriteAtlas>(LevelPictures.ResourcePath)!;
+        for (var frame = 0; frame < 30; frame++)
+        {
+            game.Host.Step();
+        }
+
+        Assert.Equal(ItemCatalogue.AllEntries.Count(), atlas.Count);
+        Assert.All(ItemCatalogue.AllEntries, entry => Assert.NotNull(atlas.GetSprite($"Level_{entry.Id}")));
+        Assert.Single(game.Messages(LogLevel.Info), m => m.StartsWith("Level pictures: ", StringComparison.Ordinal));
+        Assert.False(LevelPictures.PaintNext());
+    }
 }

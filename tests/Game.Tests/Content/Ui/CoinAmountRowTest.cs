@@ -95,6 +95,12 @@ public sealed class CoinAmountRowTest : IDisposable
         var text = DrawnText(amount);
         var backing = card.ScreenRect;
         Assert.True(coin.Right <= text.X + 0.5f, $"the coin ({coin.X:0.#}..{coin.Right:0.#}) overlaps '{amount.Content}' ({text.X:0.#}..{text.Right:0.#})");
+
+        // Read as one unit: the digits start one gap after the coin, however short they are.
+        var row = CoinBeside(amount).Transform.Parent!.SceneObject.GetComponent<CoinAmountRow>()!;
+        var pixelsPerUnit = coin.Width / CoinBeside(amount).Rect.Width;
+        var gap = text.X - coin.Right;
+        Assert.True(MathF.Abs(gap - (row.gap * pixelsPerUnit)) < 1f, $"'{amount.Content}' starts {gap:0.#} px after its coin, not {row.gap * pixelsPerUnit:0.#} px");
         foreach (var (what, rect) in new[] { ("coin", coin), ($"'{amount.Content}'", text) })
         {
             Assert.True(rect.X >= backing.X - 0.5f && rect.Right <= backing.Right + 0.5f, $"the {what} ({rect.X:0.#}..{rect.Right:0.#}) runs off its backing ({backing.X:0.#}..{backing.Right:0.#})");

@@ -47,19 +47,25 @@ internal sealed partial class PlayerSteps(WindowedGame game, ScreenMap map)
         game.WaitForLog("^WindowsManager: SettingsWindow closed$", "the settings window to close");
     }
 
-    /// <summary>Types a formula into the debug panel's amount and presses "Set currency"; waits until the save holds it.</summary>
-    public void SetMoney(string formula)
+    /// <summary>
+    /// Types a formula into the debug panel's amount and presses "Set currency"; waits until the save file holds
+    /// <paramref name="expected"/>. The wallet reaches the file only with the periodic autosave, and a write that
+    /// began just before the press can land after it, so the file is read, not just its time.
+    /// </summary>
+    public void SetMoney(string formula, BigInteger expected)
     {
         game.Key("F1");
         game.WaitForLog(@"^\[DebugPanel\] opened\.$", "the debug panel");
         game.Click(map.DebugAmountField, "focusing the amount");
         game.Type(formula);
-        var before = DateTime.UtcNow;
         game.Click(map.DebugSetCurrency, "setting the money");
         game.WaitForLog(@"^\[DebugPanel\] SetCurrency done\.$", "the money to be set");
         game.Key("F1");
         game.WaitForLog(@"^\[DebugPanel\] closed\.$", "the debug panel to close");
-        game.WaitForSaveAfter(before, "setting the money");
+        if (!WaitUntil(() => SavedMoney() == expected, 15))
+        {
+            game.Fail($"The save file did not come to hold the money {expected} set from the debug panel within 15 s (it holds {SavedMoney()?.ToString() ?? "nothing readable"}).");
+        }
     }
 
     /// <summary>Opens the shop with the debug panel's "Open shop" and closes the panel over it.</summary>
@@ -286,6 +292,21 @@ internal sealed partial class PlayerSteps(WindowedGame game, ScreenMap map)
         }
 
         return true;
+    }
+
+    /// <summary>The money in the save file as the game's own reader sees it, or null while there is none to read.</summary>
+    private BigInteger? SavedMoney()
+    {
+        var save = new Core.DataStorage.DataSaveSystem(Path.Combine(game.DataFolder, Core.DataStorage.DataSaveSystem.FileName));
+        try
+        {
+            save.ReadFromFile();
+            return save.GetDataSaveContainer<PlayerWallet>()?.GetCurrency(CurrencyType.Money);
+        }
+        catch (Exception e) when (e is IOException or Core.DataStorage.SaveFormatException or InvalidDataException)
+        {
+            return null;
+        }
     }
 
     private int InterstitialsUp() => Count(InterstitialShownLine) - Count(InterstitialClosedLine);

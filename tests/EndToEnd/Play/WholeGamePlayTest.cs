@@ -35,7 +35,7 @@ public sealed class WholeGamePlayTest
         {
             var player = new PlayerSteps(game, map);
             player.AcceptPolicy();
-            player.SetMoney(DebugMoney.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            player.SetMoney(DebugMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), DebugMoney);
 
             tutorialLevel = player.PickFirstCard();
             player.LetTheBotPlay();

@@ -263,15 +263,30 @@ public sealed class WindowHost : IDisposable
 
     private void ReadKeyboard()
     {
+        // A key pressed and let go within one frame (a quick tap during a slow frame) never reads as newly down,
+        // so presses come from raylib's queue of them; auto-repeat only shows as a flag.
+        var screenshot = false;
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            screenshot |= pressed == KeyboardKey.F12;
+            foreach (var (ray, key) in Keys)
+            {
+                if (ray == pressed)
+                {
+                    _runtime.Keyboard.Press(key);
+                }
+            }
+        }
+
         foreach (var (ray, key) in Keys)
         {
-            if (Raylib.IsKeyPressed(ray) || Raylib.IsKeyPressedRepeat(ray))
+            if (Raylib.IsKeyPressedRepeat(ray))
             {
                 _runtime.Keyboard.Press(key);
             }
         }
 
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (screenshot)
         {
             var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
             _keyScreenshot = Path.Combine(_runtime.DataPath, ScreenshotFolder, $"pilvex-{stamp}.png");

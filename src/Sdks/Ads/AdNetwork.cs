@@ -217,6 +217,9 @@ internal sealed class AdNetwork
         }
     }
 
+    /// <summary>The close button has come up: from now on one tap closes the advertisement.</summary>
+    public void OnCloseOffered(FullScreenAdView view) => Log($"{Name(view.Unit)} offers its close button.");
+
     public void OnRewardEarned(FullScreenAdView view)
     {
         Log($"{Name(view.Unit)} watched to the end: reward {Reward.Amount} {Reward.Label}.");

@@ -21,7 +21,7 @@ public sealed class FirstSessionPlayTest
             var player = new PlayerSteps(game, map);
             player.AcceptPolicy();
             player.SwitchSoundOff();
-            player.SetMoney("1200+34");
+            player.SetMoney("1200+34", 1234);
 
             game.CloseWindow();
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));

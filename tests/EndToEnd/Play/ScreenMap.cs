@@ -28,8 +28,20 @@ internal sealed record ScreenMap
     /// <summary>The first normal card of the level select panel on the main screen.</summary>
     public required Vector2 FirstCard { get; init; }
 
+    /// <summary>The special card of the level select panel, whose level plays after a rewarded advertisement.</summary>
+    public required Vector2 SpecialCard { get; init; }
+
+    /// <summary>The HUD's shop button on the main screen.</summary>
+    public required Vector2 ShopButton { get; init; }
+
+    /// <summary>The HUD's restart button while a level is played.</summary>
+    public required Vector2 RestartButton { get; init; }
+
     /// <summary>The continue button of the level complete window, once it has faded in.</summary>
     public required Vector2 LevelCompleteContinue { get; init; }
+
+    /// <summary>The bonus button of the level complete window, once it has grown in.</summary>
+    public required Vector2 LevelCompleteBonus { get; init; }
 
     public required Vector2 SoundSwitch { get; init; }
 
@@ -62,16 +74,24 @@ internal sealed record ScreenMap
 
         var gear = twin.WaitFor(SettingsOpener, "the settings button of the game scene", seconds: 60);
         var gearAt = HeadlessTwin.Centre(gear);
-        var card = twin.WaitFor(() => Settled(SceneObject.FindObjectOfType<UiController>()?.itemsPanel.items[0].button), "the first level card");
+        var hud = twin.WaitFor(() => SceneObject.FindObjectOfType<UiController>(), "the HUD");
+        var card = twin.WaitFor(() => Settled(hud.itemsPanel.items[0].button), "the first level card");
+        var specialCard = twin.WaitFor(() => Settled(hud.itemsPanel.specialItems[0].button), "the special level card");
+        var shopButton = twin.WaitFor(() => Settled(hud.shopButton), "the HUD's shop button");
 
         // The panel slides in after it has faded in.
         twin.Wait(2f);
         var firstCard = HeadlessTwin.Centre(card);
+        var specialCardAt = HeadlessTwin.Centre(specialCard);
+        var shopButtonAt = HeadlessTwin.Centre(shopButton);
         twin.Tap(gear);
         var settings = twin.WaitFor(() => SceneObject.FindObjectOfType<SettingsWindow>() is { soundToggle: { } toggle } window && Settled(toggle) is not null ? window : null, "the settings window");
         twin.Wait(1f);
         var sound = HeadlessTwin.Centre(settings.soundToggle!);
-        var close = HeadlessTwin.Centre(Named<Button>(settings.SceneObject, "Close"));
+        var closeButton = Named<Button>(settings.SceneObject, "Close");
+        var close = HeadlessTwin.Centre(closeButton);
+        twin.Tap(closeButton);
+        twin.WaitUntil(() => settings.IsDestroyed, "the settings window to close");
 
         var panel = twin.WaitFor(() => SceneObject.FindObjectOfType<DebugPanel>(), "the debug panel");
         panel.Open();
@@ -95,16 +115,26 @@ internal sealed record ScreenMap
         var interstitialClose = AdCloseButton(twin, AdType.Interstitial);
         var rewardedClose = AdCloseButton(twin, AdType.Rewarded);
 
+        // The restart button takes the shop button's corner once a level is picked.
+        twin.Tap(card);
+        var restartAt = HeadlessTwin.Centre(twin.WaitFor(() => Settled(hud.reloadButton), "the HUD's restart button of a picked level"));
+
         // Measured last: closing the window offers an interstitial.
         twin.WaitFor(() => SceneObject.FindObjectOfType<WindowsManager>(), "the window manager").Open(WindowTemplates.LevelCompleteWindowName, [0, (Action)(() => { })]);
-        var continueAt = HeadlessTwin.Centre(twin.WaitFor(() => Settled(SceneObject.FindObjectOfType<LevelCompleteWindow>()?.continueButton), "the continue button of the level complete window"));
+        var complete = twin.WaitFor(() => SceneObject.FindObjectOfType<LevelCompleteWindow>() is { } window && Settled(window.continueButton) is not null && Settled(window.bonusButton) is not null ? window : null, "the buttons of the level complete window");
+        var continueAt = HeadlessTwin.Centre(complete.continueButton!);
+        var bonusAt = HeadlessTwin.Centre(complete.bonusButton!);
 
         return new ScreenMap
         {
             PrivacyAccept = accept,
             SettingsGear = gearAt,
             FirstCard = firstCard,
+            SpecialCard = specialCardAt,
+            ShopButton = shopButtonAt,
+            RestartButton = restartAt,
             LevelCompleteContinue = continueAt,
+            LevelCompleteBonus = bonusAt,
             SoundSwitch = sound,
             SettingsClose = close,
             DebugAmountField = amountAt,

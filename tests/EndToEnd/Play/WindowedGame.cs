@@ -125,11 +125,14 @@ internal sealed class WindowedGame : IDisposable
         Xdotool(what, "mousemove", "--window", _window, Coordinate(at.X), Coordinate(at.Y), "sleep", "0.15", "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.3");
     }
 
-    /// <summary>Presses and releases one key (an X key name such as F1 or Return) with the window focused.</summary>
+    /// <summary>
+    /// Presses and releases one key (an X key name such as F1 or Return) with the window focused, back to back:
+    /// shorter than a frame, like a quick tap while the game is in a slow one, which it must not lose.
+    /// </summary>
     public void Key(string keyName)
     {
         Focus();
-        Xdotool($"key {keyName}", "key", "--delay", "80", keyName);
+        Xdotool($"key {keyName}", "key", "--delay", "0", keyName);
     }
 
     /// <summary>Types text with the window focused, a key at a time.</summary>

@@ -124,6 +124,24 @@ public sealed class FullScreenUnitsTest : IDisposable
         Assert.Equal(1, clicks);
     }
 
+    [Theory]
+    [InlineData(AdType.Interstitial)]
+    [InlineData(AdType.Rewarded)]
+    public void The_log_says_once_when_the_close_button_comes_up_and_not_before(AdType type)
+    {
+        _scene.StartLoaded();
+        _scene.Unit(type).ShowAd("level_completed_window");
+        var offered = $"[AdNetwork] {type.ToString().ToLowerInvariant()} '";
+        int Offers() => _scene.Log.Count(line => line.StartsWith(offered, StringComparison.Ordinal) && line.EndsWith("' offers its close button.", StringComparison.Ordinal));
+
+        _scene.StepUntil(() => AdMediation.FullScreenAd?.CloseButton is not null || Offers() > 0, 10f, "the close button or its log line");
+        Assert.NotNull(_scene.Showing("when the close button is offered").CloseButton);
+        Assert.Equal(1, Offers());
+
+        _scene.Advance(1f);
+        Assert.Equal(1, Offers());
+    }
+
     private void ShowAndClose(AppLovinAdComponent unit, string? placement)
     {
         _scene.StepUntil(unit.IsReady, 5f, "an interstitial loaded");

@@ -1,10 +1,13 @@
+using System.Collections;
 using System.Globalization;
 using Core.Ads;
 using Core.Managers;
 using Economy;
 using Pilvex.Engine.Platform;
+using Pilvex.Engine.Timing;
 using Pilvex.Engine.Tweening;
 using Pilvex.Engine.UI;
+using Pilvex.Sdks.Ads;
 
 namespace UI.Windows;
 
@@ -18,6 +21,9 @@ public sealed class LevelCompleteWindow : UIWindow
 {
     public const int Coefficient = 5;
     public const string Placement = "level_completed_window";
+
+    /// <summary>Logged when continue and bonus start taking taps, for whoever plays the game from outside.</summary>
+    public const string ButtonsReadyLine = "LevelCompleteWindow: continue and bonus take taps";
 
     public Button? continueButton;
     public Button? bonusButton;
@@ -120,6 +126,7 @@ public sealed class LevelCompleteWindow : UIWindow
             {
                 SetInteractable(continueButton, true);
                 SetInteractable(bonusButton, true);
+                Debug.Log(ButtonsReadyLine);
             }
         });
         Replace(sequence);
@@ -159,7 +166,19 @@ public sealed class LevelCompleteWindow : UIWindow
         }
 
         SetInteractable(bonusButton, false);
-        Pay(bonusMoneyAnimation, _reward * Coefficient);
+
+        // The reward comes while the advertisement still covers the screen. The coins fly, and the window closes
+        // with its interstitial, once the player is back: earlier, both would happen unseen behind the ad, and
+        // the interstitial would fail to show over it.
+        _paying = true;
+        SetInteractable(continueButton, false);
+        StartCoroutine(PayOnceTheAdIsGone(_reward * Coefficient));
+    }
+
+    private IEnumerator PayOnceTheAdIsGone(int amount)
+    {
+        yield return new WaitUntil(() => AdMediation.FullScreenAd is null);
+        Pay(bonusMoneyAnimation, amount);
     }
 
     /// <summary>

@@ -29,6 +29,7 @@ internal sealed class FullScreenAdView : Behaviour
     private Text? _countdown;
     private Image? _progress;
     private bool _closing;
+    private bool _closeOffered;
     private int _shownCount = -1;
 
     public AdUnitState Unit { get; private set; } = null!;
@@ -137,7 +138,7 @@ internal sealed class FullScreenAdView : Behaviour
             // "Reward granted!" stays a moment before the close button takes its place.
             var closable = RewardGranted && SecondsShown >= RewardedSeconds + RewardNoticeSeconds;
             _countdown!.Transform.Parent!.SceneObject.SetActive(!closable);
-            _close!.SceneObject.SetActive(closable);
+            ShowClose(closable);
             _skip!.SceneObject.SetActive(!RewardGranted);
             return;
         }
@@ -146,7 +147,18 @@ internal sealed class FullScreenAdView : Behaviour
         var seconds = (int)MathF.Ceiling(MathF.Max(0f, wait));
         SetCountdown(seconds);
         _countdown!.Transform.Parent!.SceneObject.SetActive(wait > 0f);
-        _close!.SceneObject.SetActive(wait <= 0f);
+        ShowClose(wait <= 0f);
+    }
+
+    /// <summary>Says once when the close button comes up, so whoever watches the log knows a tap on it now counts.</summary>
+    private void ShowClose(bool shown)
+    {
+        _close!.SceneObject.SetActive(shown);
+        if (shown && !_closeOffered)
+        {
+            _closeOffered = true;
+            _network?.OnCloseOffered(this);
+        }
     }
 
     /// <summary>Writes the countdown only when its number changes (-1: the reward came), so a frame makes no new text.</summary>

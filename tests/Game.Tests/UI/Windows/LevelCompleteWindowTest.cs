@@ -52,8 +52,10 @@ public sealed class LevelCompleteWindowTest : IDisposable
         _ui.Wait(0.3f);
         Assert.Equal(0, (int)_wallet.GetCurrency(CurrencyType.Money));
 
+        Assert.DoesNotContain(LevelCompleteWindow.ButtonsReadyLine, _ui.Test.Messages(Pilvex.Engine.Platform.LogLevel.Info));
         WaitForButtons(window);
         Assert.True(window.bonusButton.IsInteractable());
+        Assert.Single(_ui.Test.Messages(Pilvex.Engine.Platform.LogLevel.Info), line => line == LevelCompleteWindow.ButtonsReadyLine);
     }
 
     [Fact]
@@ -91,6 +93,31 @@ public sealed class LevelCompleteWindowTest : IDisposable
         Assert.Equal(100, (int)_wallet.GetCurrency(CurrencyType.Money));
         Assert.Equal(1, _continued);
         Assert.Equal(["AppsFlyer rewarded_started level_completed_window", "AppsFlyer rewarded_complete level_completed_window", "AppsFlyer interstitial_started level_completed_window"], _adEvents);
+    }
+
+    [Fact]
+    public void The_bonus_pays_once_the_player_has_closed_the_rewarded_ad_so_the_coins_and_the_interstitial_come_in_view()
+    {
+        StartAds();
+        var window = Open(20);
+        WaitForButtons(window);
+
+        _ui.Tap(window.bonusButton!);
+        _ui.Test.StepUntil(() => AdMediation.FullScreenAd is { RewardGranted: true, CloseButton: not null }, "the reward was granted");
+
+        // A player takes a moment to find the close button.
+        _ui.Wait(3f);
+        Assert.Equal(0, (int)_wallet.GetCurrency(CurrencyType.Money));
+        Assert.Equal(0, _continued);
+        Assert.False(window.continueButton!.IsInteractable(), "behind the ad the window already counts as paying");
+        Assert.DoesNotContain("AppsFlyer interstitial_started level_completed_window", _adEvents);
+
+        Tap(AdMediation.FullScreenAd!.CloseButton!.Value);
+        _ui.Test.StepUntil(() => window.IsDestroyed, "the window closed");
+        Assert.Equal(100, (int)_wallet.GetCurrency(CurrencyType.Money));
+        Assert.Equal(1, _continued);
+        Assert.Equal(AdFormat.Interstitial, AdMediation.FullScreenAd?.Format);
+        Assert.Contains("AppsFlyer interstitial_started level_completed_window", _adEvents);
     }
 
     [Fact]

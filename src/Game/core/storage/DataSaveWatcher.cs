@@ -9,7 +9,8 @@ namespace Core;
 
 /// <summary>
 /// Autosave: asks for a save every <see cref="UpdateTimer"/> seconds of game time, and writes at the end of
-/// any frame in which a save was asked for, once however many times it was asked.
+/// any frame in which a save was asked for, once however many times it was asked; and once more when the game
+/// quits, so closing the window right after a reward keeps it.
 /// </summary>
 public sealed class DataSaveWatcher : Behaviour, IManager
 {
@@ -29,12 +30,33 @@ public sealed class DataSaveWatcher : Behaviour, IManager
     {
         _timer = StartCoroutine(RequestPeriodically());
         _writer = StartCoroutine(WriteAtEndOfFrames());
+        Application.Quitting += SaveAtQuit;
     }
 
     public override void OnDisable()
     {
         StopCoroutine(_timer);
         StopCoroutine(_writer);
+        Application.Quitting -= SaveAtQuit;
+    }
+
+    /// <summary>
+    /// The wallet and the shop's flags reach the file only with a tick: without this, quitting up to five seconds
+    /// after a change would lose it. Waits out a running write (a request meeting one is dropped) and its own.
+    /// </summary>
+    private void SaveAtQuit()
+    {
+        DataSaveSystem.WaitForLastWrite();
+        try
+        {
+            _dataSaveSystem.Value.Save();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, this);
+        }
+
+        DataSaveSystem.WaitForLastWrite();
     }
 
     private IEnumerator RequestPeriodically()

@@ -93,6 +93,22 @@ public sealed class DataSaveWatcherTest : IDisposable
         Assert.Single(_writeTimes);
     }
 
+    [Fact]
+    public void Quitting_writes_what_changed_since_the_last_write_without_a_request()
+    {
+        Start();
+        _saver.PutData("GlobalLevel", 3);
+        _watcher!.ForceSave();
+        _test!.Host.Step(); // its write may still be running at the quit
+        _saver.PutData("GlobalLevel", 4); // the wallet and the shop's flags change like this, without a request
+
+        _test.Host.Dispose();
+
+        var loaded = new DataSaveSystem(_test.SavePath);
+        loaded.Load();
+        Assert.Equal(4, loaded.GetDataSaveContainer<DataSaver>()!.GetData("GlobalLevel", 0));
+    }
+
     /// <summary>Steps frames, letting each write finish before the next frame, and notes when writes start.</summary>
     private void Run(int frames)
     {

@@ -8,6 +8,9 @@ public sealed class AdMediationTest : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
 
+    // The network's settings outlast a host on purpose; an earlier test may have left a slow or failing one.
+    public AdMediationTest() => AdMediation.Configure(AdNetworkSettings.Default);
+
     public void Dispose()
     {
         if (Directory.Exists(_folder))

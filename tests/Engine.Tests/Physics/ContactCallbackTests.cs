@@ -71,15 +71,7 @@ public sealed class ContactCallbackTests
     /// </summary>
     private static void GlancingBlow(PhysicsTestHost test)
     {
-        var faller = new SceneObject("Faller");
-        faller.Transform.Position = new Vector3(0, 120, 0);
-        var body = faller.AddComponent<Rigidbody>();
-        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
-        var capsule = faller.AddComponent<CapsuleCollider>();
-        capsule.radius = 8.5f;
-        capsule.height = 46f;
-        capsule.center = new Vector3(0, -38, 0);
-        var fallerLog = faller.AddComponent<ContactRecorder>();
+        var (body, fallerLog) = VerticalFaller(120);
         var post = new SceneObject("Post");
         post.Transform.Position = new Vector3(11, 9, 0);
         post.AddComponent<Rigidbody>().IsKinematic = true;
@@ -96,15 +88,7 @@ public sealed class ContactCallbackTests
     /// </summary>
     private static void ShardAtTheSide(PhysicsTestHost test)
     {
-        var faller = new SceneObject("Faller");
-        faller.Transform.Position = new Vector3(0, 90, 0);
-        var body = faller.AddComponent<Rigidbody>();
-        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
-        var capsule = faller.AddComponent<CapsuleCollider>();
-        capsule.radius = 8.5f;
-        capsule.height = 46f;
-        capsule.center = new Vector3(0, -38, 0);
-        var fallerLog = faller.AddComponent<ContactRecorder>();
+        var (body, fallerLog) = VerticalFaller(90);
         test.Physics(0.04f);
         body.Velocity = new Vector3(0, -230, 0);
         var shards = new List<Rigidbody>();
@@ -282,5 +266,19 @@ public sealed class ContactCallbackTests
         test.Physics(1.5f);
         Assert.True(floorLog.Count("CollisionEnter", "Box") == 1, $"switched back, the pair touches again: {floorLog.Describe()}");
         Assert.InRange(body.Position.Y, 1.5f, 2.5f);
+    }
+
+    /// <summary>A pestle-shaped body held to vertical motion, with a recorder of its contacts.</summary>
+    private static (Rigidbody Body, ContactRecorder Log) VerticalFaller(float y)
+    {
+        var faller = new SceneObject("Faller");
+        faller.Transform.Position = new Vector3(0, y, 0);
+        var body = faller.AddComponent<Rigidbody>();
+        body.Constraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX | RigidbodyConstraints.FreezePositionZ;
+        var capsule = faller.AddComponent<CapsuleCollider>();
+        capsule.radius = 8.5f;
+        capsule.height = 46f;
+        capsule.center = new Vector3(0, -38, 0);
+        return (body, faller.AddComponent<ContactRecorder>());
     }
 }

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Core.Boot;
 using Pilvex.Content;
-using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 using UI.Hud;
@@ -18,10 +16,7 @@ public sealed class LevelSelectPanelTest : IDisposable
 
     public LevelSelectPanelTest()
     {
-        PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
-        GameContent.Register();
-        SceneManager.LoadScene(GameContent.FirstScene);
-        Assert.True(_test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 30f), "the game scene did not load");
+        _test.BootToGame(30f);
     }
 
     public void Dispose() => _test.Dispose();

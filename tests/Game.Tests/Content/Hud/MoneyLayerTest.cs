@@ -1,7 +1,4 @@
-using Core.Boot;
-using Pilvex.Content;
 using Pilvex.Content.Windows;
-using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 using UI.Hud;
@@ -20,10 +17,7 @@ public sealed class MoneyLayerTest : IDisposable
 
     public MoneyLayerTest()
     {
-        PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
-        GameContent.Register();
-        SceneManager.LoadScene(GameContent.FirstScene);
-        Assert.True(_test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 30f), "the game scene did not load");
+        _test.BootToGame(30f);
         _test.Host.Advance(1f);
     }
 

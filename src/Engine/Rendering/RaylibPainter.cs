@@ -67,6 +67,34 @@ internal sealed class RaylibPainter : IPainter, IDisposable
         Raylib.DrawRectangleRounded(ToRay(rect), roundness, Segments(radius), ToRay(color));
     }
 
+    public void FillRoundedRectAround(Rect rect, float radius, Color color, Rect covered)
+    {
+        Span<PixelBox> bands = stackalloc PixelBox[4];
+        var count = ScissorBands.Split(rect, covered, _clips.TryPeek(out var clip) ? PixelBox.Scissor(clip) : null, bands);
+        if (count < 0)
+        {
+            FillRoundedRect(rect, radius, color);
+            return;
+        }
+
+        // Each band is the same shape drawn under its own scissor, so no pixel is blended twice or missed.
+        for (var i = 0; i < count; i++)
+        {
+            var band = bands[i];
+            Raylib.BeginScissorMode(band.Left, band.Top, band.Width, band.Height);
+            FillRoundedRect(rect, radius, color);
+        }
+
+        if (_clips.TryPeek(out var outer))
+        {
+            ApplyClip(outer);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
     public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color) =>
         Raylib.DrawRectangleRoundedLinesEx(ToRay(rect), Roundness(rect, radius), Segments(radius), thickness, ToRay(color));
 
@@ -164,8 +192,11 @@ internal sealed class RaylibPainter : IPainter, IDisposable
 
     private static Rectangle ToRay(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 
-    private static void ApplyClip(Rect rect) =>
-        Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+    private static void ApplyClip(Rect rect)
+    {
+        var box = PixelBox.Scissor(rect);
+        Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
+    }
 
     private unsafe Texture2D TextureOf(PixelImage image)
     {

@@ -11,6 +11,12 @@ internal sealed class RaylibPainter : IPainter, IDisposable
     /// <summary>Glyphs are rasterised at this size and scaled with trilinear filtering (the atlas has its mipmaps): large enough for 1080x1920 titles.</summary>
     public const int AtlasSize = 96;
 
+    /// <summary>Set to <c>off</c>, covered pixels are blended like any other: to compare the two pictures.</summary>
+    public const string CoverSwitchVariable = "PILVEX_UI_COVERS";
+
+    private static readonly bool LeavesCoveredPixelsOut =
+        !string.Equals(Environment.GetEnvironmentVariable(CoverSwitchVariable), "off", StringComparison.OrdinalIgnoreCase);
+
     private readonly Dictionary<PixelImage, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Rect> _clips = new();
     private readonly FontMetrics _metrics = FontMetrics.Default;

@@ -9,6 +9,12 @@ public interface IPainter
 
     void FillRoundedRect(Rect rect, float radius, Color color);
 
+    /// <summary>
+    /// Fills a rounded rectangle except for the pixels inside <paramref name="covered"/>, which something opaque
+    /// drawn afterwards hides anyway: leaving them out spares the blend a software renderer pays per pixel.
+    /// </summary>
+    void FillRoundedRectAround(Rect rect, float radius, Color color, Rect covered);
+
     void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color);
 
     void FillCircle(Vector2 center, float radius, Color color);

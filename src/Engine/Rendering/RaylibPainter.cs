@@ -11,6 +11,12 @@ internal sealed class RaylibPainter : IPainter, IDisposable
     /// <summary>Glyphs are rasterised at this size and scaled with trilinear filtering (the atlas has its mipmaps): large enough for 1080x1920 titles.</summary>
     public const int AtlasSize = 96;
 
+    /// <summary>Set to <c>off</c>, covered pixels are blended like any other: to compare the two pictures.</summary>
+    public const string CoverSwitchVariable = "PILVEX_UI_COVERS";
+
+    private static readonly bool LeavesCoveredPixelsOut =
+        !string.Equals(Environment.GetEnvironmentVariable(CoverSwitchVariable), "off", StringComparison.OrdinalIgnoreCase);
+
     private readonly Dictionary<PixelImage, (Texture2D Texture, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<Rect> _clips = new();
     private readonly FontMetrics _metrics = FontMetrics.Default;
@@ -65,6 +71,34 @@ internal sealed class RaylibPainter : IPainter, IDisposable
         }
 
         Raylib.DrawRectangleRounded(ToRay(rect), roundness, Segments(radius), ToRay(color));
+    }
+
+    public void FillRoundedRectAround(Rect rect, float radius, Color color, Rect covered)
+    {
+        Span<PixelBox> bands = stackalloc PixelBox[4];
+        var count = ScissorBands.Split(rect, covered, _clips.TryPeek(out var clip) ? PixelBox.Scissor(clip) : null, bands);
+        if (count < 0)
+        {
+            FillRoundedRect(rect, radius, color);
+            return;
+        }
+
+        // Each band is the same shape drawn under its own scissor, so no pixel is blended twice or missed.
+        for (var i = 0; i < count; i++)
+        {
+            var band = bands[i];
+            Raylib.BeginScissorMode(band.Left, band.Top, band.Width, band.Height);
+            FillRoundedRect(rect, radius, color);
+        }
+
+        if (_clips.TryPeek(out var outer))
+        {
+            ApplyClip(outer);
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
     }
 
     public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color) =>
@@ -164,8 +198,11 @@ internal sealed class RaylibPainter : IPainter, IDisposable
 
     private static Rectangle ToRay(Rect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 
-    private static void ApplyClip(Rect rect) =>
-        Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
+    private static void ApplyClip(Rect rect)
+    {
+        var box = PixelBox.Scissor(rect);
+        Raylib.BeginScissorMode(box.Left, box.Top, box.Width, box.Height);
+    }
 
     private unsafe Texture2D TextureOf(PixelImage image)
     {

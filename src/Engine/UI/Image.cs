@@ -32,6 +32,13 @@ public sealed class Image : Graphic
         set => _fillAmount = Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// A plain opaque image drawn over this one later in the frame, under the same clips (a window's card over
+    /// its dimmed backdrop, a face over its shadow). While it shows fully opaque, this image leaves out the
+    /// pixels it surely covers instead of blending colour that would be painted over.
+    /// </summary>
+    public Image? Occluder { get; set; }
+
     /// <summary>Keeps the sprite's proportions, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
@@ -65,11 +72,38 @@ public sealed class Image : Graphic
 
         var filled = FilledRect(screenRect);
         var radius = CornerRadius * pixelsPerUnit;
-        painter.FillRoundedRect(filled, radius, color);
+        if (Occluder?.OpaqueInterior() is { } covered)
+        {
+            painter.FillRoundedRectAround(filled, radius, color, covered);
+        }
+        else
+        {
+            painter.FillRoundedRect(filled, radius, color);
+        }
+
         if (OutlineWidth > 0)
         {
             painter.StrokeRoundedRect(filled, radius, OutlineWidth * pixelsPerUnit, Effective(OutlineColor, groupAlpha));
         }
+    }
+
+    /// <summary>
+    /// Screen pixels this image paints opaquely this frame, inside its rounded corners with a pixel to spare;
+    /// null while anything (a sprite, a fill, a fade, a hidden object) could let what is beneath show.
+    /// </summary>
+    internal Rect? OpaqueInterior()
+    {
+        if (IsDestroyed || !IsActiveAndEnabled || Sprite is not null || Type != ImageType.Simple
+            || Effective(Color, CanvasGroup.EffectiveAlpha(SceneObject)).A < 1f)
+        {
+            return null;
+        }
+
+        RectTransform.Resolve(out var rect, out var mapping);
+        var screen = mapping.ToScreen(rect);
+        var radius = MathF.Min(CornerRadius * mapping.UniformScale, MathF.Min(screen.Width, screen.Height) / 2f);
+        // A quarter circle's chord polygon stays outside the square 0.3 r in from its corner.
+        return screen.Inset((0.3f * radius) + 1f);
     }
 
     private void PaintSprite(IPainter painter, Sprite sprite, Rect screenRect, Color color)

@@ -12,6 +12,15 @@ internal sealed class RecordingPainter : IPainter
 
     public void FillRoundedRect(Rect rect, float radius, Color color) => Calls.Add(("rounded", rect, color, null));
 
+    /// <summary>The covered area of each "rounded-around" call, in call order.</summary>
+    public List<Rect> Covered { get; } = [];
+
+    public void FillRoundedRectAround(Rect rect, float radius, Color color, Rect covered)
+    {
+        Calls.Add(("rounded-around", rect, color, null));
+        Covered.Add(covered);
+    }
+
     public void StrokeRoundedRect(Rect rect, float radius, float thickness, Color color) => Calls.Add(("stroke", rect, color, null));
 
     public void FillCircle(Vector2 center, float radius, Color color) => Calls.Add(("circle", Rect.FromCenter(center, new(radius * 2, radius * 2)), color, null));

@@ -40,7 +40,8 @@ internal static class LevelSlotBuilder
         face.OutlineColor = special ? HudStyle.Gold : UiKit.SurfaceRaised;
 
         var well = HudStyle.Rect("Well", rect.Transform, new Vector2(0.5f, 1f), new Vector2(PictureSize + 16f), new Vector2(0f, -12f));
-        HudStyle.Fill(well, UiKit.SurfaceRaised, Radius - 8f);
+        // The opaque well hides most of the card's face: the face need not blend the pixels under it.
+        face.Occluder = HudStyle.Fill(well, UiKit.SurfaceRaised, Radius - 8f);
         var picture = HudStyle.Rect("Picture", well.Transform, new Vector2(0.5f, 0.5f), new Vector2(PictureSize));
         var avatar = picture.SceneObject.AddComponent<Image>();
         avatar.PreserveAspect = true;

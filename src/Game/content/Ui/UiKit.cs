@@ -35,6 +35,8 @@ internal static class UiKit
     public static readonly Color Accent = Color.FromHex("#E8A95B");
     public static readonly Color Shadow = new(0.03f, 0.02f, 0.05f, 1f);
 
+    private const string FaceName = "Face";
+
     public const float TitleSize = 36f;
     public const float HeadingSize = 27f;
     public const float BodySize = 20f;
@@ -157,6 +159,19 @@ internal static class UiKit
         return toggle;
     }
 
+    /// <summary>The backdrop leaves out what the card's face paints over it: a window dims only around its card.</summary>
+    public static void DimAround(Image backdrop, RectTransform card)
+    {
+        for (var i = 0; i < card.Transform.ChildCount; i++)
+        {
+            if (card.Transform.GetChild(i).SceneObject is { Name: FaceName } face)
+            {
+                backdrop.Occluder = face.GetComponent<Image>();
+                return;
+            }
+        }
+    }
+
     /// <summary>A full-screen dimming image, larger than the screen so a scale animation never shows its edges.</summary>
     public static Image Dim(Transform parent)
     {
@@ -197,7 +212,8 @@ internal static class UiKit
     /// </summary>
     private static Image Face(RectTransform owner, float radius, float depth, Color color)
     {
-        for (var layer = 0; layer < 3; layer++)
+        var shadows = new Image[3];
+        for (var layer = 0; layer < shadows.Length; layer++)
         {
             var spread = depth * (layer + 1) / 3f;
             var shadow = RectTransform.Create($"Shadow{layer}", owner.Transform).Stretch(-spread);
@@ -206,11 +222,18 @@ internal static class UiKit
             image.Color = Shadow.WithAlpha(0.16f);
             image.CornerRadius = radius + spread;
             image.RaycastTarget = false;
+            shadows[layer] = image;
         }
 
-        var face = RectTransform.Create("Face", owner.Transform).Stretch().SceneObject.AddComponent<Image>();
+        var face = RectTransform.Create(FaceName, owner.Transform).Stretch().SceneObject.AddComponent<Image>();
         face.Color = color;
         face.CornerRadius = radius;
+        // Only the rim of each shadow layer shows around an opaque face: the rest need not be blended.
+        foreach (var shadow in shadows)
+        {
+            shadow.Occluder = face;
+        }
+
         return face;
     }
 }

@@ -37,6 +37,7 @@ internal static class LevelCompleteTemplate
         var backdropGroup = backdrop.SceneObject.AddComponent<CanvasGroup>();
 
         var card = UiKit.Panel("Card", root.Transform, new Vector2(440, 470), new Vector2(0, 10));
+        UiKit.DimAround(backdrop, card);
         var cardGroup = card.SceneObject.AddComponent<CanvasGroup>();
 
         var title = Group(UiKit.Place("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(400, 60), new Vector2(0, -62)));

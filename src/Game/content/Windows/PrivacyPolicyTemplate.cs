@@ -39,6 +39,7 @@ internal static class PrivacyPolicyTemplate
         var backdropGroup = backdrop.SceneObject.AddComponent<CanvasGroup>();
 
         var card = UiKit.Panel("Card", root.Transform, new Vector2(480, 730));
+        UiKit.DimAround(backdrop, card);
         var cardGroup = card.SceneObject.AddComponent<CanvasGroup>();
 
         var title = Group(UiKit.Place("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(420, 56), new Vector2(0, -58)));

@@ -21,6 +21,7 @@ internal static class SettingsTemplate
         backdropButton.PressedColor = Pilvex.Engine.Rendering.Color.White;
 
         var card = UiKit.Panel("Card", root.Transform, new Vector2(440, 420));
+        UiKit.DimAround(backdrop, card);
         var content = card.SceneObject.AddComponent<CanvasGroup>();
         content.Alpha = 0f;
         card.Transform.LocalScale = new Vector3(0.8f);

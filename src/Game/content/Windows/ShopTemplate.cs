@@ -35,6 +35,7 @@ internal static class ShopTemplate
         backdropButton.PressedColor = Color.White;
 
         var card = UiKit.Panel("Card", root.Transform, CardSize, new Vector2(0, 15));
+        UiKit.DimAround(backdrop, card);
         var content = card.SceneObject.AddComponent<CanvasGroup>();
         content.Alpha = 0f;
         card.Transform.LocalScale = new Vector3(0.8f);

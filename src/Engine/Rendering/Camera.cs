@@ -106,6 +106,22 @@ public sealed class Camera : Behaviour
     /// <summary>Depth of a world point along the camera's forward.</summary>
     public float ScreenDepth(Vector3 world) => ToCameraSpace(world).Z;
 
+    /// <summary>
+    /// How many pixels tall a sphere of <paramref name="radius"/> at <paramref name="center"/> shows on
+    /// screen; infinite when it reaches the eye's plane (it can then fill the view).
+    /// </summary>
+    public float PixelsAcross(Vector3 center, float radius)
+    {
+        var depth = ScreenDepth(center);
+        if (!orthographic && depth <= radius)
+        {
+            return float.PositiveInfinity;
+        }
+
+        var (_, halfHeight) = HalfExtentsAt(depth);
+        return halfHeight > 0f ? radius / halfHeight * ScreenSize.Y : float.PositiveInfinity;
+    }
+
     /// <summary>The ray from the near plane through a screen point.</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {

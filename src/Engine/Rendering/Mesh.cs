@@ -10,6 +10,9 @@ public sealed class Mesh
 {
     private static int s_nextId;
 
+    /// <summary>Coarser stand-ins, the largest size on screen each may be drawn at first.</summary>
+    private readonly List<(Mesh Mesh, float MaxPixelsAcross)> _coarser = [];
+
     public Mesh(string name, Vector3[] vertices, Vector3[] normals, Vector2[] uvs, ushort[] indices)
     {
         if (normals.Length != vertices.Length || uvs.Length != vertices.Length)
@@ -63,8 +66,50 @@ public sealed class Mesh
 
     public Vector3 BoundsMax { get; }
 
+    /// <summary>Whether coarser stand-ins were added with <see cref="WithCoarser"/>.</summary>
+    public bool HasCoarser => _coarser.Count > 0;
+
     /// <summary>Identifies the mesh in the renderer's caches.</summary>
     internal int Id { get; } = Interlocked.Increment(ref s_nextId);
+
+    /// <summary>
+    /// Adds <paramref name="coarser"/> as what is drawn in this mesh's place while it covers at most
+    /// <paramref name="maxPixelsAcross"/> pixels on screen (the diameter of the sphere around its bounds):
+    /// small things need fewer triangles to look the same. Returns this mesh.
+    /// </summary>
+    public Mesh WithCoarser(Mesh coarser, float maxPixelsAcross)
+    {
+        if (coarser == this || coarser.HasCoarser)
+        {
+            throw new ArgumentException($"Mesh '{Name}': a coarser stand-in must be another mesh without stand-ins of its own.", nameof(coarser));
+        }
+
+        if (!(maxPixelsAcross > 0f) || float.IsInfinity(maxPixelsAcross))
+        {
+            throw new ArgumentOutOfRangeException(nameof(maxPixelsAcross), maxPixelsAcross, "A size on screen must be a positive number of pixels.");
+        }
+
+        _coarser.Add((coarser, maxPixelsAcross));
+        _coarser.Sort(static (a, b) => b.MaxPixelsAcross.CompareTo(a.MaxPixelsAcross));
+        return this;
+    }
+
+    /// <summary>The mesh to draw when this one covers <paramref name="pixelsAcross"/> pixels: the coarsest stand-in allowed at that size, else this mesh.</summary>
+    public Mesh ForPixelsAcross(float pixelsAcross)
+    {
+        var chosen = this;
+        foreach (var (mesh, maxPixelsAcross) in _coarser)
+        {
+            if (!(pixelsAcross <= maxPixelsAcross))
+            {
+                break;
+            }
+
+            chosen = mesh;
+        }
+
+        return chosen;
+    }
 
     public override string ToString() => $"{Name} ({Vertices.Length} vertices, {TriangleCount} triangles)";
 }

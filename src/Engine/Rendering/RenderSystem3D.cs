@@ -90,6 +90,12 @@ internal sealed class RenderSystem3D : EngineSystem
                 continue;
             }
 
+            var world = renderer.Transform.LocalToWorldMatrix;
+            if (camera is not null && mesh.HasCoarser)
+            {
+                mesh = mesh.ForPixelsAcross(PixelsAcross(camera, mesh, world));
+            }
+
             var color = material.Color;
             var transparent = color.A < 1f;
             var isStatic = renderer.isStatic && !transparent;
@@ -106,7 +112,6 @@ internal sealed class RenderSystem3D : EngineSystem
                 _activeBatches.Add(group);
             }
 
-            var world = renderer.Transform.LocalToWorldMatrix;
             group.Add(world, color, Vector3.Dot(world.Translation - eye, forward));
         }
 
@@ -203,6 +208,20 @@ internal sealed class RenderSystem3D : EngineSystem
         }
 
         _renderer?.ForgetUnused();
+    }
+
+    /// <summary>The size on screen of the sphere around a mesh's bounds placed by <paramref name="world"/>, however that squashes it.</summary>
+    private static float PixelsAcross(Camera camera, Mesh mesh, in Matrix4x4 world)
+    {
+        var half = (mesh.BoundsMax - mesh.BoundsMin) / 2f;
+        var x = new Vector3(world.M11, world.M12, world.M13) * half.X;
+        var y = new Vector3(world.M21, world.M22, world.M23) * half.Y;
+        var z = new Vector3(world.M31, world.M32, world.M33) * half.Z;
+
+        // The farthest corner of the placed box from its centre (the axes need not stay square to each other).
+        var radius = MathF.Max(MathF.Max((x + y + z).Length(), (x + y - z).Length()), MathF.Max((x - y + z).Length(), (x - y - z).Length()));
+        var center = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) / 2f, world);
+        return camera.PixelsAcross(center, radius);
     }
 
     private static long KeyOf(Mesh mesh, Material material, bool transparent, bool isStatic) =>

@@ -17,7 +17,16 @@ internal static class DustBuilder
     /// <summary>Three heap shapes: low and wide, round, and lumpy; made once per process, like every shape no level changes.</summary>
     private static readonly (string Name, Mesh Mesh)[] HeapShapes = MakeHeapShapes();
 
-    private static readonly Mesh MixDustMesh = MeshFactory.Revolve("Mixed dust", [new(0f, 0f), new(0.55f, 0f), new(0.5f, 0.18f), new(0.36f, 0.34f), new(0.18f, 0.46f), new(0f, 0.5f)], segments: 14);
+    private static readonly Vector2[] MixDustOutline = [new(0f, 0f), new(0.55f, 0f), new(0.5f, 0.18f), new(0.36f, 0.34f), new(0.18f, 0.46f), new(0f, 0.5f)];
+
+    /// <summary>
+    /// Forty of these can lie in the bowl at once, each a dozen pixels across on a phone: the coarser
+    /// stand-ins keep their outline within half a pixel of the full mesh's (the box around the squashed
+    /// dome is about twice as wide on screen as the dome itself, which the limits allow for).
+    /// </summary>
+    private static readonly Mesh MixDustMesh = MeshFactory.Revolve("Mixed dust", MixDustOutline, segments: 14)
+        .WithCoarser(MeshFactory.Revolve("Mixed dust, 10 segments", MixDustOutline, segments: 10), maxPixelsAcross: 40f)
+        .WithCoarser(MeshFactory.Revolve("Mixed dust, 8 segments", MixDustOutline, segments: 8), maxPixelsAcross: 26f);
 
     public static List<Prefab> HeapTemplates()
     {

@@ -13,12 +13,18 @@ internal static class LiquidMeshes
         new(0.7f, 0.99f), new(0.35f, 1f), new(0f, 1f),
     ], segments: 40);
 
-    /// <summary>A bead held up by its surface tension: round shoulders, a domed top.</summary>
-    public static readonly Mesh Bead = MeshFactory.Revolve("Liquid bead",
+    private static readonly Vector2[] BeadOutline =
     [
         new(0f, 0f), new(0.82f, 0f), new(0.97f, 0.2f), new(1f, 0.42f), new(0.92f, 0.68f), new(0.72f, 0.88f),
         new(0.4f, 0.98f), new(0f, 1f),
-    ], segments: 20);
+    ];
+
+    /// <summary>
+    /// A bead held up by its surface tension: round shoulders, a domed top. Below about 60 pixels across
+    /// 16 segments keep its outline within half a pixel of the full 20.
+    /// </summary>
+    public static readonly Mesh Bead = MeshFactory.Revolve("Liquid bead", BeadOutline, segments: 20)
+        .WithCoarser(MeshFactory.Revolve("Liquid bead, 16 segments", BeadOutline, segments: 16), maxPixelsAcross: 60f);
 
     /// <summary>
     /// The glint a glossy surface shows of the light: a disc, whose flat top keeps facing up (and so

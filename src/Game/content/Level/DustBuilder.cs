@@ -72,9 +72,11 @@ internal static class DustBuilder
             content.SetActive(false);
 
             var skeleton = new SceneObject("skeleton", piece.Transform) { Layer = Physics.IgnoreRaycastLayer };
+            var bones = new Transform[BonesPerPiece];
             for (var b = 0; b < BonesPerPiece; b++)
             {
                 var bone = new SceneObject($"bone {b}", skeleton.Transform) { Tag = ActorTags.DustItem, Layer = Physics.IgnoreRaycastLayer };
+                bones[b] = bone.Transform;
                 bone.Transform.LocalPosition = new Vector3(b == 0 ? -0.2f : 0.2f, 0.3f, 0f);
                 var collider = bone.AddComponent<SphereCollider>();
                 collider.radius = 0.3f;
@@ -87,6 +89,9 @@ internal static class DustBuilder
             mixDust.dustRenderer = renderer;
             mixDust.content = content;
             mixDust.skeleton = skeleton;
+            var hide = piece.AddComponent<HideWhenSwallowed>();
+            hide.content = content;
+            hide.bones = bones;
             piece.SetActive(false);
             pieces.Add(mixDust);
         }

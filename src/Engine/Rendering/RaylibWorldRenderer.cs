@@ -80,8 +80,7 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (staticBatches.Count == 0 || !_useStaticLayer || !_staticLayer.Ensure(width, height, out var remade))
         {
-            Raylib.ClearBackground(RaylibPainter.ToRay(background));
-            return Draw(viewProjection, light, staticBatches) + Draw(viewProjection, light, batches);
+            return DrawWhole(viewProjection, light, staticBatches, batches, background);
         }
 
         var calls = 0;
@@ -107,11 +106,17 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
         if (!_staticLayer.BeginFrame(ScreenArea.Covering(batches, viewProjection, width, height)))
         {
             _staticSignature.Reset();
-            Raylib.ClearBackground(RaylibPainter.ToRay(background));
-            return Draw(viewProjection, light, staticBatches) + Draw(viewProjection, light, batches);
+            return DrawWhole(viewProjection, light, staticBatches, batches, background);
         }
 
         return calls + Draw(viewProjection, light, batches);
+    }
+
+    /// <summary>The frame without the cached layer: the screen cleared, then every batch drawn.</summary>
+    private int DrawWhole(in Matrix4x4 viewProjection, Light? light, IReadOnlyList<RenderBatch> staticBatches, IReadOnlyList<RenderBatch> batches, Color background)
+    {
+        Raylib.ClearBackground(RaylibPainter.ToRay(background));
+        return Draw(viewProjection, light, staticBatches) + Draw(viewProjection, light, batches);
     }
 
     /// <summary>Draws the batches into a new picture of their own instead of the screen.</summary>

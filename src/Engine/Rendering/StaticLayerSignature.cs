@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Pilvex.Engine.Rendering;
 
@@ -42,7 +43,7 @@ internal sealed class StaticLayerSignature
             }
         }
 
-        return !_current.SequenceEqual(_previous);
+        return !CollectionsMarshal.AsSpan(_current).SequenceEqual(CollectionsMarshal.AsSpan(_previous));
     }
 
     /// <summary>Forgets the last frame, so the next <see cref="Update"/> reports a change.</summary>

@@ -260,16 +260,6 @@ public sealed class ShopWindow : UIWindow
         }
     }
 
-    private AppLovinAdComponent? FindRewardedUnit()
-    {
-        try
-        {
-            return _ads.Value.GetComponent(AdType.Rewarded);
-        }
-        catch (KeyNotFoundException)
-        {
-            // The ad service starts only after the privacy policy is accepted; until then nothing is paid by ad.
-            return null;
-        }
-    }
+    // The ad service starts only after the privacy policy is accepted; until then nothing is paid by ad.
+    private AppLovinAdComponent? FindRewardedUnit() => _ads.ValueOrNull?.GetComponent(AdType.Rewarded);
 }

@@ -80,17 +80,7 @@ internal sealed partial class AutoplayBot
         return window?.continueButton is { } button && button.IsInteractable() && CanvasGroup.EffectiveAlpha(button.SceneObject) > 0.99f ? window : null;
     }
 
-    private bool RewardedReady()
-    {
-        try
-        {
-            return _adService.Value.IsAdReady(AdType.Rewarded);
-        }
-        catch (KeyNotFoundException)
-        {
-            return false;
-        }
-    }
+    private bool RewardedReady() => _adService.ValueOrNull?.IsAdReady(AdType.Rewarded) ?? false;
 
     private IEnumerator TapControl(Button button)
     {
@@ -106,15 +96,5 @@ internal sealed partial class AutoplayBot
         yield return null;
     }
 
-    private static System.Numerics.BigInteger? Money()
-    {
-        try
-        {
-            return ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money);
-        }
-        catch (KeyNotFoundException)
-        {
-            return null;
-        }
-    }
+    private static System.Numerics.BigInteger? Money() => ManagersHolder.FindManager<PlayerWallet>()?.GetCurrency(CurrencyType.Money);
 }

@@ -23,4 +23,7 @@ public sealed class ManagerReference<T> where T : class, IManager
             return _manager;
         }
     }
+
+    /// <summary>Like <see cref="Value"/>, but null while no manager of class <typeparamref name="T"/> is registered.</summary>
+    public T? ValueOrNull => _manager ??= ManagersHolder.FindManager<T>();
 }

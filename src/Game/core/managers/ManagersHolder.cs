@@ -36,6 +36,9 @@ public static class ManagersHolder
         manager = (T)found;
     }
 
+    /// <summary>The manager registered under exactly <typeparamref name="T"/>, or null when there is none yet.</summary>
+    public static T? FindManager<T>() where T : class, IManager => Managers.TryGetValue(typeof(T), out var found) ? (T)found : null;
+
     /// <summary>Empties the registry; a new engine host in tests starts from none.</summary>
     internal static void Clear() => Managers.Clear();
 }

@@ -14,18 +14,8 @@ public sealed class SpecialItemView : ItemView
     private readonly ManagerReference<AppLovinAds> _ads = new();
     private AppLovinAdComponent? _rewardedAds;
 
-    public override void Start()
-    {
-        try
-        {
-            _rewardedAds = _ads.Value.GetComponent(AdType.Rewarded);
-        }
-        catch (KeyNotFoundException)
-        {
-            // No ad service (a scene loaded without the boot): the slot stays closed.
-            _rewardedAds = null;
-        }
-    }
+    // No ad service (a scene loaded without the boot): the slot stays closed.
+    public override void Start() => _rewardedAds = _ads.ValueOrNull?.GetComponent(AdType.Rewarded);
 
     public override void OnDestroy()
     {

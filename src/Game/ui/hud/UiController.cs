@@ -225,15 +225,5 @@ public sealed partial class UiController : Behaviour
     }
 
     /// <summary>The pacing lives in the loading scene; a game scene loaded on its own (tests, demos) has none.</summary>
-    private InterstitialAdsManager? Pacing()
-    {
-        try
-        {
-            return _interstitialPacing.Value;
-        }
-        catch (KeyNotFoundException)
-        {
-            return null;
-        }
-    }
+    private InterstitialAdsManager? Pacing() => _interstitialPacing.ValueOrNull;
 }

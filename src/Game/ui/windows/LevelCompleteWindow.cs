@@ -210,16 +210,13 @@ public sealed class LevelCompleteWindow : UIWindow
 
     private (AppLovinAdComponent? Rewarded, AppLovinAdComponent? Interstitial) FindAdUnits()
     {
-        try
-        {
-            var ads = _ads.Value;
-            return (ads.GetComponent(AdType.Rewarded), ads.GetComponent(AdType.Interstitial));
-        }
-        catch (KeyNotFoundException)
+        if (_ads.ValueOrNull is not { } ads)
         {
             Debug.LogWarning("LevelCompleteWindow: no ad service is registered; the bonus and the interstitial are off.");
             return (null, null);
         }
+
+        return (ads.GetComponent(AdType.Rewarded), ads.GetComponent(AdType.Interstitial));
     }
 
     private static void SetInteractable(Button? button, bool interactable)

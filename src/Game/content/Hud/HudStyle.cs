@@ -36,6 +36,14 @@ internal static class HudStyle
         return image;
     }
 
+    /// <summary>A gold coin: a shaded disc named "Coin" with a brighter "Face" on it.</summary>
+    public static Image Coin(Transform parent, float diameter, float faceDiameter, Vector2 position = default)
+    {
+        var coin = Disc("Coin", parent, diameter, GoldShade, position);
+        Disc("Face", coin.Transform, faceDiameter, Gold);
+        return coin;
+    }
+
     public static Image Fill(RectTransform rect, Color color, float radius)
     {
         var image = rect.SceneObject.AddComponent<Image>();

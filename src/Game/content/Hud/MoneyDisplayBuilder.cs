@@ -17,8 +17,7 @@ internal static class MoneyDisplayBuilder
         var pill = HudStyle.Rect("Money", canvas, new Vector2(0.5f, 1f), new Vector2(360f, 104f), new Vector2(0f, -HudStyle.TopBand / 2f));
         HudStyle.Fill(pill, HudStyle.Backdrop, 52f);
         var row = HudStyle.Rect("Row", pill.Transform, new Vector2(0.5f, 0.5f), new Vector2(360f - 56f, 104f));
-        var coin = HudStyle.Disc("Coin", row.Transform, 76f, HudStyle.GoldShade);
-        HudStyle.Disc("Face", coin.Transform, 58f, HudStyle.Gold);
+        var coin = HudStyle.Coin(row.Transform, 76f, 58f);
 
         var labelRect = HudStyle.Rect("Amount", row.Transform, new Vector2(0.5f, 0.5f), new Vector2(210f, 90f));
         var label = labelRect.SceneObject.AddComponent<Text>();

@@ -92,12 +92,7 @@ internal static class ShopEntryCard
         return entry;
     }
 
-    private static SceneObject Coin(Transform parent)
-    {
-        var coin = HudStyle.Disc("Coin", parent, 28f, HudStyle.GoldShade, new Vector2(-36, 0));
-        HudStyle.Disc("Face", coin.Transform, 20f, HudStyle.Gold);
-        return coin.SceneObject;
-    }
+    private static SceneObject Coin(Transform parent) => HudStyle.Coin(parent, 28f, 20f, new Vector2(-36, 0)).SceneObject;
 
     /// <summary>A small dark play sign: this entry is paid by watching an advertisement.</summary>
     private static SceneObject AdBadge(Transform parent)

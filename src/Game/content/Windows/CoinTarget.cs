@@ -13,6 +13,7 @@ internal sealed class CoinTarget : Behaviour
 {
     private RectTransform? _self;
     private RectTransform? _money;
+    private CoinAmountRow? _row;
 
     public override void Awake() => _self = RectTransform.Of(SceneObject);
 
@@ -28,7 +29,9 @@ internal sealed class CoinTarget : Behaviour
             return;
         }
 
-        if (_money.SceneObject.GetComponentInChildren<CoinAmountRow>()?.coin is { } coin)
+        // The row is found once; a row hidden since then counts as missing, as it would in a fresh search.
+        _row ??= _money.SceneObject.GetComponentInChildren<CoinAmountRow>();
+        if (_row is { SceneObject.ActiveInHierarchy: true, coin: { } coin })
         {
             _self.ScreenPosition = coin.ScreenRect.Center;
             return;

@@ -112,8 +112,7 @@ internal static class ShopTemplate
         face.CornerRadius = 22f;
         face.RaycastTarget = false;
         var row = UiKit.Place("Row", pill.Transform, new Vector2(0.5f, 0.5f), new Vector2(150 - 28, 44));
-        var coin = HudStyle.Disc("Coin", row.Transform, 30f, HudStyle.GoldShade);
-        HudStyle.Disc("Face", coin.Transform, 22f, HudStyle.Gold);
+        var coin = HudStyle.Coin(row.Transform, 30f, 22f);
         var label = UiKit.Place("Amount", row.Transform, new Vector2(0.5f, 0.5f), new Vector2(100, 40)).SceneObject.AddComponent<Text>();
         label.Content = "0";
         label.FontSize = UiKit.HeadingSize * 0.85f;

@@ -67,13 +67,17 @@ internal static class GameFrameHarness
         return AutoplayBot.Failed ? 1 : 0;
     }
 
+    /// <summary>The CPU nanoseconds each group of threads spent, as milliseconds a frame.</summary>
+    private static string CpuPerFrame(long raster, long main, long other, int frames) =>
+        $"         CPU a frame: raster threads {raster / 1e6 / frames:0.00}, main thread {main / 1e6 / frames:0.00}, other threads {other / 1e6 / frames:0.00} ms";
+
     private static void Report(StageFrameTimer timer, System.Numerics.Vector2 size, int levels, bool waitForParts)
     {
         var floor = Median(timer.Floor);
         Console.WriteLine($"Game scene at {size.X}x{size.Y}, {levels} level(s) played by the bot, {(timer.capped ? "capped at 60 fps" : "uncapped")}, multithreaded physics{(waitForParts ? ", waiting for the renderer after each drawing part" : string.Empty)}:");
         Console.WriteLine($"  clear-only floor {timer.Floor.Count} frames: median {floor:0.00} ms");
         var floorCpu = timer.FloorCpu;
-        Console.WriteLine($"         CPU a frame: raster threads {floorCpu.Raster / 1e6 / timer.Floor.Count:0.00}, main thread {floorCpu.Main / 1e6 / timer.Floor.Count:0.00}, other threads {floorCpu.Other / 1e6 / timer.Floor.Count:0.00} ms");
+        Console.WriteLine(CpuPerFrame(floorCpu.Raster, floorCpu.Main, floorCpu.Other, timer.Floor.Count));
         var busiest = 0.0;
         var busiestStage = "-";
         foreach (var (stage, samples) in timer.ByStage.OrderBy(p => p.Key))
@@ -90,7 +94,7 @@ internal static class GameFrameHarness
             Console.WriteLine($"  {stage,-6} {frames.Length,5} frames: median {median:0.00} ms, p90 {frames[(int)(frames.Length * 0.9)]:0.00} ms; draw submission median {submit[submit.Length / 2]:0.00} ms");
             if (timer.CpuByStage.TryGetValue(stage, out var cpu) && cpu.Frames > 0)
             {
-                Console.WriteLine($"         CPU a frame: raster threads {cpu.Raster / 1e6 / cpu.Frames:0.00}, main thread {cpu.Main / 1e6 / cpu.Frames:0.00}, other threads {cpu.Other / 1e6 / cpu.Frames:0.00} ms");
+                Console.WriteLine(CpuPerFrame(cpu.Raster, cpu.Main, cpu.Other, cpu.Frames));
             }
 
             var split = samples.SelectMany(s => s.Split).GroupBy(p => p.Part).Select(g => $"{g.Key} {Median([.. g.Select(p => p.Ms)]):0.00}");

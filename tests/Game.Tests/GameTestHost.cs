@@ -56,6 +56,15 @@ public sealed class GameTestHost : IDisposable
         return this;
     }
 
+    /// <summary>Presses at <paramref name="at"/> for one frame and releases it the next, as a finger taps.</summary>
+    public void Tap(System.Numerics.Vector2 at, float frameSeconds = HeadlessHost.DefaultFrameSeconds)
+    {
+        Host.Pointer.Press(at);
+        Host.Step(frameSeconds);
+        Host.Pointer.Release();
+        Host.Step(frameSeconds);
+    }
+
     /// <summary>Steps frames until <paramref name="condition"/> holds, giving workers real time to finish.</summary>
     public void StepUntil(Func<bool> condition, string what, int timeoutMilliseconds = 10_000)
     {

@@ -66,11 +66,5 @@ public sealed class DebugPanelOverAdsTest : IDisposable
         _test.Host.Steps(2);
     }
 
-    private void Tap(Vector2 at)
-    {
-        _test.Host.Pointer.Press(at);
-        _test.Host.Step();
-        _test.Host.Pointer.Release();
-        _test.Host.Step();
-    }
+    private void Tap(Vector2 at) => _test.Tap(at);
 }

@@ -197,11 +197,5 @@ public sealed class LevelCompleteWindowTest : IDisposable
         Tap(AdMediation.FullScreenAd!.CloseButton!.Value);
     }
 
-    private void Tap(Pilvex.Engine.Rendering.Rect rect)
-    {
-        _ui.Test.Host.Pointer.Press(rect.Center);
-        _ui.Test.Host.Step();
-        _ui.Test.Host.Pointer.Release();
-        _ui.Test.Host.Step();
-    }
+    private void Tap(Pilvex.Engine.Rendering.Rect rect) => _ui.Test.Tap(rect.Center);
 }

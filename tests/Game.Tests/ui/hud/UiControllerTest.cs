@@ -179,11 +179,5 @@ public sealed class UiControllerTest : IDisposable
         Assert.True(Hud.GameStarted, "the tap on the card did not start a level");
     }
 
-    private void Tap(Component control)
-    {
-        _test.Host.Pointer.Press(RectTransform.Of(control.SceneObject).ScreenRect.Center);
-        _test.Host.Step();
-        _test.Host.Pointer.Release();
-        _test.Host.Step();
-    }
+    private void Tap(Component control) => _test.Tap(RectTransform.Of(control.SceneObject).ScreenRect.Center);
 }

@@ -26,7 +26,7 @@ internal static class SaveFileReader
     private const string StorageName = "Core.DataStorage.DataStorage";
     private const string SaverName = "Core.DataSaver";
     private const string WalletName = "PlayerWallet";
-    private static readonly string[] WalletFieldNames = ["Wallet`1+_wallet", "_wallet"];
+    private static readonly string[] WalletFieldNames = [Wallet<CurrencyType>.StoredFieldName, Wallet<CurrencyType>.StoredShortFieldName];
     private static readonly SaveType DataType = SaveType.Of(typeof(Dictionary<string, object>));
     private static readonly SaveType BalancesType = SaveType.Of(typeof(Dictionary<CurrencyType, BigInteger>));
 

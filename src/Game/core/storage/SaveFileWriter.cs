@@ -46,7 +46,7 @@ internal sealed class SaveFileWriter
     private static readonly SaveType DataType = SaveType.Of(typeof(Dictionary<string, object>));
     private static readonly SaveType BalancesType = SaveType.Of(typeof(Dictionary<CurrencyType, BigInteger>));
     private static readonly ClassLayout SaverLayout = new("Core.DataSaver", SaveType.GameLibrary, MemberLayout.For("_data", DataType));
-    private static readonly ClassLayout WalletLayout = new("PlayerWallet", SaveType.GameLibrary, MemberLayout.For("Wallet`1+_wallet", BalancesType));
+    private static readonly ClassLayout WalletLayout = new("PlayerWallet", SaveType.GameLibrary, MemberLayout.For(Wallet<CurrencyType>.StoredFieldName, BalancesType));
 
     private static readonly ClassLayout BigIntegerLayout = new(
         "System.Numerics.BigInteger",
@@ -54,7 +54,7 @@ internal sealed class SaveFileWriter
         new MemberLayout("_sign", MemberLayout.PrimitiveType, 8),
         new MemberLayout("_bits", MemberLayout.PrimitiveArrayType, 15));
 
-    private static readonly ConcurrentDictionary<(SaveType, int), ClassLayout> Layouts = new();
+    private static readonly ConcurrentDictionary<(SaveType, LayoutKind), ClassLayout> Layouts = new();
 
     private readonly RecordBuffer _out;
     private readonly Dictionary<object, int> _ids = new(ReferenceEqualityComparer.Instance);
@@ -119,7 +119,7 @@ internal sealed class SaveFileWriter
                 WritePairs(id, pairs);
                 break;
             case Comparer comparer:
-                BeginClass(id, LayoutOf(comparer.Key, 3));
+                BeginClass(id, LayoutOf(comparer.Key, LayoutKind.KeyComparer));
                 break;
             case uint[] limbs:
                 _out.WriteByte(PrimitiveArrayRecord);
@@ -130,14 +130,14 @@ internal sealed class SaveFileWriter
                 break;
             case IList list:
                 var listType = SaveType.Of(list.GetType());
-                BeginClass(id, LayoutOf(listType, 0));
+                BeginClass(id, LayoutOf(listType, LayoutKind.List));
                 ReferenceOwned(new Items(list, listType.Element!));
                 _out.WriteInt32(list.Count);
                 _out.WriteInt32(list.Count);
                 break;
             case IDictionary dictionary:
                 var mapType = SaveType.Of(dictionary.GetType());
-                BeginClass(id, LayoutOf(mapType, dictionary.Count == 0 ? 2 : 1));
+                BeginClass(id, LayoutOf(mapType, dictionary.Count == 0 ? LayoutKind.EmptyMap : LayoutKind.FilledMap));
                 _out.WriteInt32(dictionary.Count);
                 if (!_comparers.TryGetValue(mapType.Element!, out var shared))
                 {
@@ -235,7 +235,7 @@ internal sealed class SaveFileWriter
 
     private void WritePairs(int id, Pairs pairs)
     {
-        var pairLayout = LayoutOf(pairs.Type, 4);
+        var pairLayout = LayoutOf(pairs.Type, LayoutKind.MapPair);
         _out.WriteByte(BinaryArrayRecord);
         _out.WriteInt32(id);
         _out.WriteByte(0);
@@ -274,7 +274,7 @@ internal sealed class SaveFileWriter
                 }
                 else if (type.Kind == SaveTypeKind.Enum)
                 {
-                    BeginClass(-NextId(), LayoutOf(type, 5));
+                    BeginClass(-NextId(), LayoutOf(type, LayoutKind.Enumeration));
                     _out.WriteInt32((int)value);
                 }
                 else if (type.Kind == SaveTypeKind.BigInteger)
@@ -469,37 +469,38 @@ internal sealed class SaveFileWriter
         return id;
     }
 
-    /// <summary>Layouts per type: 0 list, 1 filled map, 2 empty map, 3 key comparer, 4 map pair, 5 enumeration.</summary>
-    private static ClassLayout LayoutOf(SaveType type, int variant) => Layouts.GetOrAdd((type, variant), static key =>
+    /// <summary>The record head of <paramref name="type"/> written as <paramref name="kind"/>, built once per pair.</summary>
+    private static ClassLayout LayoutOf(SaveType type, LayoutKind kind) => Layouts.GetOrAdd((type, kind), static key =>
     {
-        var (type, variant) = key;
+        var (type, kind) = key;
         var version = new MemberLayout("Version", MemberLayout.PrimitiveType, 8);
         var hashSize = new MemberLayout("HashSize", MemberLayout.PrimitiveType, 8);
         var pairName = $"System.Collections.Generic.KeyValuePair`2[[{type.Element?.QualifiedName}],[{type.Value?.QualifiedName}]]";
-        return variant switch
+        return kind switch
         {
-            0 => new ClassLayout(
+            LayoutKind.List => new ClassLayout(
                 type.FullName,
                 null,
                 MemberLayout.ForArray("_items", type.Element!),
                 new MemberLayout("_size", MemberLayout.PrimitiveType, 8),
                 new MemberLayout("_version", MemberLayout.PrimitiveType, 8)),
-            1 => new ClassLayout(
+            LayoutKind.FilledMap => new ClassLayout(
                 type.FullName,
                 null,
                 version,
                 new MemberLayout("Comparer", MemberLayout.SystemClassType, ClassName: ComparerName(type.Element!)),
                 hashSize,
                 new MemberLayout("KeyValuePairs", MemberLayout.SystemClassType, ClassName: pairName + "[]")),
-            2 => new ClassLayout(
+            LayoutKind.EmptyMap => new ClassLayout(
                 type.FullName,
                 null,
                 version,
                 new MemberLayout("Comparer", MemberLayout.SystemClassType, ClassName: ComparerName(type.Element!)),
                 hashSize),
-            3 => new ClassLayout(ComparerName(type), null),
-            4 => new ClassLayout(pairName, null, MemberLayout.For("key", type.Element!), MemberLayout.For("value", type.Value!)),
-            _ => new ClassLayout(type.FullName, type.Library, new MemberLayout("value__", MemberLayout.PrimitiveType, 8)),
+            LayoutKind.KeyComparer => new ClassLayout(ComparerName(type), null),
+            LayoutKind.MapPair => new ClassLayout(pairName, null, MemberLayout.For("key", type.Element!), MemberLayout.For("value", type.Value!)),
+            LayoutKind.Enumeration => new ClassLayout(type.FullName, type.Library, new MemberLayout("value__", MemberLayout.PrimitiveType, 8)),
+            _ => throw new ArgumentOutOfRangeException(nameof(key), kind, "no such record layout"),
         };
     });
 

@@ -9,6 +9,15 @@ using Core.DataStorage;
 /// </summary>
 public class Wallet<T> : IWallet<T>, IDataSaveContainer where T : struct, Enum
 {
+    /// <summary>
+    /// The save file names the balances by this field as the class that declares it sees it; a
+    /// rename of <see cref="_wallet"/> must keep the stored name.
+    /// </summary>
+    internal const string StoredFieldName = "Wallet`1+_wallet";
+
+    /// <summary>The same field as a save of the wallet class alone names it.</summary>
+    internal const string StoredShortFieldName = "_wallet";
+
     private readonly Dictionary<T, BigInteger> _wallet = [];
 
     /// <summary>Raised with the currency after each change; never saved.</summary>

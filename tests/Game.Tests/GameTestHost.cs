@@ -52,7 +52,7 @@ public sealed class GameTestHost : IDisposable
         PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
         GameContent.Register();
         SceneManager.LoadScene(GameContent.FirstScene);
-        Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, seconds), "the game scene did not load");
+        Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, seconds), "the game scene did not load");
         return this;
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Core.Boot;
 using Core.Managers;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
@@ -18,7 +19,6 @@ public sealed class InterstitialAdsManager : Behaviour, IManager
     public const float ReloadTimeInSeconds = 30f;
     public const float AfterRewardedAdTimeInSeconds = 45f;
     public const string Placement = "main_screen_timer";
-    public const string PacingSceneName = "SampleScene";
 
     private readonly ManagerReference<AppLovinAds> _ads = new();
     private AppLovinAdComponent? _interstitialAdComponent;
@@ -88,7 +88,7 @@ public sealed class InterstitialAdsManager : Behaviour, IManager
 
     private void OnSceneLoaded(Scene scene)
     {
-        if (scene.Name != PacingSceneName)
+        if (scene.Name != SceneNames.Game)
         {
             return;
         }

@@ -1,3 +1,4 @@
+using Core.Boot;
 using Pilvex.Content.Audio;
 using Pilvex.Content.Items;
 using Pilvex.Content.Level;
@@ -11,10 +12,8 @@ namespace Pilvex.Content;
 /// <summary>Everything a designer would place: the scenes, templates and assets the game loads by name.</summary>
 internal static class GameContent
 {
-    public const string LoadingScene = "Loading";
-    public const string GameScene = "SampleScene";
 
-    public static string FirstScene => LoadingScene;
+    public static string FirstScene => SceneNames.Loading;
 
     /// <summary>
     /// Starts making on workers what every host shares and no host owns (the sounds, the stage's meshes and
@@ -29,8 +28,8 @@ internal static class GameContent
 
     public static void Register()
     {
-        SceneManager.Register(LoadingScene, LoadingSceneBuilder.Build);
-        SceneManager.Register(GameScene, GameSceneBuilder.Build);
+        SceneManager.Register(SceneNames.Loading, LoadingSceneBuilder.Build);
+        SceneManager.Register(SceneNames.Game, GameSceneBuilder.Build);
         GameAudio.RegisterDefaults();
         LevelPictures.Register();
         WindowTemplates.Register();

@@ -11,5 +11,5 @@ public sealed partial class SROptions
     /// </summary>
     [Category("Shop")]
     [DisplayName("Open shop")]
-    public void OpenShop() => ManagersHolder.GetManager<WindowsManager>().Open(Pilvex.Content.Windows.WindowTemplates.ShopWindowName, [null!]);
+    public void OpenShop() => ManagersHolder.GetManager<WindowsManager>().Open(WindowNames.Shop, [null!]);
 }

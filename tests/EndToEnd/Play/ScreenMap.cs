@@ -4,8 +4,8 @@ using Pilvex.Content.Windows;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 using Pilvex.Sdks.Ads;
-using Shop;
 using Pilvex.Sdks.DebugPanel;
+using Shop;
 using UI.Hud;
 using UI.Windows;
 
@@ -103,7 +103,7 @@ internal sealed record ScreenMap
         var openShopAt = (panel.Control(OpenShopOption) ?? throw new InvalidOperationException($"The debug panel has no '{OpenShopOption}'.")).ScreenRect.Center;
         panel.Close();
 
-        twin.WaitFor(() => SceneObject.FindObjectOfType<WindowsManager>(), "the window manager").Open(WindowTemplates.ShopWindowName, [null!]);
+        twin.WaitFor(() => SceneObject.FindObjectOfType<WindowsManager>(), "the window manager").Open(WindowNames.Shop, [null!]);
         var shop = twin.WaitFor(() => SceneObject.FindObjectOfType<ShopWindow>() is { } window && window.skins.Count > 0 && Settled(window.skins[^1].purchaseButton ?? window.skins[^1].selectButton) is not null ? window : null, "the shop");
         twin.Wait(1f);
         var skins = shop.skins.ToDictionary(
@@ -120,7 +120,7 @@ internal sealed record ScreenMap
         var restartAt = HeadlessTwin.Centre(twin.WaitFor(() => Settled(hud.reloadButton), "the HUD's restart button of a picked level"));
 
         // Measured last: closing the window offers an interstitial.
-        twin.WaitFor(() => SceneObject.FindObjectOfType<WindowsManager>(), "the window manager").Open(WindowTemplates.LevelCompleteWindowName, [0, (Action)(() => { })]);
+        twin.WaitFor(() => SceneObject.FindObjectOfType<WindowsManager>(), "the window manager").Open(WindowNames.LevelComplete, [0, (Action)(() => { })]);
         var complete = twin.WaitFor(() => SceneObject.FindObjectOfType<LevelCompleteWindow>() is { } window && Settled(window.continueButton) is not null && Settled(window.bonusButton) is not null ? window : null, "the buttons of the level complete window");
         var continueAt = HeadlessTwin.Centre(complete.continueButton!);
         var bonusAt = HeadlessTwin.Centre(complete.bonusButton!);

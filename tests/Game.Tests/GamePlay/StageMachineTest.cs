@@ -161,7 +161,7 @@ public sealed class StageMachineTest
 
         object[]? args = null;
         var openedAt = -1.0;
-        Resources.Register($"{WindowsManager.DefaultLoadPath}/{LevelController.LevelCompleteWindowName}", new Prefab("Probe", parent =>
+        Resources.Register($"{WindowsManager.DefaultLoadPath}/{WindowNames.LevelComplete}", new Prefab("Probe", parent =>
         {
             var probe = new SceneObject("Probe", parent);
             probe.AddComponent(new ArgsWindow { Opened = a => args = a });

@@ -4,6 +4,7 @@ using Pilvex.Content.Items;
 using Pilvex.Content.Windows;
 using Pilvex.Sdks.Ads;
 using Shop;
+using UI.Windows;
 using SkinType = Skins.SkinsManager.SkinType;
 
 namespace Pilvex.Game.Tests.economy;
@@ -53,7 +54,7 @@ public sealed class ShopRewardedTest : IDisposable
 
         Assert.True(_shop.LevelFlag(Lemon));
         Assert.Equal([Lemon], _shop.LevelsChosen);
-        Assert.False(_shop.Windows.IsWindowOpened(WindowTemplates.ShopWindowName));
+        Assert.False(_shop.Windows.IsWindowOpened(WindowNames.Shop));
         Assert.False(_shop.Skins.IsPurchased(SkinType.Mortar, Lemon), "a level is not a mortar skin");
         Assert.Equal(1, _shop.Skins.SelectedSkin(SkinType.Mortar));
     }

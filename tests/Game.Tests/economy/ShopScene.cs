@@ -82,7 +82,7 @@ internal sealed class ShopScene : IDisposable
     /// <summary>Opens the shop as the HUD does, with a callback that records the level chosen, and waits for it to appear.</summary>
     public ShopWindow Open()
     {
-        Windows.Open(WindowTemplates.ShopWindowName, [new Action<int>(LevelsChosen.Add)]);
+        Windows.Open(WindowNames.Shop, [new Action<int>(LevelsChosen.Add)]);
         ShopWindow? window = null;
         StepUntil(() => (window = SceneObject.FindObjectOfType<ShopWindow>()) is { IsDestroyed: false }, 5f, "the shop opened");
         Advance(1f);

@@ -2,6 +2,7 @@ using Core.DataStorage;
 using Pilvex.Content.Items;
 using Pilvex.Content.Windows;
 using Shop;
+using UI.Windows;
 using SkinType = Skins.SkinsManager.SkinType;
 
 namespace Pilvex.Game.Tests.economy;
@@ -92,7 +93,7 @@ public sealed class ShopWindowTest : IDisposable
         _shop.TapSelect(chocolate);
         Assert.Empty(_shop.LevelsChosen);
         Assert.False(chocolate.IsSelected);
-        Assert.True(_shop.Windows.IsWindowOpened(WindowTemplates.ShopWindowName));
+        Assert.True(_shop.Windows.IsWindowOpened(WindowNames.Shop));
 
         var geode = ShopScene.Level(shop, Geode);
         Assert.True(geode.IsPurchased, "a level with its flag stored is owned");
@@ -101,7 +102,7 @@ public sealed class ShopWindowTest : IDisposable
         Assert.Equal([Geode], _shop.LevelsChosen);
         Assert.False(shop.shopCanvasGroup!.Interactable, "nothing should react while the shop closes");
         _shop.Advance(1f);
-        Assert.False(_shop.Windows.IsWindowOpened(WindowTemplates.ShopWindowName));
+        Assert.False(_shop.Windows.IsWindowOpened(WindowNames.Shop));
         Assert.True(shop.IsDestroyed);
     }
 
@@ -120,7 +121,7 @@ public sealed class ShopWindowTest : IDisposable
         Assert.True(_shop.LevelFlag(Chocolate));
         Assert.Equal([Chocolate], _shop.LevelsChosen);
         _shop.Advance(0.5f);
-        Assert.False(_shop.Windows.IsWindowOpened(WindowTemplates.ShopWindowName));
+        Assert.False(_shop.Windows.IsWindowOpened(WindowNames.Shop));
         Assert.True(DataSaveSystem.WaitForLastWrite(), "a running save did not finish");
         Assert.False(File.Exists(_shop.Test.SavePath), "the flag waits for the periodic save; buying asks for none");
 
@@ -145,15 +146,15 @@ public sealed class ShopWindowTest : IDisposable
         Assert.Equal(119, _shop.Money);
         Assert.False(_shop.LevelFlag(Geode));
         Assert.Empty(_shop.LevelsChosen);
-        Assert.True(_shop.Windows.IsWindowOpened(WindowTemplates.ShopWindowName));
+        Assert.True(_shop.Windows.IsWindowOpened(WindowNames.Shop));
     }
 
     [Fact]
     public void Opened_without_a_callback_a_bought_level_still_closes_the_shop()
     {
         _shop.Money = 40;
-        _shop.Windows.Open(WindowTemplates.ShopWindowName, [null!]);
-        _shop.StepUntil(() => _shop.Windows.IsWindowOpened(WindowTemplates.ShopWindowName), 5f, "the shop opened");
+        _shop.Windows.Open(WindowNames.Shop, [null!]);
+        _shop.StepUntil(() => _shop.Windows.IsWindowOpened(WindowNames.Shop), 5f, "the shop opened");
         _shop.Advance(1f);
         var shop = Pilvex.Engine.Scenes.SceneObject.FindObjectOfType<ShopWindow>()!;
         _shop.ShowLevels(shop);
@@ -162,7 +163,7 @@ public sealed class ShopWindowTest : IDisposable
         _shop.Advance(0.5f);
 
         Assert.True(_shop.LevelFlag(Chocolate));
-        Assert.False(_shop.Windows.IsWindowOpened(WindowTemplates.ShopWindowName));
+        Assert.False(_shop.Windows.IsWindowOpened(WindowNames.Shop));
     }
 
     private static string? Picture(ShopItem entry) =>

@@ -33,7 +33,7 @@ internal sealed class MoneyLayer : Behaviour
     {
         if (canvas is not null)
         {
-            var lifted = _windows is { IsDestroyed: false } && _windows.IsWindowOpened(WindowTemplates.LevelCompleteWindowName);
+            var lifted = _windows is { IsDestroyed: false } && _windows.IsWindowOpened(WindowNames.LevelComplete);
             canvas.SortOrder = lifted ? aboveWindows : withTheHud;
         }
     }

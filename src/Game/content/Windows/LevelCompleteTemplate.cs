@@ -29,7 +29,7 @@ internal static class LevelCompleteTemplate
 
     public static SceneObject Build(Transform? parent)
     {
-        var root = RectTransform.Create(WindowTemplates.LevelCompleteWindowName, parent).Stretch();
+        var root = RectTransform.Create(WindowNames.LevelComplete, parent).Stretch();
         var windowGroup = root.SceneObject.AddComponent<CanvasGroup>();
 
         var backdrop = UiKit.Dim(root.Transform);
@@ -80,7 +80,7 @@ internal static class LevelCompleteTemplate
         var animator = WindowAnimations.AppearingSequence(root.SceneObject, windowGroup, [backdropGroup, cardGroup, title, reward], interval: 0.1f, unScaleValue: 0.85f, GameSounds.Shared.LevelComplete);
 
         var window = root.SceneObject.AddComponent<LevelCompleteWindow>();
-        window.windowName = WindowTemplates.LevelCompleteWindowName;
+        window.windowName = WindowNames.LevelComplete;
         window.windowAnimator = animator;
         window.continueButton = continueButton;
         window.bonusButton = bonus;

@@ -31,7 +31,7 @@ internal static class PrivacyPolicyTemplate
 
     public static SceneObject Build(Transform? parent)
     {
-        var root = RectTransform.Create(WindowTemplates.PrivacyPolicyWindowName, parent).Stretch();
+        var root = RectTransform.Create(WindowNames.PrivacyPolicy, parent).Stretch();
         var windowGroup = root.SceneObject.AddComponent<CanvasGroup>();
 
         var backdrop = UiKit.Dim(root.Transform);
@@ -60,7 +60,7 @@ internal static class PrivacyPolicyTemplate
         var animator = WindowAnimations.AppearingSequence(root.SceneObject, windowGroup, [backdropGroup, cardGroup, title, body, linkRow, buttons], interval: 0.08f, unScaleValue: 0.92f);
 
         var window = root.SceneObject.AddComponent<PrivacyPolicyWindow>();
-        window.windowName = WindowTemplates.PrivacyPolicyWindowName;
+        window.windowName = WindowNames.PrivacyPolicy;
         window.windowAnimator = animator;
         window.acceptButton = accept;
         window.declineButton = decline;

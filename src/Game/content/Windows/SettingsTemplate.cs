@@ -14,7 +14,7 @@ internal static class SettingsTemplate
 {
     public static SceneObject Build(Transform? parent)
     {
-        var root = RectTransform.Create(WindowTemplates.SettingsWindowName, parent).Stretch();
+        var root = RectTransform.Create(WindowNames.Settings, parent).Stretch();
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         var backdrop = UiKit.Dim(root.Transform);
         var backdropButton = backdrop.SceneObject.AddComponent<Button>();
@@ -47,7 +47,7 @@ internal static class SettingsTemplate
         var animator = WindowAnimations.QueuedScale(root.SceneObject, group, [card.Transform, sound.Row.Transform, vibro.Row.Transform, linkRow.Transform], backdrop, content);
 
         var window = root.SceneObject.AddComponent<SettingsWindow>();
-        window.windowName = WindowTemplates.SettingsWindowName;
+        window.windowName = WindowNames.Settings;
         window.windowAnimator = animator;
         window.soundToggle = sound.Toggle;
         window.vibroToggle = vibro.Toggle;

@@ -13,6 +13,7 @@ using Pilvex.Engine.Tweening;
 using Pilvex.Engine.UI;
 using Shop;
 using UI.Animations;
+using UI.Windows;
 
 namespace Pilvex.Content.Windows;
 
@@ -28,7 +29,7 @@ internal static class ShopTemplate
 
     public static SceneObject Build(Transform? parent)
     {
-        var root = RectTransform.Create(WindowTemplates.ShopWindowName, parent).Stretch();
+        var root = RectTransform.Create(WindowNames.Shop, parent).Stretch();
         var group = root.SceneObject.AddComponent<CanvasGroup>();
         var backdrop = UiKit.Dim(root.Transform);
         var backdropButton = backdrop.SceneObject.AddComponent<Button>();
@@ -83,7 +84,7 @@ internal static class ShopTemplate
         var animator = WindowAnimations.QueuedScale(root.SceneObject, group, [card.Transform, tabsRow.Transform, skinsPage.Transform, levelsPage.Transform], backdrop, content);
 
         var window = root.SceneObject.AddComponent<ShopWindow>();
-        window.windowName = WindowTemplates.ShopWindowName;
+        window.windowName = WindowNames.Shop;
         window.windowAnimator = animator;
         window.shopCanvasGroup = content;
         window.skins = skins;

@@ -7,17 +7,13 @@ namespace Pilvex.Content.Windows;
 /// <summary>Packs the window templates where the window manager loads them, one path per window name.</summary>
 internal static class WindowTemplates
 {
-    public const string PrivacyPolicyWindowName = "PrivacyPolicyWindow";
-    public const string SettingsWindowName = "SettingsWindow";
-    public const string LevelCompleteWindowName = "LevelCompleteWindow";
-    public const string ShopWindowName = "ShopWindow";
 
     public static void Register()
     {
-        Add(PrivacyPolicyWindowName, PrivacyPolicyTemplate.Build);
-        Add(SettingsWindowName, SettingsTemplate.Build);
-        Add(LevelCompleteWindowName, LevelCompleteTemplate.Build);
-        Add(ShopWindowName, ShopTemplate.Build);
+        Add(WindowNames.PrivacyPolicy, PrivacyPolicyTemplate.Build);
+        Add(WindowNames.Settings, SettingsTemplate.Build);
+        Add(WindowNames.LevelComplete, LevelCompleteTemplate.Build);
+        Add(WindowNames.Shop, ShopTemplate.Build);
     }
 
     private static void Add(string windowName, Func<Transform?, SceneObject> build) =>

@@ -37,8 +37,6 @@ public sealed class GameInitializer : Behaviour
     public const string SessionStartEvent = "session_start";
     public const string SessionCountParameter = "session_count";
     public const string CustomIdParameter = "custom_id";
-    public const string GameSceneName = "SampleScene";
-    public const string PrivacyPolicyWindowName = "PrivacyPolicyWindow";
     public const float AdsWaitSeconds = 5f;
     public const int TargetFrameRate = 60;
 
@@ -237,7 +235,7 @@ public sealed class GameInitializer : Behaviour
             return;
         }
 
-        _windowsManager.Value.Open(PrivacyPolicyWindowName, [new Action(LoadGame)]);
+        _windowsManager.Value.Open(WindowNames.PrivacyPolicy, [new Action(LoadGame)]);
     }
 
     private void StartLoading()
@@ -290,7 +288,7 @@ public sealed class GameInitializer : Behaviour
             interstitialAdsManager.InitializeManager();
         }
 
-        SceneManager.LoadScene(GameSceneName);
+        SceneManager.LoadScene(SceneNames.Game);
     }
 
     private static void Skip(string service, string what) => Debug.Log($"GameInitializer: {service} not built yet; {what}.");

@@ -27,7 +27,6 @@ public sealed class LevelController : Behaviour
     public const float SpawnRadius = 100f;
     public const int LevelReward = 20;
     public const float CompleteWindowDelay = 0.5f;
-    public const string LevelCompleteWindowName = "LevelCompleteWindow";
     public static readonly Vector3 MixDustScale = new(3f, 8f, 3f);
 
     public MortarController? mortarController;
@@ -374,7 +373,7 @@ public sealed class LevelController : Behaviour
     {
         LevelCompletedEvent?.Invoke();
         yield return new WaitForSeconds(CompleteWindowDelay);
-        _windowsManager.Value.Open(LevelCompleteWindowName, [LevelReward, (Action)ReloadScene]);
+        _windowsManager.Value.Open(WindowNames.LevelComplete, [LevelReward, (Action)ReloadScene]);
     }
 
     /// <summary>Heaps and mixed dust sit on the mortar floor under the pestle, never outside the spawn radius.</summary>

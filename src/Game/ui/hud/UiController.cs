@@ -22,8 +22,6 @@ namespace UI.Hud;
 public sealed partial class UiController : Behaviour
 {
     public const string GlobalLevelKey = "GlobalLevel";
-    public const string SettingsWindowName = "SettingsWindow";
-    public const string ShopWindowName = "ShopWindow";
     public const int StageMarkers = 4;
 
     public Button settingsButton = null!;
@@ -59,7 +57,7 @@ public sealed partial class UiController : Behaviour
     public Level? CurrentLevel => _currentLevel;
 
     /// <summary>Hidden while no shop is packed with the game, so the button appears by itself once one is.</summary>
-    public static bool ShopAvailable => Resources.Exists($"{WindowsManager.DefaultLoadPath}/{ShopWindowName}");
+    public static bool ShopAvailable => Resources.Exists($"{WindowsManager.DefaultLoadPath}/{WindowNames.Shop}");
 
     private bool TutorialRunning => !tutorial.Completed;
 
@@ -193,9 +191,9 @@ public sealed partial class UiController : Behaviour
         }
     }
 
-    private void OnSettingsClicked() => _windowsManager.Value.Open(SettingsWindowName, []);
+    private void OnSettingsClicked() => _windowsManager.Value.Open(WindowNames.Settings, []);
 
-    private void OnShopClicked() => _windowsManager.Value.Open(ShopWindowName, [(Action<int>)OnShopLevelSelected]);
+    private void OnShopClicked() => _windowsManager.Value.Open(WindowNames.Shop, [(Action<int>)OnShopLevelSelected]);
 
     private void OnReloadClicked()
     {

@@ -24,8 +24,8 @@ public sealed class CoinTargetTest : IDisposable
     public void The_reward_coins_aim_at_the_coin_of_the_balance()
     {
         var windows = SceneObject.FindObjectOfType<WindowsManager>()!;
-        windows.Open(WindowTemplates.LevelCompleteWindowName, [20, null!]);
-        _test.StepUntil(() => windows.IsWindowOpened(WindowTemplates.LevelCompleteWindowName), "level complete opened");
+        windows.Open(WindowNames.LevelComplete, [20, null!]);
+        _test.StepUntil(() => windows.IsWindowOpened(WindowNames.LevelComplete), "level complete opened");
         _test.Host.Step();
 
         var target = RectTransform.Of(SceneObject.FindObjectOfType<CoinTarget>()!.SceneObject);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Boot;
 using Pilvex.Content;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
@@ -44,7 +45,7 @@ public sealed class LevelSelectPanelTest : IDisposable
         _test.PickFirstCard();
         _test.Host.Advance(1.5f);
 
-        SceneManager.LoadScene(GameContent.GameScene);
+        SceneManager.LoadScene(SceneNames.Game);
         _test.Host.Advance(1f);
 
         Assert.Equal(before, CardSizes());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Boot;
 using Pilvex.Content;
 using Pilvex.Content.Hud;
 using Pilvex.Engine.Platform;
@@ -20,7 +21,7 @@ public sealed class MainScreenReadyReportTest
         var sheet = Canvas.Create("Sheet", new Vector2(540, 960), 0f, 100);
         RectTransform.Create("Cover", sheet.Transform).Stretch().SceneObject.AddComponent<Image>();
         SceneObject.DontDestroyOnLoad(sheet.SceneObject);
-        SceneManager.LoadScene(GameContent.GameScene);
+        SceneManager.LoadScene(SceneNames.Game);
         game.Host.Steps(10);
 
         Assert.Empty(Reports(game));
@@ -30,7 +31,7 @@ public sealed class MainScreenReadyReportTest
         Assert.True(card.TakesPressAt(RectTransform.Of(card.SceneObject).ScreenRect.Center));
         Assert.Single(Reports(game));
 
-        SceneManager.LoadScene(GameContent.GameScene);
+        SceneManager.LoadScene(SceneNames.Game);
         game.Host.Steps(10);
         Assert.Single(Reports(game));
     }

@@ -24,17 +24,17 @@ public sealed class MoneyLayerTest : IDisposable
     public void Dispose() => _test.Dispose();
 
     [Theory]
-    [InlineData(WindowTemplates.ShopWindowName, false)]
-    [InlineData(WindowTemplates.SettingsWindowName, false)]
-    [InlineData(WindowTemplates.LevelCompleteWindowName, true)]
+    [InlineData(WindowNames.Shop, false)]
+    [InlineData(WindowNames.Settings, false)]
+    [InlineData(WindowNames.LevelComplete, true)]
     public void The_money_display_draws_over_a_window_only_when_the_window_pays_into_it(string window, bool over)
     {
         Assert.True(Canvas("Money").SortOrder < Canvas("Windows").SortOrder, "with no window open the money display should sit with the HUD");
 
         object[] args = window switch
         {
-            WindowTemplates.ShopWindowName => [new Action<int>(_ => { })],
-            WindowTemplates.LevelCompleteWindowName => [20, null!],
+            WindowNames.Shop => [new Action<int>(_ => { })],
+            WindowNames.LevelComplete => [20, null!],
             _ => [],
         };
         SceneObject.FindObjectOfType<WindowsManager>()!.Open(window, args);

@@ -1,3 +1,4 @@
+using Core.Boot;
 using Pilvex.Content;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
@@ -15,11 +16,11 @@ public sealed class GameSceneReloadTest
     {
         using var game = new GameTestHost();
         GameContent.Register();
-        SceneManager.LoadScene(GameContent.GameScene);
+        SceneManager.LoadScene(SceneNames.Game);
         game.Host.Steps(2);
         var first = StageLooks();
 
-        SceneManager.LoadScene(GameContent.GameScene);
+        SceneManager.LoadScene(SceneNames.Game);
         game.Host.Steps(2);
         var second = StageLooks();
 

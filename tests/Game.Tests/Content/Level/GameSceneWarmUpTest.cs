@@ -1,3 +1,4 @@
+using Core.Boot;
 using Pilvex.Content;
 using Pilvex.Content.Level;
 using Pilvex.Content.Skins;
@@ -20,7 +21,7 @@ public sealed class GameSceneWarmUpTest
         using var game = new GameTestHost();
         GameContent.Register();
 
-        SceneManager.LoadScene(GameContent.GameScene);
+        SceneManager.LoadScene(SceneNames.Game);
         game.Host.Steps(2);
         var mortar = Renderer("Mortar");
         Assert.Contains(mortar.material, MortarSkins.All.Select(skin => skin.Material));
@@ -36,7 +37,7 @@ public sealed class GameSceneWarmUpTest
     {
         using var game = new GameTestHost();
         GameContent.Register();
-        SceneManager.LoadScene(GameContent.GameScene);
+        SceneManager.LoadScene(SceneNames.Game);
         game.Host.Steps(2);
         Assert.Equal(isStatic, Renderer(name).isStatic);
     }

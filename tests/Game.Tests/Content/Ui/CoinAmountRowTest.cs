@@ -29,7 +29,7 @@ public sealed class CoinAmountRowTest : IDisposable
     [InlineData(int.MaxValue)]
     public void The_reward_of_a_finished_level_sits_beside_its_coin(int reward)
     {
-        _scene.Windows.Open(WindowTemplates.LevelCompleteWindowName, [reward, null!]);
+        _scene.Windows.Open(WindowNames.LevelComplete, [reward, null!]);
         LevelCompleteWindow? window = null;
         _scene.StepUntil(() => (window = SceneObject.FindObjectOfType<LevelCompleteWindow>()) is not null, 5f, "the window opened");
         _scene.Advance(2f);
@@ -75,7 +75,7 @@ public sealed class CoinAmountRowTest : IDisposable
 
         Assert.All(coinAt, at => Assert.Equal(coinAt[0], at));
 
-        _scene.Windows.Open(WindowTemplates.LevelCompleteWindowName, [20, null!]);
+        _scene.Windows.Open(WindowNames.LevelComplete, [20, null!]);
         LevelCompleteWindow? window = null;
         _scene.StepUntil(() => (window = SceneObject.FindObjectOfType<LevelCompleteWindow>())?.continueButton!.IsInteractable() == true, 5f, "the window offered continue");
         var target = CoinBeside(hud.label!).ScreenRect.Center;

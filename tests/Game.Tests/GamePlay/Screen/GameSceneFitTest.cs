@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Boot;
 using Pilvex.Content;
 using Pilvex.Content.Hud;
 using Pilvex.Engine.Rendering;
@@ -34,7 +35,7 @@ public sealed class GameSceneFitTest
         using var game = new GameTestHost();
         game.Host.ScreenSize = new Vector2(width, height);
         GameContent.Register();
-        SceneManager.LoadScene(GameContent.GameScene);
+        SceneManager.LoadScene(SceneNames.Game);
         game.Host.Steps(2);
         var camera = Camera.Main ?? throw new InvalidOperationException("The game scene has no main camera.");
         var hud = SceneObject.FindObjectOfType<Canvas>() ?? throw new InvalidOperationException("The game scene has no HUD.");
@@ -79,7 +80,7 @@ public sealed class GameSceneFitTest
         using var game = new GameTestHost();
         game.Host.ScreenSize = new Vector2(width, height);
         GameContent.Register();
-        SceneManager.LoadScene(GameContent.GameScene);
+        SceneManager.LoadScene(SceneNames.Game);
         game.Host.Steps(2);
         var camera = Camera.Main ?? throw new InvalidOperationException("The game scene has no main camera.");
 

@@ -1,4 +1,5 @@
 using Core.Ads;
+using Core.Boot;
 using Core.Managers;
 using Pilvex.Content;
 using Pilvex.Engine.Scenes;
@@ -17,7 +18,7 @@ public sealed class AdCloserTest
         GameContent.Register();
         SceneManager.LoadScene(GameContent.FirstScene);
         var bot = AutoplayBot.Create(1);
-        Assert.True(test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f), "the game scene did not load");
+        Assert.True(test.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, 10f), "the game scene did not load");
         var ads = ManagersHolder.GetManager<AppLovinAds>();
         var interstitial = ads.GetComponent(AdType.Interstitial)!;
         var rewarded = ads.GetComponent(AdType.Rewarded)!;

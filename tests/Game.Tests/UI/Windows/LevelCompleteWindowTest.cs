@@ -156,28 +156,28 @@ public sealed class LevelCompleteWindowTest : IDisposable
     [InlineData(null)]
     public void A_second_argument_that_is_not_a_callback_still_pays_and_closes(object? second)
     {
-        var window = _ui.Open<LevelCompleteWindow>(WindowTemplates.LevelCompleteWindowName, 20, second!);
+        var window = _ui.Open<LevelCompleteWindow>(WindowNames.LevelComplete, 20, second!);
         WaitForButtons(window);
 
         _ui.Tap(window.continueButton!);
         _ui.Test.StepUntil(() => window.IsDestroyed, "the window closed");
 
         Assert.Equal(20, (int)_wallet.GetCurrency(CurrencyType.Money));
-        Assert.False(_ui.Windows.IsWindowOpened(WindowTemplates.LevelCompleteWindowName));
+        Assert.False(_ui.Windows.IsWindowOpened(WindowNames.LevelComplete));
     }
 
     [Fact]
     public void Opening_without_the_reward_and_the_continuation_is_refused_with_a_reason()
     {
-        _ui.Windows.Open(WindowTemplates.LevelCompleteWindowName, [20]);
+        _ui.Windows.Open(WindowNames.LevelComplete, [20]);
         _ui.Wait(0.2f);
 
-        Assert.False(_ui.Windows.IsWindowOpened(WindowTemplates.LevelCompleteWindowName));
+        Assert.False(_ui.Windows.IsWindowOpened(WindowNames.LevelComplete));
         Assert.Contains(_ui.Errors, e => e.Contains("LevelCompleteWindow opens with the reward", StringComparison.Ordinal));
     }
 
     private LevelCompleteWindow Open(int reward) =>
-        _ui.Open<LevelCompleteWindow>(WindowTemplates.LevelCompleteWindowName, reward, (Action)(() => _continued++));
+        _ui.Open<LevelCompleteWindow>(WindowNames.LevelComplete, reward, (Action)(() => _continued++));
 
     private void WaitForButtons(LevelCompleteWindow window) =>
         _ui.Test.StepUntil(() => window.continueButton!.IsInteractable(), "the entrance enabled the buttons");

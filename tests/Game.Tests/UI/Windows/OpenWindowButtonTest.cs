@@ -18,13 +18,13 @@ public sealed class OpenWindowButtonTest : IDisposable
     {
         var canvas = UiKit.CreateCanvas("Buttons", 10);
         var gear = UiKit.IconButton("Settings", canvas.Transform, 60, new Vector2(0.5f, 0.5f), Vector2.Zero, UiIcons.Gear);
-        var opener = gear.SceneObject.AddComponent(new OpenWindowButton { windowKey = WindowTemplates.SettingsWindowName });
+        var opener = gear.SceneObject.AddComponent(new OpenWindowButton { windowKey = WindowNames.Settings });
 
         _ui.Tap(opener.GetComponent<Button>()!);
         opener.OpenWindow();
         _ui.Wait(0.5f);
 
-        Assert.True(_ui.Windows.IsWindowOpened(WindowTemplates.SettingsWindowName));
+        Assert.True(_ui.Windows.IsWindowOpened(WindowNames.Settings));
         Assert.Single(SceneObject.FindObjectsOfType<SettingsWindow>());
     }
 }

@@ -87,7 +87,7 @@ public sealed class GameInitializerTest : IDisposable
         using var test = Boot(network: AdNetworkSettings.Off);
         var loadingStarted = test.Host.Time;
 
-        test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f);
+        test.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, 10f);
 
         Assert.InRange(test.Host.Time - loadingStarted, 5.0 - 1e-6, 5.0 + (1.0 / 60) + 1e-6);
         Assert.Empty(test.Messages(LogLevel.Error));
@@ -99,7 +99,7 @@ public sealed class GameInitializerTest : IDisposable
         using var test = Boot(network: AdNetworkSettings.Default with { StartupSeconds = 1.5f });
         var loadingStarted = test.Host.Time;
 
-        test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f);
+        test.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, 10f);
 
         Assert.InRange(test.Host.Time - loadingStarted, 1.5, 1.5 + (3.0 / 60));
         Assert.NotNull(ManagersHolder.GetManager<AppLovinAds>());
@@ -119,7 +119,7 @@ public sealed class GameInitializerTest : IDisposable
 
         initializer.OnAdsInitialized();
         test.Host.Step();
-        Assert.Equal(GameContent.GameScene, SceneManager.ActiveScene.Name);
+        Assert.Equal(SceneNames.Game, SceneManager.ActiveScene.Name);
         var gameScene = SceneManager.ActiveScene;
 
         initializer.OnAdsInitialized();
@@ -157,7 +157,7 @@ public sealed class GameInitializerTest : IDisposable
         test.Host.Advance(0.5f);
         Assert.InRange(SceneObject.FindObjectOfType<Slider>()!.Value, 1f, 99f);
         Assert.True(
-            test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f),
+            test.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, 10f),
             "the game scene never loaded after an accepted policy");
         Assert.InRange(test.Host.Time - booted, 5.0 - 1e-6, 5.0 + (1.0 / 60) + 1e-6);
     }
@@ -176,11 +176,11 @@ public sealed class GameInitializerTest : IDisposable
         File.WriteAllBytes(Path.Combine(_dataPath, DataSaveSystem.FileName), bytes);
 
         using var test = Boot();
-        test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f);
+        test.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, 10f);
 
         Assert.True(ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money) == 0, $"{what}: the wallet should start at 0");
         Assert.Equal(LevelOrderKeys, ManagersHolder.GetManager<DataSaver>().Data.Keys.Order(StringComparer.Ordinal));
-        Assert.Equal(GameContent.GameScene, SceneManager.ActiveScene.Name);
+        Assert.Equal(SceneNames.Game, SceneManager.ActiveScene.Name);
     }
 
     [Fact]
@@ -192,7 +192,7 @@ public sealed class GameInitializerTest : IDisposable
         File.WriteAllText(blocker, "");
 
         using var test = Boot(dataPath: Path.Combine(blocker, "pilvex"));
-        Assert.True(test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f), "the game scene never loaded");
+        Assert.True(test.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, 10f), "the game scene never loaded");
         test.Host.Advance(DataSaveWatcher.UpdateTimer + 0.1f);
         DataSaveSystem.WaitForLastWrite();
         test.Host.Step();
@@ -215,7 +215,7 @@ public sealed class GameInitializerTest : IDisposable
         SceneManager.LoadScene(GameContent.FirstScene);
         test.Host.Step();
         test.Host.Step();
-        Assert.Equal(GameContent.LoadingScene, SceneManager.ActiveScene.Name);
+        Assert.Equal(SceneNames.Loading, SceneManager.ActiveScene.Name);
         return test;
     }
 }

@@ -1,4 +1,5 @@
 using Core;
+using Core.Boot;
 using Core.DataStorage;
 using Core.Managers;
 using Notifications;
@@ -28,7 +29,7 @@ public sealed class NotificationsBootTest : IDisposable
     {
         using (var first = Boot())
         {
-            first.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f);
+            first.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, 10f);
             var controller = SceneObject.FindObjectOfType<GameNotificationsController>();
             Assert.True(controller is { IsInitialized: true }, "the boot must initialise the controller placed in the loading scene");
 

@@ -29,17 +29,17 @@ public sealed class PrivacyGateTest : IDisposable
         {
             var window = WaitForPolicy(first);
             first.Host.Advance(6f);
-            Assert.Equal(GameContent.LoadingScene, SceneManager.ActiveScene.Name);
+            Assert.Equal(SceneNames.Loading, SceneManager.ActiveScene.Name);
             Assert.Equal(0f, SceneObject.FindObjectOfType<Slider>()!.Value);
 
             Tap(first, window.acceptButton!);
             Assert.Equal(1, PlayerPrefs.GetInt(GameInitializer.PrivacyPolicyKey, 0));
-            Assert.True(first.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 6f), "accepting must load the game scene");
+            Assert.True(first.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, 6f), "accepting must load the game scene");
             Assert.Empty(first.Messages(LogLevel.Error));
         }
 
         using var second = Launch();
-        Assert.True(second.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 6f), "the second launch must load by itself");
+        Assert.True(second.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, 6f), "the second launch must load by itself");
         Assert.Null(SceneObject.FindObjectOfType<PrivacyPolicyWindow>(includeInactive: true));
         Assert.DoesNotContain(second.Messages(LogLevel.Info), m => m.Contains("declined", StringComparison.Ordinal));
     }
@@ -54,7 +54,7 @@ public sealed class PrivacyGateTest : IDisposable
             Assert.True(first.Host.QuitRequested);
             Assert.False(PlayerPrefs.HasKey(GameInitializer.PrivacyPolicyKey));
             first.Host.Advance(6f);
-            Assert.Equal(GameContent.LoadingScene, SceneManager.ActiveScene.Name);
+            Assert.Equal(SceneNames.Loading, SceneManager.ActiveScene.Name);
         }
 
         using var second = Launch();

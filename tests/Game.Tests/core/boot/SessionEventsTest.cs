@@ -80,7 +80,7 @@ public sealed class SessionEventsTest : IDisposable
         using (var test = Boot(logToFile: true))
         {
             Assert.True(AppsFlyer.HasDevKey && Amplitude.Instance.HasApiKey, "the keys from the data folder should reach the SDKs");
-            Assert.True(test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f), "the game scene did not load");
+            Assert.True(test.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, 10f), "the game scene did not load");
             test.Host.Advance(3f);
             var analytics = Core.Managers.ManagersHolder.GetManager<AnalyticsManager>();
             analytics.SendCustomEvent("level_started", new() { ["level_id"] = 12 }, [AnalyticsType.AppsFlyer, AnalyticsType.Facebook, AnalyticsType.Amplitude]);
@@ -131,7 +131,7 @@ public sealed class SessionEventsTest : IDisposable
         File.WriteAllText(blocker, "not a folder");
 
         using var test = Boot();
-        Assert.True(test.Host.RunUntil(() => SceneManager.ActiveScene.Name == GameContent.GameScene, 10f), "the game scene did not load");
+        Assert.True(test.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, 10f), "the game scene did not load");
         Core.Managers.ManagersHolder.GetManager<AnalyticsManager>().SendCustomEvent("level_started", new() { ["level_id"] = 1 }, [AnalyticsType.AppsFlyer, AnalyticsType.Amplitude]);
 
         var warning = Assert.Single(test.Messages(LogLevel.Warning));
@@ -161,7 +161,7 @@ public sealed class SessionEventsTest : IDisposable
         SceneManager.LoadScene(GameContent.FirstScene);
         test.Host.Step();
         test.Host.Step();
-        Assert.Equal(GameContent.LoadingScene, SceneManager.ActiveScene.Name);
+        Assert.Equal(SceneNames.Loading, SceneManager.ActiveScene.Name);
         return test;
     }
 }

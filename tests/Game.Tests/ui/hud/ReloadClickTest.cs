@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Boot;
 using Pilvex.Content;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
@@ -32,7 +33,7 @@ public sealed class ReloadClickTest : IDisposable
         _test.Host.Pointer.MoveTo(new Vector2(card.X, 40f));
         _test.Host.Step();
 
-        Assert.Equal(GameContent.GameScene, SceneManager.ActiveScene.Name);
+        Assert.Equal(SceneNames.Game, SceneManager.ActiveScene.Name);
         Assert.True(Hud.GameStarted, "the tap on the card did not start its level");
     }
 

@@ -1,6 +1,7 @@
 using Core;
 using Core.Ads;
 using Core.Analytics;
+using Core.Boot;
 using Core.Managers;
 using GamePlay.Levels;
 using Pilvex.Content;
@@ -10,6 +11,7 @@ using Pilvex.Engine.UI;
 using Pilvex.Launch.Autoplay;
 using UI.Hud;
 using UI.Tutorial;
+using UI.Windows;
 using Stage = GamePlay.Levels.LevelController.Stage;
 
 namespace Pilvex.Game.Tests.ui.hud;
@@ -66,17 +68,17 @@ public sealed class UiControllerTest : IDisposable
         var windows = SceneObject.FindObjectOfType<global::UI.Windows.WindowsManager>()!;
 
         Tap(Hud.shopButton);
-        _test.StepUntil(() => windows.IsWindowOpened(WindowTemplates.ShopWindowName), "the shop opened");
+        _test.StepUntil(() => windows.IsWindowOpened(WindowNames.Shop), "the shop opened");
         Assert.False(pacing.Enabled, "an interstitial should not come over the shop");
 
-        windows.Close(WindowTemplates.ShopWindowName);
+        windows.Close(WindowNames.Shop);
         Assert.True(pacing.Enabled, "back on the main screen interstitials may come again");
         _test.Host.Step();
 
         Pick();
         Tap(Hud.settingsButton);
-        _test.StepUntil(() => windows.IsWindowOpened(WindowTemplates.SettingsWindowName), "the settings opened");
-        windows.Close(WindowTemplates.SettingsWindowName);
+        _test.StepUntil(() => windows.IsWindowOpened(WindowNames.Settings), "the settings opened");
+        windows.Close(WindowNames.Settings);
         Assert.False(pacing.Enabled, "closing a window during a level must not let interstitials come");
     }
 
@@ -146,7 +148,7 @@ public sealed class UiControllerTest : IDisposable
     {
         ManagersHolder.GetManager<DataSaver>().PutData(TutorialViewController.TutorialKey, false);
         ManagersHolder.GetManager<DataSaver>().PutData(UiController.GlobalLevelKey, 7);
-        SceneManager.LoadScene(GameContent.GameScene);
+        SceneManager.LoadScene(SceneNames.Game);
         _test.Host.Steps(2);
         var first = Hud;
         Pick();
@@ -164,9 +166,9 @@ public sealed class UiControllerTest : IDisposable
     {
         Tap(Hud.settingsButton);
         var windows = ManagersHolder.GetManager<global::UI.Windows.WindowsManager>();
-        Assert.True(_test.Host.RunUntil(() => windows.IsWindowOpened(WindowTemplates.SettingsWindowName), 2f), "the settings did not open");
+        Assert.True(_test.Host.RunUntil(() => windows.IsWindowOpened(WindowNames.Settings), 2f), "the settings did not open");
         whileOpen();
-        windows.Close(WindowTemplates.SettingsWindowName);
+        windows.Close(WindowNames.Settings);
         _test.Host.Step();
     }
 

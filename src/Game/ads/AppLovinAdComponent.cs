@@ -16,7 +16,6 @@ public abstract class AppLovinAdComponent : Behaviour
     public const string PlacementParameter = "placement";
 
     /// <summary>Every ad event goes to these services, in this order.</summary>
-    private static readonly AnalyticsType[] AdEventServices = [AnalyticsType.AppsFlyer, AnalyticsType.Amplitude];
 
     public AdType type;
     public string androidKey = string.Empty;
@@ -53,7 +52,7 @@ public abstract class AppLovinAdComponent : Behaviour
     protected void RaiseAdFailed() => AdFailedEvent?.Invoke();
 
     protected void SendAdEvent(string eventName, string? placement) =>
-        _analytics.Value.SendCustomEvent(eventName, new Dictionary<string, object> { [PlacementParameter] = placement! }, AdEventServices);
+        _analytics.Value.SendCustomEvent(eventName, new Dictionary<string, object> { [PlacementParameter] = placement! }, AnalyticsServices.AttributionThenProduct);
 
     /// <summary>Whether the analytics manager is registered, for the one event that is sent only then.</summary>
     protected bool HasAnalytics()

@@ -180,7 +180,7 @@ public sealed class GameInitializer : Behaviour
             return;
         }
 
-        ManagersHolder.GetManager<AnalyticsManager>().SendCustomEvent(SessionFirstEvent, null, [AnalyticsType.Amplitude, AnalyticsType.AppsFlyer]);
+        ManagersHolder.GetManager<AnalyticsManager>().SendCustomEvent(SessionFirstEvent, null, AnalyticsServices.ProductThenAttribution);
         PlayerPrefs.SetInt(FirstSessionKey, 0);
         PlayerPrefs.Save();
     }
@@ -193,7 +193,7 @@ public sealed class GameInitializer : Behaviour
             [SessionCountParameter] = session,
             [CustomIdParameter] = Device.UniqueIdentifier,
         };
-        ManagersHolder.GetManager<AnalyticsManager>().SendCustomEvent(SessionStartEvent, parameters, [AnalyticsType.Amplitude, AnalyticsType.AppsFlyer]);
+        ManagersHolder.GetManager<AnalyticsManager>().SendCustomEvent(SessionStartEvent, parameters, AnalyticsServices.ProductThenAttribution);
         PlayerPrefs.SetInt(SessionCountKey, session + 1);
         PlayerPrefs.Save();
     }

@@ -14,14 +14,13 @@ public sealed partial class UiController
     public const string ItemNameParameter = "item_name";
 
     /// <summary>Every level event goes to these services, in this order.</summary>
-    private static readonly AnalyticsType[] LevelEventServices = [AnalyticsType.AppsFlyer, AnalyticsType.Amplitude];
 
     private void SendLevelEvent(string eventName) =>
-        _analyticsManager.Value.SendCustomEvent(eventName, new Dictionary<string, object> { [LevelIdParameter] = _globalLevelId }, LevelEventServices);
+        _analyticsManager.Value.SendCustomEvent(eventName, new Dictionary<string, object> { [LevelIdParameter] = _globalLevelId }, AnalyticsServices.AttributionThenProduct);
 
     private void SendProgressEvent(string eventName) =>
         _analyticsManager.Value.SendCustomEvent(
             eventName,
             new Dictionary<string, object> { [LevelIdParameter] = _globalLevelId, [ItemNameParameter] = _currentLevel?.itemName ?? string.Empty },
-            LevelEventServices);
+            AnalyticsServices.AttributionThenProduct);
 }

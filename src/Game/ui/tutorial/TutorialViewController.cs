@@ -17,7 +17,6 @@ public sealed class TutorialViewController : Behaviour
     public const string StartedEvent = "tutorial_started";
     public const string CompletedEvent = "tutorial_completed";
 
-    private static readonly AnalyticsType[] Sinks = [AnalyticsType.Amplitude, AnalyticsType.AppsFlyer];
 
     public LevelController levelsController = null!;
     public List<TutorialStep> tutorialSteps = [];
@@ -43,7 +42,7 @@ public sealed class TutorialViewController : Behaviour
             return;
         }
 
-        _analyticsManager.Value.SendCustomEvent(StartedEvent, null, Sinks);
+        _analyticsManager.Value.SendCustomEvent(StartedEvent, null, AnalyticsServices.ProductThenAttribution);
         Subscribe();
         UpdateStage(levelsController.CurrentStage);
     }
@@ -73,7 +72,7 @@ public sealed class TutorialViewController : Behaviour
         _dataSaver.Value.PutData(TutorialKey, false);
         _dataSaveWatcher.Value.ForceSave();
         Unsubscribe();
-        _analyticsManager.Value.SendCustomEvent(CompletedEvent, null, Sinks);
+        _analyticsManager.Value.SendCustomEvent(CompletedEvent, null, AnalyticsServices.ProductThenAttribution);
     }
 
     private void Subscribe()

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Pilvex.Engine.Platform;
 using Pilvex.Sdks.Analytics;
@@ -18,7 +19,7 @@ public sealed class AppsFlyerAnalyticSystem : IAnalyticContainer
 
     private readonly string? _appsFlyerDevKey;
 
-    // Held for the day the SDK is given the store id; no call takes it today.
+    [SuppressMessage("Style", "IDE0052", Justification = "Held for the day the SDK is given the store id; no call takes it today.")]
     private readonly string? _appStoreId;
     private AnalyticsType _containerType;
     private bool _initialized;

@@ -290,6 +290,4 @@ public sealed class GameInitializer : Behaviour
 
         SceneManager.LoadScene(SceneNames.Game);
     }
-
-    private static void Skip(string service, string what) => Debug.Log($"GameInitializer: {service} not built yet; {what}.");
 }

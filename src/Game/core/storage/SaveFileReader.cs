@@ -27,7 +27,6 @@ internal static class SaveFileReader
     private const string SaverName = "Core.DataSaver";
     private const string WalletName = "PlayerWallet";
     private static readonly string[] WalletFieldNames = [Wallet<CurrencyType>.StoredFieldName, Wallet<CurrencyType>.StoredShortFieldName];
-    private static readonly SaveType DataType = SaveType.Of(typeof(Dictionary<string, object>));
     private static readonly SaveType BalancesType = SaveType.Of(typeof(Dictionary<CurrencyType, BigInteger>));
 
     /// <exception cref="SaveFormatException">The stream does not hold a save graph.</exception>

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Core.Managers;
 using GamePlay.Actors;
@@ -47,6 +48,7 @@ public sealed class LevelController : Behaviour
     private int _mixIndex;
     private Vector3 _lastPosition;
     private Material? _dustMaterial;
+    [SuppressMessage("Style", "IDE0052", Justification = "The level keeps the crush clips it hands to the mortar, as it keeps the grind clips.")]
     private List<AudioClip> _crushSound = [];
     private List<AudioClip> _grindSound = [];
 

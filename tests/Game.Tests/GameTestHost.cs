@@ -6,6 +6,7 @@ using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
+using Pilvex.Launch;
 using Pilvex.Sdks.Ads;
 using UI.Hud;
 using UI.Windows;
@@ -28,7 +29,7 @@ public sealed class GameTestHost : IDisposable
         AdMediation.Reset();
         AdMediation.Configure(Network);
         BannerInitializer.Reset();
-        Host = new HeadlessHost(new HostOptions { DataDirectory = DataPath, LogToConsole = false, LogToFile = logToFile, Seed = 1 });
+        Host = new HeadlessHost(PilvexGame.HostOptions with { DataDirectory = DataPath, LogToConsole = false, LogToFile = logToFile, Seed = 1 });
     }
 
     public HeadlessHost Host { get; }

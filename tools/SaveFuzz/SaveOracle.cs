@@ -1,5 +1,6 @@
 using Core.DataStorage;
 using Pilvex.Engine.Hosting;
+using Pilvex.Launch;
 
 namespace Pilvex.Tools.SaveFuzz;
 
@@ -32,7 +33,7 @@ internal static class SaveOracle
         File.WriteAllBytes(file, input);
         try
         {
-            using var host = new HeadlessHost(new HostOptions { DataDirectory = folder, LogToConsole = false, LogToFile = false });
+            using var host = new HeadlessHost(PilvexGame.HostOptions with { DataDirectory = folder, LogToConsole = false, LogToFile = false });
             var system = new DataSaveSystem();
             system.Load();
             var kept = Directory.GetFiles(folder).Where(f => f != file).ToArray();

@@ -36,7 +36,8 @@ internal sealed class EngineRuntime : IDisposable
         Log = new EngineLog(options.LogToConsole, options.KeepLogEntries);
         s_current = this;
 
-        DataPath = DataFolder.Resolve(options.DataDirectory);
+        DataPath = DataFolder.Resolve(options.Game, options.DataDirectory);
+        Platform = options.Platform;
         if (FolderAccess.WhyNotWritable(DataPath) is { } problem)
         {
             // The one warning: everything that would write here stays in memory instead, quietly.
@@ -121,7 +122,7 @@ internal sealed class EngineRuntime : IDisposable
 
     public string? DeviceId { get; set; }
 
-    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;
+    public RuntimePlatform? Platform { get; set; }
 
     /// <summary>Replaces the desktop browser in tests.</summary>
     public Action<Uri>? UrlOpener { get; set; }

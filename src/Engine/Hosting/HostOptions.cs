@@ -5,6 +5,12 @@ namespace Pilvex.Engine.Hosting;
 /// <summary>How a host starts: where data lives, the screen size, the seed, and what to record.</summary>
 public sealed record HostOptions
 {
+    /// <summary>The game the host runs: its name gives the data folder's, the settings file's and the screenshots'.</summary>
+    public GameIdentity Game { get; init; } = GameIdentity.Unnamed;
+
+    /// <summary>The phone platform whose settings this build uses; null for a host that needs none.</summary>
+    public Platform.RuntimePlatform? Platform { get; init; }
+
     /// <summary>The data folder; null resolves it from the environment.</summary>
     public string? DataDirectory { get; init; }
 

@@ -289,7 +289,7 @@ public sealed class WindowHost : IDisposable
         if (screenshot)
         {
             var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss-fff", System.Globalization.CultureInfo.InvariantCulture);
-            _keyScreenshot = Path.Combine(_runtime.DataPath, ScreenshotFolder, $"pilvex-{stamp}.png");
+            _keyScreenshot = Path.Combine(_runtime.DataPath, ScreenshotFolder, $"{_runtime.Options.Game.ScreenshotPrefix}-{stamp}.png");
         }
 
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -66,12 +66,13 @@ public static class Application
     }
 
     /// <summary>
-    /// The desktop build stands in for the Android phone build, so settings that differ by platform take the
-    /// Android values; tests switch it to check the other.
+    /// The phone platform whose settings this build uses, as the host was told; tests switch it to check the other.
     /// </summary>
+    /// <exception cref="InvalidOperationException">The host was started without a platform.</exception>
     public static RuntimePlatform Platform
     {
-        get => EngineRuntime.Current.Platform;
+        get => EngineRuntime.Current.Platform
+            ?? throw new InvalidOperationException("This host was started without a platform (HostOptions.Platform).");
         set => EngineRuntime.Current.Platform = value;
     }
 

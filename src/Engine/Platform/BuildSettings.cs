@@ -4,16 +4,15 @@ using Pilvex.Engine.Hosting;
 namespace Pilvex.Engine.Platform;
 
 /// <summary>
-/// Settings supplied with the build (service keys, unit identifiers): <see cref="FileName"/> shipped next to
-/// the executable, overridable setting by setting from a file of the same name in the data folder. Names are
+/// Settings supplied with the build (service keys, unit identifiers): the game's settings file
+/// (<see cref="GameIdentity.SettingsFileName"/>) shipped next to the executable, overridable setting by
+/// setting from a file of the same name in the data folder. Names are
 /// flat ("ads.sdkKey") or sections of the JSON joined with dots. Each look-up states the form a value must
 /// have; a missing or malformed value is reported by name only, never by content, and the caller goes
 /// without it. Main thread only; loaded once per host.
 /// </summary>
 public static class BuildSettings
 {
-    public const string FileName = "pilvex.settings.json";
-
     private static (EngineRuntime Runtime, BuildSettingsStore Store)? s_loaded;
 
     /// <summary>The value of <paramref name="name"/> when it exists and <paramref name="format"/> matches all of it.</summary>
@@ -35,7 +34,8 @@ public static class BuildSettings
             var runtime = EngineRuntime.Current;
             if (s_loaded is not { } loaded || loaded.Runtime != runtime)
             {
-                var store = BuildSettingsStore.Load(Path.Combine(AppContext.BaseDirectory, FileName), Path.Combine(runtime.DataPath, FileName));
+                var fileName = runtime.Options.Game.SettingsFileName;
+                var store = BuildSettingsStore.Load(Path.Combine(AppContext.BaseDirectory, fileName), Path.Combine(runtime.DataPath, fileName));
                 s_loaded = (runtime, store);
                 return store;
             }

@@ -1,9 +1,9 @@
 using Pilvex.Content;
 using Pilvex.Content.Demos;
 using Pilvex.Engine.Hosting;
-using Pilvex.Launch.Autoplay;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
+using Pilvex.Launch.Autoplay;
 using Pilvex.Sdks.Ads;
 
 namespace Pilvex.Launch;
@@ -19,11 +19,11 @@ internal static class GameLauncher
     {
         if (options.ListNotifications)
         {
-            return NotificationListing.Print(DataFolder.Resolve(options.DataDirectory), Console.Out, Console.Error, TimeZoneInfo.Local);
+            return NotificationListing.Print(DataFolder.Resolve(PilvexGame.Identity, options.DataDirectory), Console.Out, Console.Error, TimeZoneInfo.Local);
         }
 
         GameContent.WarmUp();
-        var hostOptions = new HostOptions
+        var hostOptions = PilvexGame.HostOptions with
         {
             DataDirectory = options.DataDirectory,
             Seed = options.Seed,

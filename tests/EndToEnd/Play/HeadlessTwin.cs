@@ -5,6 +5,7 @@ using Pilvex.Content;
 using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
+using Pilvex.Launch;
 
 namespace Pilvex.EndToEnd.Play;
 
@@ -19,7 +20,7 @@ internal sealed class HeadlessTwin : IDisposable
     public HeadlessTwin(Vector2 screenSize)
     {
         ManagersHolder.Clear();
-        Host = new HeadlessHost(new HostOptions { DataDirectory = _dataFolder, ScreenSize = screenSize, LogToConsole = false, LogToFile = false, Seed = 1 });
+        Host = new HeadlessHost(PilvexGame.HostOptions with { DataDirectory = _dataFolder, ScreenSize = screenSize, LogToConsole = false, LogToFile = false, Seed = 1 });
         GameContent.Register();
         SceneManager.LoadScene(GameContent.FirstScene);
     }

@@ -1,3 +1,4 @@
+using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Platform;
 
 namespace Pilvex.Engine.Tests.Platform;
@@ -97,8 +98,8 @@ public sealed class BuildSettingsStoreTest : IDisposable
     [InlineData("123456789", false)]
     public void A_pattern_must_match_the_whole_value(string stored, bool accepted)
     {
-        File.WriteAllText(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName), "{}");
-        File.WriteAllText(Path.Combine(_folder, BuildSettings.FileName), System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["store.id"] = stored }));
+        File.WriteAllText(Path.Combine(AppContext.BaseDirectory, GameIdentity.Unnamed.SettingsFileName), "{}");
+        File.WriteAllText(Path.Combine(_folder, GameIdentity.Unnamed.SettingsFileName), System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["store.id"] = stored }));
 
         Assert.Equal(accepted, BuildSettings.TryGet("store.id", new System.Text.RegularExpressions.Regex("^[0-9]{10}$"), out var value));
         Assert.Equal(accepted ? stored : string.Empty, value);

@@ -1,3 +1,4 @@
+using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Platform;
 
 namespace Pilvex.Engine.Tests.Platform;
@@ -12,14 +13,15 @@ public sealed class DataFolderTest
     [InlineData("", "", "relative/xdg", "/home/player/.local/share/pilvex")]
     public void The_flag_wins_then_the_variable_then_the_xdg_folder(string? flag, string? variable, string? xdg, string expected)
     {
+        var game = new GameIdentity("Pilvex");
         var environment = new Dictionary<string, string?>
         {
-            [DataFolder.EnvironmentVariable] = variable,
+            ["PILVEX_DATA_DIR"] = variable,
             ["XDG_DATA_HOME"] = xdg,
             ["HOME"] = "/home/player",
         };
 
-        Assert.Equal(expected, DataFolder.Resolve(flag, name => environment.GetValueOrDefault(name)));
+        Assert.Equal(expected, DataFolder.Resolve(game, flag, name => environment.GetValueOrDefault(name)));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Physics;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
+using Pilvex.Launch;
 
 namespace Pilvex.Game.Tests.GamePlay;
 
@@ -24,7 +25,7 @@ public sealed class StageScene : IDisposable
     public StageScene()
     {
         ManagersHolder.Clear();
-        Host = new HeadlessHost(new HostOptions { DataDirectory = _dataPath, LogToConsole = false, LogToFile = false, Seed = 3, DeterministicPhysics = true });
+        Host = new HeadlessHost(PilvexGame.HostOptions with { DataDirectory = _dataPath, LogToConsole = false, LogToFile = false, Seed = 3, DeterministicPhysics = true });
         SceneManager.Register(SceneName, () => Level = GameSceneBuilder.BuildStage());
         SceneManager.LoadScene(SceneName);
         Host.Step();

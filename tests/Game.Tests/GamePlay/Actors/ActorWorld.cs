@@ -4,6 +4,7 @@ using GamePlay.Actors;
 using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Physics;
 using Pilvex.Engine.Scenes;
+using Pilvex.Launch;
 
 namespace Pilvex.Game.Tests.GamePlay.Actors;
 
@@ -15,7 +16,7 @@ public sealed class ActorWorld : IDisposable
     public ActorWorld()
     {
         ManagersHolder.Clear();
-        Host = new HeadlessHost(new HostOptions { DataDirectory = _dataPath, LogToConsole = false, LogToFile = false, Seed = 1, DeterministicPhysics = true });
+        Host = new HeadlessHost(PilvexGame.HostOptions with { DataDirectory = _dataPath, LogToConsole = false, LogToFile = false, Seed = 1, DeterministicPhysics = true });
         Physics.Gravity = Vector3.Zero;
     }
 

@@ -1,4 +1,5 @@
 using Pilvex.Engine.Hosting;
+using Pilvex.Launch;
 
 namespace Pilvex.Game.Tests.GamePlay.Liquids;
 
@@ -7,7 +8,7 @@ public sealed class LiquidHost : IDisposable
 {
     public LiquidHost()
     {
-        Host = new HeadlessHost(new HostOptions
+        Host = new HeadlessHost(PilvexGame.HostOptions with
         {
             DataDirectory = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N")),
             LogToConsole = false,

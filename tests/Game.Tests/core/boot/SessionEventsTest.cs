@@ -5,6 +5,7 @@ using Pilvex.Content;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Game.Tests.Sdks.Analytics;
+using Pilvex.Launch;
 using Pilvex.Sdks.Analytics;
 
 namespace Pilvex.Game.Tests.core.boot;
@@ -18,7 +19,7 @@ public sealed class SessionEventsTest : IDisposable
 
     private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
 
-    private string SettingsOverride => Path.Combine(_dataPath, BuildSettings.FileName);
+    private string SettingsOverride => Path.Combine(_dataPath, PilvexGame.Identity.SettingsFileName);
 
     public void Dispose()
     {
@@ -146,7 +147,7 @@ public sealed class SessionEventsTest : IDisposable
     /// <summary>The development keys shipped beside the executable, which must not leak either.</summary>
     private static IEnumerable<string> ShippedSecrets()
     {
-        using var shipped = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, BuildSettings.FileName)));
+        using var shipped = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, PilvexGame.Identity.SettingsFileName)));
         return [.. shipped.RootElement.GetProperty("analytics").EnumerateObject().Select(setting => setting.Value.GetString()!)];
     }
 

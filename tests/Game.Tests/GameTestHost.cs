@@ -1,6 +1,5 @@
 using Core.Ads;
 using Core.Boot;
-using Core.Managers;
 using Pilvex.Content;
 using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Platform;
@@ -25,10 +24,7 @@ public sealed class GameTestHost : IDisposable
         Network = network ?? AdNetworkSettings.Default;
         _ownsFolder = dataPath is null;
         DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
-        ManagersHolder.Clear();
-        AdMediation.Reset();
         AdMediation.Configure(Network);
-        BannerInitializer.Reset();
         Host = new HeadlessHost(PilvexGame.HostOptions with { DataDirectory = DataPath, LogToConsole = false, LogToFile = logToFile, Seed = 1 });
     }
 
@@ -121,8 +117,6 @@ public sealed class GameTestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ManagersHolder.Clear();
-        AdMediation.Reset();
         Core.DataStorage.DataSaveSystem.WaitForLastWrite();
         if (_ownsFolder && Directory.Exists(DataPath))
         {

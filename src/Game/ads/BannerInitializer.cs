@@ -1,23 +1,24 @@
 using Core.Managers;
+using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Scenes;
 
 namespace Core.Ads;
 
 /// <summary>
-/// Shows the banner once per process: at the first game-scene load at which it has loaded. Each new game
-/// scene tries again until then.
+/// Shows the banner once per process (per host, which a process runs one of): at the first game-scene load
+/// at which it has loaded. Each new game scene tries again until then.
 /// </summary>
 public sealed class BannerInitializer : Behaviour
 {
     public const string BannerPlacement = "main_screen";
 
-    private static bool _initialized;
+    private static readonly PerHost<bool> Shown = new(static () => false);
 
-    public static bool Initialized => _initialized;
+    public static bool Initialized => Shown.Value;
 
     public override void Awake()
     {
-        if (_initialized)
+        if (Shown.Value)
         {
             return;
         }
@@ -32,21 +33,8 @@ public sealed class BannerInitializer : Behaviour
     public static void ShowBanner()
     {
         FindAds()?.GetComponent(AdType.Banner)?.ShowAd(BannerPlacement);
-        _initialized = true;
+        Shown.Value = true;
     }
 
-    /// <summary>A new engine host starts a new process's worth of state.</summary>
-    internal static void Reset() => _initialized = false;
-
-    private static AppLovinAds? FindAds()
-    {
-        try
-        {
-            return ManagersHolder.GetManager<AppLovinAds>();
-        }
-        catch (KeyNotFoundException)
-        {
-            return null;
-        }
-    }
+    private static AppLovinAds? FindAds() => ManagersHolder.FindManager<AppLovinAds>();
 }

@@ -1,3 +1,4 @@
+using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Platform;
 
 namespace Pilvex.Sdks.Haptics;
@@ -10,20 +11,20 @@ public static class Vibration
 {
     public const long ShortMilliseconds = 10;
 
-    public static bool IsInitialized { get; private set; }
+    // A new host starts with a vibrator that has been asked nothing.
+    private static readonly PerHost<State> Current = new(static () => new State());
+
+    public static bool IsInitialized => Current.Value.Initialized;
 
     /// <summary>How many requests the vibrator has had since start-up.</summary>
-    public static long RequestCount { get; private set; }
+    public static long RequestCount => Current.Value.RequestCount;
 
     /// <summary>Everything asked of the vibrator since start-up, oldest first (the last 256 requests).</summary>
-    public static IReadOnlyList<string> Requests => s_requests;
-
-    private static readonly List<string> s_requests = [];
-    private static bool s_vibrating;
+    public static IReadOnlyList<string> Requests => Current.Value.Requests;
 
     public static void Init()
     {
-        IsInitialized = true;
+        Current.Value.Initialized = true;
         Record("init");
     }
 
@@ -38,28 +39,40 @@ public static class Vibration
     /// <summary>Stops a running vibration; with nothing running, like the real vibrator, it does nothing.</summary>
     public static void Cancel()
     {
-        if (s_vibrating)
+        if (Current.Value.Vibrating)
         {
-            s_vibrating = false;
+            Current.Value.Vibrating = false;
             Record("cancel");
         }
     }
 
     private static void Start(string request)
     {
-        s_vibrating = true;
+        Current.Value.Vibrating = true;
         Record(request);
     }
 
     private static void Record(string request)
     {
-        if (s_requests.Count == 256)
+        var state = Current.Value;
+        if (state.Requests.Count == 256)
         {
-            s_requests.RemoveAt(0);
+            state.Requests.RemoveAt(0);
         }
 
-        s_requests.Add(request);
-        RequestCount++;
+        state.Requests.Add(request);
+        state.RequestCount++;
         Debug.Log($"[Vibration] {request}");
+    }
+
+    private sealed class State
+    {
+        public bool Initialized { get; set; }
+
+        public long RequestCount { get; set; }
+
+        public List<string> Requests { get; } = [];
+
+        public bool Vibrating { get; set; }
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Core.Managers;
 using Pilvex.Content;
 using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Scenes;
@@ -19,7 +18,6 @@ internal sealed class HeadlessTwin : IDisposable
 
     public HeadlessTwin(Vector2 screenSize)
     {
-        ManagersHolder.Clear();
         Host = new HeadlessHost(PilvexGame.HostOptions with { DataDirectory = _dataFolder, ScreenSize = screenSize, LogToConsole = false, LogToFile = false, Seed = 1 });
         GameContent.Register();
         SceneManager.LoadScene(GameContent.FirstScene);
@@ -65,7 +63,6 @@ internal sealed class HeadlessTwin : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ManagersHolder.Clear();
         Core.DataStorage.DataSaveSystem.WaitForLastWrite();
         try
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Core.Managers;
 using GamePlay.Actors;
 using GamePlay.Levels;
 using Pilvex.Content.Items;
@@ -24,7 +23,6 @@ public sealed class StageScene : IDisposable
 
     public StageScene()
     {
-        ManagersHolder.Clear();
         Host = new HeadlessHost(PilvexGame.HostOptions with { DataDirectory = _dataPath, LogToConsole = false, LogToFile = false, Seed = 3, DeterministicPhysics = true });
         SceneManager.Register(SceneName, () => Level = GameSceneBuilder.BuildStage());
         SceneManager.LoadScene(SceneName);
@@ -158,7 +156,6 @@ public sealed class StageScene : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ManagersHolder.Clear();
         if (Directory.Exists(_dataPath))
         {
             Directory.Delete(_dataPath, recursive: true);

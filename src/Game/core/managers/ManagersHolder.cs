@@ -1,16 +1,20 @@
+using Pilvex.Engine.Hosting;
+
 namespace Core.Managers;
 
 /// <summary>
 /// The process-wide registry of managers, keyed by the exact run-time class of each registered object:
 /// a manager is never found under an interface or a base class. The last registration of a class wins.
-/// Main thread only.
+/// The registry belongs to the running host: a new host starts with none. Main thread only.
 /// </summary>
 public static class ManagersHolder
 {
     /// <summary>The text of the failure for a class with no registered manager.</summary>
     public const string NotFoundMessage = "The given key was not present in the dictionary.";
 
-    private static readonly Dictionary<Type, IManager> Managers = [];
+    private static readonly PerHost<Dictionary<Type, IManager>> Registry = new(static () => []);
+
+    private static Dictionary<Type, IManager> Managers => Registry.Value;
 
     public static void AddManager(IManager manager) => Managers[manager.GetType()] = manager;
 
@@ -39,6 +43,6 @@ public static class ManagersHolder
     /// <summary>The manager registered under exactly <typeparamref name="T"/>, or null when there is none yet.</summary>
     public static T? FindManager<T>() where T : class, IManager => Managers.TryGetValue(typeof(T), out var found) ? (T)found : null;
 
-    /// <summary>Empties the registry; a new engine host in tests starts from none.</summary>
+    /// <summary>Empties the registry, as a relaunch under the same host would find it.</summary>
     internal static void Clear() => Managers.Clear();
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Core.Managers;
 using GamePlay.Actors;
 using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Physics;
@@ -15,7 +14,6 @@ public sealed class ActorWorld : IDisposable
 
     public ActorWorld()
     {
-        ManagersHolder.Clear();
         Host = new HeadlessHost(PilvexGame.HostOptions with { DataDirectory = _dataPath, LogToConsole = false, LogToFile = false, Seed = 1, DeterministicPhysics = true });
         Physics.Gravity = Vector3.Zero;
     }
@@ -51,7 +49,6 @@ public sealed class ActorWorld : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ManagersHolder.Clear();
         if (Directory.Exists(_dataPath))
         {
             Directory.Delete(_dataPath, recursive: true);

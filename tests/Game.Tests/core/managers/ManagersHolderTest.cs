@@ -26,6 +26,19 @@ public sealed class ManagersHolderTest : IDisposable
     public void Dispose() => ManagersHolder.Clear();
 
     [Fact]
+    public void A_new_host_starts_with_no_managers()
+    {
+        using (var first = new GameTestHost())
+        {
+            ManagersHolder.AddManager(new OtherService());
+            Assert.NotNull(ManagersHolder.FindManager<OtherService>());
+        }
+
+        using var second = new GameTestHost();
+        Assert.Null(ManagersHolder.FindManager<OtherService>());
+    }
+
+    [Fact]
     public void A_second_registration_of_a_class_replaces_the_first()
     {
         var first = new OtherService();

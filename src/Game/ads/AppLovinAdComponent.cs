@@ -55,16 +55,5 @@ public abstract class AppLovinAdComponent : Behaviour
         _analytics.Value.SendCustomEvent(eventName, new Dictionary<string, object> { [PlacementParameter] = placement! }, AnalyticsServices.AttributionThenProduct);
 
     /// <summary>Whether the analytics manager is registered, for the one event that is sent only then.</summary>
-    protected bool HasAnalytics()
-    {
-        try
-        {
-            _ = _analytics.Value;
-            return true;
-        }
-        catch (KeyNotFoundException)
-        {
-            return false;
-        }
-    }
+    protected bool HasAnalytics() => _analytics.ValueOrNull is not null;
 }

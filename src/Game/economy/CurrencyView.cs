@@ -30,11 +30,8 @@ public sealed class CurrencyView : Behaviour
 
     public override void Awake()
     {
-        try
-        {
-            _subscribed = _wallet.Value;
-        }
-        catch (KeyNotFoundException)
+        _subscribed = _wallet.ValueOrNull;
+        if (_subscribed is null)
         {
             Debug.LogWarning("CurrencyView: no wallet is registered (the scene was loaded without the boot); the balance is not shown.");
             return;

@@ -20,12 +20,7 @@ public sealed class PlayerSkinsView : Behaviour
 
     public override void Awake()
     {
-        SkinsManager manager;
-        try
-        {
-            manager = _skinsManager.Value;
-        }
-        catch (KeyNotFoundException)
+        if (_skinsManager.ValueOrNull is not { } manager)
         {
             Debug.LogWarning($"PlayerSkinsView on '{Name}': no skins manager is registered (the scene was loaded without the boot); the material stays as placed.");
             return;

@@ -88,7 +88,7 @@ public sealed class AndroidNotificationSystem : INotificationSystem
 
     private Dictionary<string, int>? ReadTable()
     {
-        if (!TryGetDataSaver(out var dataSaver))
+        if (_dataSaver.ValueOrNull is not { } dataSaver)
         {
             return [];
         }
@@ -108,23 +108,9 @@ public sealed class AndroidNotificationSystem : INotificationSystem
     private void StoreTable(Dictionary<string, int>? table)
     {
         // Saved by the periodic autosave: nothing here asks for an immediate write.
-        if (TryGetDataSaver(out var dataSaver))
+        if (_dataSaver.ValueOrNull is { } dataSaver)
         {
             dataSaver.PutData(DataIdsKey, table);
-        }
-    }
-
-    private bool TryGetDataSaver(out DataSaver dataSaver)
-    {
-        try
-        {
-            dataSaver = _dataSaver.Value;
-            return true;
-        }
-        catch (KeyNotFoundException)
-        {
-            dataSaver = null!;
-            return false;
         }
     }
 }

@@ -99,18 +99,12 @@ internal static class GameProcess
         return new Result(process.ExitCode, output.Result, error.Result, clock.Elapsed);
     }
 
-    public static string NewDataFolder()
-    {
-        var path = Path.Combine(Path.GetTempPath(), "pilvex-e2e", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(path);
-        return path;
-    }
+    public static string NewDataFolder() => TestFolders.Create();
 
     /// <summary>An ALSA configuration whose default device discards sound, for machines without a sound card.</summary>
     public static string NullAlsaConfig()
     {
-        var path = Path.Combine(Path.GetTempPath(), "pilvex-e2e", "alsa-null.conf");
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var path = Path.Combine(Directory.CreateDirectory(TestFolders.Root).FullName, "alsa-null.conf");
         File.WriteAllText(path, "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         return path;
     }

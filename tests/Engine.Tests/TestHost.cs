@@ -14,10 +14,5 @@ internal static class TestHost
         DeterministicPhysics = true,
     });
 
-    public static string NewDataFolder()
-    {
-        var path = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(path);
-        return path;
-    }
+    public static string NewDataFolder() => TestFolders.Create();
 }

@@ -23,7 +23,7 @@ public sealed class GameTestHost : IDisposable
     {
         Network = network ?? AdNetworkSettings.Default;
         _ownsFolder = dataPath is null;
-        DataPath = dataPath ?? Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+        DataPath = dataPath ?? TestFolders.NewPath();
         AdMediation.Configure(Network);
         Host = new HeadlessHost(PilvexGame.HostOptions with { DataDirectory = DataPath, LogToConsole = false, LogToFile = logToFile, Seed = 1 });
     }
@@ -51,15 +51,6 @@ public sealed class GameTestHost : IDisposable
         SceneManager.LoadScene(GameContent.FirstScene);
         Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, seconds), "the game scene did not load");
         return this;
-    }
-
-    /// <summary>Presses at <paramref name="at"/> for one frame and releases it the next, as a finger taps.</summary>
-    public void Tap(System.Numerics.Vector2 at, float frameSeconds = HeadlessHost.DefaultFrameSeconds)
-    {
-        Host.Pointer.Press(at);
-        Host.Step(frameSeconds);
-        Host.Pointer.Release();
-        Host.Step(frameSeconds);
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds, giving workers real time to finish.</summary>

@@ -52,13 +52,7 @@ internal sealed class HeadlessTwin : IDisposable
     public static Vector2 Centre(Component control) => RectTransform.Of(control.SceneObject).ScreenRect.Center;
 
     /// <summary>A press and release on a control, a frame apart, as a finger would.</summary>
-    public void Tap(Component control)
-    {
-        Host.Pointer.Press(Centre(control));
-        Host.Step();
-        Host.Pointer.Release();
-        Host.Step();
-    }
+    public void Tap(Component control) => Host.Tap(Centre(control));
 
     public void Dispose()
     {

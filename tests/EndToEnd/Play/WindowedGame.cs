@@ -67,7 +67,7 @@ internal sealed class WindowedGame : IDisposable
     private static WindowedGame Launch(string dataFolder, string[] args)
     {
         // Outside the data folder, which the game must find empty.
-        var displayFile = Path.Combine(Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "pilvex-e2e")).FullName, Guid.NewGuid().ToString("N") + ".display");
+        var displayFile = Path.Combine(Directory.CreateDirectory(TestFolders.Root).FullName, Guid.NewGuid().ToString("N") + ".display");
         var start = new ProcessStartInfo("xvfb-run")
         {
             UseShellExecute = false,

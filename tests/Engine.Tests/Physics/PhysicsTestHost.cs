@@ -8,7 +8,7 @@ namespace Pilvex.Engine.Tests.Physics;
 /// <summary>A headless host with deterministic physics and helpers to place bodies.</summary>
 internal sealed class PhysicsTestHost : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "pilvex-physics-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _dataDir = TestFolders.NewPath();
 
     public PhysicsTestHost()
     {

@@ -7,7 +7,7 @@ namespace Pilvex.Engine.Tests.Rendering;
 
 public sealed class CameraProjectionTest : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, LogToFile = false, DataDirectory = Path.Combine(Path.GetTempPath(), "pilvex-camera-tests") });
+    private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, LogToFile = false, DataDirectory = TestFolders.NewPath() });
 
     public static TheoryData<bool, float, float, float> Points => new()
     {

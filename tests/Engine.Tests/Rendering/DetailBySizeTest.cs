@@ -9,7 +9,7 @@ public sealed class DetailBySizeTest : IDisposable
 {
     private static readonly Vector2[] Dome = [new(0f, 0f), new(1f, 0f), new(0.7f, 0.7f), new(0f, 1f)];
 
-    private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, LogToFile = false, DataDirectory = Path.Combine(Path.GetTempPath(), "pilvex-detail-tests") });
+    private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, LogToFile = false, DataDirectory = TestFolders.NewPath() });
 
     public void Dispose() => _host.Dispose();
 

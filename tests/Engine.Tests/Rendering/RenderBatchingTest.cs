@@ -7,7 +7,7 @@ namespace Pilvex.Engine.Tests.Rendering;
 
 public sealed class RenderBatchingTest : IDisposable
 {
-    private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, LogToFile = false, DataDirectory = Path.Combine(Path.GetTempPath(), "pilvex-render-tests") });
+    private readonly HeadlessHost _host = new(new HostOptions { LogToConsole = false, LogToFile = false, DataDirectory = TestFolders.NewPath() });
 
     public void Dispose() => _host.Dispose();
 

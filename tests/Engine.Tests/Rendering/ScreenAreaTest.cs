@@ -15,7 +15,7 @@ public sealed class ScreenAreaTest : IDisposable
     {
         LogToConsole = false,
         LogToFile = false,
-        DataDirectory = Path.Combine(Path.GetTempPath(), "pilvex-render-tests"),
+        DataDirectory = TestFolders.NewPath(),
         ScreenSize = new Vector2(Width, Height),
     });
 

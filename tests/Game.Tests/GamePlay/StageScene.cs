@@ -19,7 +19,7 @@ public sealed class StageScene : IDisposable
 {
     public const string SceneName = "Stage";
 
-    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _dataPath = TestFolders.NewPath();
 
     public StageScene()
     {

@@ -40,7 +40,7 @@ public sealed class WindowsFixture : IDisposable
     public void Wait(float seconds) => Test.Host.Advance(seconds);
 
     /// <summary>Presses the middle of a control and releases it a frame later, as a finger would.</summary>
-    public void Tap(Component control) => Test.Tap(RectTransform.Of(control.SceneObject).ScreenRect.Center);
+    public void Tap(Component control) => Test.Host.Tap(control);
 
     /// <summary>The one-shot players alive now: each lives as long as its clip.</summary>
     public int LiveSoundPlayers => Audio.Transform.Children.Count(c => c.SceneObject.GetComponent<AudioPlayer>() is { IsComplete: false });

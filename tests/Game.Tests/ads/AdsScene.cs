@@ -64,7 +64,7 @@ internal sealed class AdsScene : IDisposable
         Assert.True(Test.Host.RunUntil(condition, maxSeconds, Frame), $"{what} did not happen within {maxSeconds} s");
 
     /// <summary>A tap on the middle of <paramref name="rect"/>, through the pointer.</summary>
-    public void Tap(Rect rect) => Test.Tap(rect.Center, Frame);
+    public void Tap(Rect rect) => Test.Host.Tap(rect.Center, Frame);
 
     public void Tap(Vector2 point) => Tap(new Rect(point.X, point.Y, 0f, 0f));
 

@@ -16,7 +16,7 @@ namespace Pilvex.Game.Tests.debug;
 /// <summary>The game's debug options in the booted game: setting the wallet from a formula and resetting to a first launch.</summary>
 public sealed class SROptionsTest : IDisposable
 {
-    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _dataPath = TestFolders.NewPath();
 
     public void Dispose()
     {
@@ -143,14 +143,7 @@ public sealed class SROptionsTest : IDisposable
         Assert.Empty(LocalNotifications.Center.Scheduled);
     }
 
-    private static void Tap(GameTestHost test, Panel panel, string control)
-    {
-        var at = panel.Control(control)!.ScreenRect.Center;
-        test.Host.Pointer.Press(at);
-        test.Host.Step();
-        test.Host.Pointer.Release();
-        test.Host.Step();
-    }
+    private static void Tap(GameTestHost test, Panel panel, string control) => test.Host.Tap(panel.Control(control)!.ScreenRect.Center);
 
     private GameTestHost Boot()
     {

@@ -11,7 +11,7 @@ namespace Pilvex.Game.Tests.economy;
 /// <summary>The game's mortar wears the selected skin, at once and after the game is started again.</summary>
 public sealed class MortarSkinTest : IDisposable
 {
-    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _dataPath = TestFolders.NewPath();
 
     public void Dispose()
     {

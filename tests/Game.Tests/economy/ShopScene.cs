@@ -99,7 +99,7 @@ internal sealed class ShopScene : IDisposable
     /// <summary>Presses the middle of a control and releases it a frame later.</summary>
     public void Tap(Component control) => TapAt(RectTransform.Of(control.SceneObject).ScreenRect.Center);
 
-    private void TapAt(System.Numerics.Vector2 centre) => Test.Tap(centre, Frame);
+    private void TapAt(System.Numerics.Vector2 centre) => Test.Host.Tap(centre, Frame);
 
     public void TapSelect(ShopItem entry) => Tap(entry.selectButton!);
 

@@ -6,7 +6,7 @@ namespace Pilvex.Game.Tests.Content.Audio;
 /// <summary>Exported WAV files are valid 16-bit PCM with the clip's samples, written only inside the chosen folder.</summary>
 public sealed class WavFileTest : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _folder = TestFolders.NewPath();
 
     [Fact]
     public void A_clip_is_written_as_canonical_pcm_with_its_samples()

@@ -10,7 +10,7 @@ namespace Pilvex.Game.Tests.GamePlay.Actors;
 /// <summary>An empty world with real physics and no gravity, for testing actors on their own.</summary>
 public sealed class ActorWorld : IDisposable
 {
-    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _dataPath = TestFolders.NewPath();
 
     public ActorWorld()
     {

@@ -10,7 +10,7 @@ public sealed class LiquidHost : IDisposable
     {
         Host = new HeadlessHost(PilvexGame.HostOptions with
         {
-            DataDirectory = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N")),
+            DataDirectory = TestFolders.NewPath(),
             LogToConsole = false,
             LogToFile = false,
             Seed = 1,

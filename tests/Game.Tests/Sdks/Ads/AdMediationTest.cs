@@ -7,7 +7,7 @@ namespace Pilvex.Game.Tests.Sdks.Ads;
 /// <summary>The SDK stand-in's process-wide state belongs to one host: the next host finds a fresh SDK.</summary>
 public sealed class AdMediationTest : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _folder = TestFolders.NewPath();
 
     // The network's settings outlast a host on purpose; an earlier test may have left a slow or failing one.
     public AdMediationTest() => AdMediation.Configure(AdNetworkSettings.Default);

@@ -66,5 +66,5 @@ public sealed class DebugPanelOverAdsTest : IDisposable
         _test.Host.Steps(2);
     }
 
-    private void Tap(Vector2 at) => _test.Tap(at);
+    private void Tap(Vector2 at) => _test.Host.Tap(at);
 }

@@ -160,11 +160,5 @@ public sealed class DebugPanelTest : IDisposable
         Tap(rect.ScreenRect.Center);
     }
 
-    private void Tap(Vector2 at)
-    {
-        _test.Host.Pointer.Press(at);
-        _test.Host.Step();
-        _test.Host.Pointer.Release();
-        _test.Host.Step();
-    }
+    private void Tap(Vector2 at) => _test.Host.Tap(at);
 }

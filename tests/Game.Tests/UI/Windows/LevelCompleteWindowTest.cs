@@ -197,5 +197,5 @@ public sealed class LevelCompleteWindowTest : IDisposable
         Tap(AdMediation.FullScreenAd!.CloseButton!.Value);
     }
 
-    private void Tap(Pilvex.Engine.Rendering.Rect rect) => _ui.Test.Tap(rect.Center);
+    private void Tap(Pilvex.Engine.Rendering.Rect rect) => _ui.Test.Host.Tap(rect.Center);
 }

@@ -85,7 +85,7 @@ public sealed class SettingsWindowTest : IDisposable
     [Fact]
     public void Switches_turned_off_are_still_off_after_a_restart()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+        var folder = TestFolders.NewPath();
         try
         {
             using (var before = new WindowsFixture(folder))

@@ -21,7 +21,7 @@ public sealed class GameInitializerTest : IDisposable
     private const string SessionFirstBroadcast = "[AnalyticsManager] BrodCastEvent session_first in systems Amplitude ; AppsFlyer ; ";
     private const string SessionStartBroadcast = "[AnalyticsManager] BrodCastEvent session_start in systems Amplitude ; AppsFlyer ; ";
 
-    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _dataPath = TestFolders.NewPath();
 
     public void Dispose()
     {

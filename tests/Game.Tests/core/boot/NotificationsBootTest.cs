@@ -13,7 +13,7 @@ namespace Pilvex.Game.Tests.core.boot;
 /// <summary>The boot's notification steps: the manager over the channel system, and the reminders from the loading scene onwards.</summary>
 public sealed class NotificationsBootTest : IDisposable
 {
-    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _dataPath = TestFolders.NewPath();
 
     public void Dispose()
     {

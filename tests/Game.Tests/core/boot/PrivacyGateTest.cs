@@ -11,7 +11,7 @@ namespace Pilvex.Game.Tests.core.boot;
 /// <summary>The privacy gate of the boot: asked on the first launch over the loading screen, answered with the pointer.</summary>
 public sealed class PrivacyGateTest : IDisposable
 {
-    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _dataPath = TestFolders.NewPath();
 
     public void Dispose()
     {
@@ -80,11 +80,5 @@ public sealed class PrivacyGateTest : IDisposable
         return window!;
     }
 
-    private static void Tap(GameTestHost test, Button button)
-    {
-        test.Host.Pointer.Press(RectTransform.Of(button.SceneObject).ScreenRect.Center);
-        test.Host.Step();
-        test.Host.Pointer.Release();
-        test.Host.Step();
-    }
+    private static void Tap(GameTestHost test, Button button) => test.Host.Tap(button);
 }

@@ -17,7 +17,7 @@ public sealed class SessionEventsTest : IDisposable
     private const string AppsFlyerKey = "Zq8LmN2pR5tV7xB9dF3hJ6";
     private const string StoreId = "9876543210";
 
-    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _dataPath = TestFolders.NewPath();
 
     private string SettingsOverride => Path.Combine(_dataPath, PilvexGame.Identity.SettingsFileName);
 

@@ -181,5 +181,5 @@ public sealed class UiControllerTest : IDisposable
         Assert.True(Hud.GameStarted, "the tap on the card did not start a level");
     }
 
-    private void Tap(Component control) => _test.Tap(RectTransform.Of(control.SceneObject).ScreenRect.Center);
+    private void Tap(Component control) => _test.Host.Tap(control);
 }

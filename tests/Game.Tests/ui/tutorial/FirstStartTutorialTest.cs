@@ -16,7 +16,7 @@ public sealed class FirstStartTutorialTest : IDisposable
     private const string StartedLine = "[AnalyticsManager] BrodCastEvent tutorial_started in systems Amplitude ; AppsFlyer ; ";
     private const string CompletedLine = "[AnalyticsManager] BrodCastEvent tutorial_completed in systems Amplitude ; AppsFlyer ; ";
 
-    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _dataPath = TestFolders.NewPath();
 
     private string AppsFlyerFile => Path.Combine(_dataPath, "analytics", "appsflyer.jsonl");
 

@@ -16,7 +16,7 @@ namespace Pilvex.Game.Tests.UI.Tutorial;
 /// <summary>The hints the game scene is built with, on a fresh install whose first level is the walnut.</summary>
 public sealed class TutorialHintsTest : IDisposable
 {
-    private readonly string _dataPath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"));
+    private readonly string _dataPath = TestFolders.NewPath();
     private GameTestHost? _test;
 
     private GameTestHost Test => _test!;

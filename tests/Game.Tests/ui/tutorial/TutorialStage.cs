@@ -17,7 +17,7 @@ namespace Pilvex.Game.Tests.UI.Tutorial;
 /// </summary>
 internal sealed class TutorialStage : IDisposable
 {
-    private readonly string _savePath = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N"), "data");
+    private readonly string _savePath = Path.Combine(TestFolders.NewPath(), "data");
 
     public TutorialStage()
     {

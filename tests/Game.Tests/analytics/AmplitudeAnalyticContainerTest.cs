@@ -1,6 +1,6 @@
 using Core.Analytics;
-using Pilvex.Game.Tests.Sdks.Analytics;
 using Pilvex.Sdks.Analytics;
+using Pilvex.Testing.Sdks;
 
 namespace Pilvex.Game.Tests.analytics;
 

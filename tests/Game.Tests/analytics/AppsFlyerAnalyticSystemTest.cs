@@ -1,8 +1,8 @@
 using System.Globalization;
 using Core.Analytics;
 using Pilvex.Engine.Platform;
-using Pilvex.Game.Tests.Sdks.Analytics;
 using Pilvex.Sdks.Analytics;
+using Pilvex.Testing.Sdks;
 
 namespace Pilvex.Game.Tests.analytics;
 

@@ -1,7 +1,7 @@
 using Core.Analytics;
 using Pilvex.Engine.Platform;
-using Pilvex.Game.Tests.Sdks.Analytics;
 using Pilvex.Sdks.Analytics;
+using Pilvex.Testing.Sdks;
 
 namespace Pilvex.Game.Tests.analytics;
 

@@ -1,8 +1,8 @@
 using Core.Managers;
 using Notifications;
 using Pilvex.Engine.Platform;
-using Pilvex.Game.Tests.Sdks.Notifications;
 using Pilvex.Sdks.Notifications;
+using Pilvex.Testing.Sdks;
 
 namespace Pilvex.Game.Tests.notifications;
 

@@ -1,7 +1,7 @@
 using Notifications;
 using Pilvex.Engine.Scenes;
-using Pilvex.Game.Tests.Sdks.Notifications;
 using Pilvex.Sdks.Notifications;
+using Pilvex.Testing.Sdks;
 
 namespace Pilvex.Game.Tests.notifications;
 

@@ -3,8 +3,8 @@ using Core.DataStorage;
 using Core.Managers;
 using Microsoft.Extensions.Time.Testing;
 using Notifications;
-using Pilvex.Game.Tests.Sdks.Notifications;
 using Pilvex.Sdks.Notifications;
+using Pilvex.Testing.Sdks;
 
 namespace Pilvex.Game.Tests.notifications;
 

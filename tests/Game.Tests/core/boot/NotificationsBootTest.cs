@@ -5,8 +5,8 @@ using Core.Managers;
 using Notifications;
 using Pilvex.Content;
 using Pilvex.Engine.Scenes;
-using Pilvex.Game.Tests.Sdks.Notifications;
 using Pilvex.Sdks.Notifications;
+using Pilvex.Testing.Sdks;
 
 namespace Pilvex.Game.Tests.core.boot;
 

@@ -4,9 +4,9 @@ using Core.Boot;
 using Pilvex.Content;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
-using Pilvex.Game.Tests.Sdks.Analytics;
 using Pilvex.Launch;
 using Pilvex.Sdks.Analytics;
+using Pilvex.Testing.Sdks;
 
 namespace Pilvex.Game.Tests.core.boot;
 

@@ -4,8 +4,8 @@ using Core.DataStorage;
 using Pilvex.Content;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
-using Pilvex.Game.Tests.Sdks.Analytics;
 using Pilvex.Launch.Autoplay;
+using Pilvex.Testing.Sdks;
 using UI.Tutorial;
 
 namespace Pilvex.Game.Tests.UI.Tutorial;

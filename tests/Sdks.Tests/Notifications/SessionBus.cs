@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Pilvex.Game.Tests.Sdks.Notifications;
+namespace Pilvex.Sdks.Tests.Notifications;
 
 /// <summary>A private D-Bus session bus for one test, started from dbus-daemon and stopped with it.</summary>
 internal sealed class SessionBus : IDisposable

@@ -1,12 +1,12 @@
 using Pilvex.Engine.Platform;
 using Pilvex.Sdks.Notifications;
 
-namespace Pilvex.Game.Tests.Sdks.Notifications;
+namespace Pilvex.Sdks.Tests.Notifications;
 
 /// <summary>Delivery through the desktop's notification service over D-Bus, and what happens when there is none.</summary>
 public sealed class DesktopNotificationsTest : IDisposable
 {
-    private readonly GameTestHost _test = new();
+    private readonly SdkTestHost _test = new();
 
     public void Dispose() => _test.Dispose();
 

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Pilvex.Sdks.Notifications;
 using Tmds.DBus.Protocol;
 
-namespace Pilvex.Game.Tests.Sdks.Notifications;
+namespace Pilvex.Sdks.Tests.Notifications;
 
 /// <summary>A desktop notification service on a test bus that records every call it answers.</summary>
 internal sealed class FakeNotificationService : IPathMethodHandler, IDisposable

@@ -3,12 +3,12 @@ using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 using Panel = Pilvex.Sdks.DebugPanel.DebugPanel;
 
-namespace Pilvex.Game.Tests.Sdks.DebugPanel;
+namespace Pilvex.Sdks.Tests.DebugPanel;
 
 /// <summary>The panel's status line with messages of every length: each stays inside the panel's header.</summary>
 public sealed class DebugPanelStatusTest : IDisposable
 {
-    private readonly GameTestHost _test = new();
+    private readonly SdkTestHost _test = new();
 
     public void Dispose() => _test.Dispose();
 

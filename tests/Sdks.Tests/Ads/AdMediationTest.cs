@@ -1,8 +1,7 @@
 using Pilvex.Engine.Hosting;
-using Pilvex.Launch;
 using Pilvex.Sdks.Ads;
 
-namespace Pilvex.Game.Tests.Sdks.Ads;
+namespace Pilvex.Sdks.Tests.Ads;
 
 /// <summary>The SDK stand-in's process-wide state belongs to one host: the next host finds a fresh SDK.</summary>
 public sealed class AdMediationTest : IDisposable
@@ -24,7 +23,7 @@ public sealed class AdMediationTest : IDisposable
     public void A_new_host_starts_with_a_fresh_sdk_whose_answers_arrive_on_its_own_frames()
     {
         var answers = 0;
-        using (var first = new HeadlessHost(PilvexGame.HostOptions with { LogToConsole = false, LogToFile = false, DataDirectory = Path.Combine(_folder, "first") }))
+        using (var first = new HeadlessHost(new HostOptions { LogToConsole = false, LogToFile = false, DataDirectory = Path.Combine(_folder, "first") }))
         {
             AdMediation.SdkInitializedEvent += _ => answers++;
             AdMediation.SetHasUserConsent(true);
@@ -35,7 +34,7 @@ public sealed class AdMediationTest : IDisposable
             Assert.True(AdMediation.IsInitialized, "the first host's SDK should have started");
         }
 
-        using var second = new HeadlessHost(PilvexGame.HostOptions with { LogToConsole = false, LogToFile = false, DataDirectory = Path.Combine(_folder, "second") });
+        using var second = new HeadlessHost(new HostOptions { LogToConsole = false, LogToFile = false, DataDirectory = Path.Combine(_folder, "second") });
         Assert.False(AdMediation.IsInitialized, "a new host must not inherit a started SDK");
         Assert.False(AdMediation.HasUserConsent);
         Assert.Empty(AdMediation.Units);

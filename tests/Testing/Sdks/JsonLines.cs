@@ -1,9 +1,9 @@
 using System.Text.Json;
 
-namespace Pilvex.Game.Tests.Sdks.Analytics;
+namespace Pilvex.Testing.Sdks;
 
 /// <summary>Reads an events file back: one JSON object a line.</summary>
-internal static class JsonLines
+public static class JsonLines
 {
     public static IReadOnlyList<JsonElement> Read(string path) =>
         File.Exists(path) ? [.. File.ReadAllLines(path).Select(line => JsonDocument.Parse(line).RootElement.Clone())] : [];
@@ -12,5 +12,5 @@ internal static class JsonLines
 
     /// <summary>The parameters of the one line of <paramref name="eventName"/>, as raw JSON text.</summary>
     public static string Params(string path, string eventName) =>
-        Assert.Single(Read(path), line => line.GetProperty("event").GetString() == eventName).GetProperty("params").GetRawText();
+        Read(path).Single(line => line.GetProperty("event").GetString() == eventName).GetProperty("params").GetRawText();
 }

@@ -1,9 +1,9 @@
 using Pilvex.Sdks.Notifications;
 
-namespace Pilvex.Game.Tests.Sdks.Notifications;
+namespace Pilvex.Testing.Sdks;
 
 /// <summary>Stands in for the desktop's notification service and remembers what it was asked.</summary>
-internal sealed class RecordingTransport : INotificationTransport
+public sealed class RecordingTransport : INotificationTransport
 {
     public List<ScheduledNotification> Shown { get; } = [];
 

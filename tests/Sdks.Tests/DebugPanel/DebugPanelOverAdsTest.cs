@@ -3,14 +3,14 @@ using Pilvex.Engine.Input;
 using Pilvex.Sdks.Ads;
 using Panel = Pilvex.Sdks.DebugPanel.DebugPanel;
 
-namespace Pilvex.Game.Tests.Sdks.DebugPanel;
+namespace Pilvex.Sdks.Tests.DebugPanel;
 
 /// <summary>The testers' panel is a developer tool: while open it stays above the ad network's full-screen overlays.</summary>
 public sealed class DebugPanelOverAdsTest : IDisposable
 {
     private const string UnitId = "panel-test-interstitial";
 
-    private readonly GameTestHost _test = new();
+    private readonly SdkTestHost _test = new();
     private readonly SampleOptions _options = new();
     private readonly Panel _panel;
 

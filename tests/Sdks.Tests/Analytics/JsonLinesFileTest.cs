@@ -1,13 +1,14 @@
 using System.Globalization;
 using Pilvex.Engine.Platform;
 using Pilvex.Sdks.Analytics;
+using Pilvex.Testing.Sdks;
 
-namespace Pilvex.Game.Tests.Sdks.Analytics;
+namespace Pilvex.Sdks.Tests.Analytics;
 
 /// <summary>The events file behind the analytics stand-ins: its lines, its background writing, its cap and an unwritable folder.</summary>
 public sealed class JsonLinesFileTest : IDisposable
 {
-    private readonly GameTestHost _test = new();
+    private readonly SdkTestHost _test = new();
 
     private string PathOf(string name) => Path.Combine(_test.DataPath, "analytics", name);
 

@@ -1,9 +1,9 @@
 using Microsoft.Extensions.Time.Testing;
 
-namespace Pilvex.Game.Tests.Sdks.Notifications;
+namespace Pilvex.Testing.Sdks;
 
 /// <summary>Clocks standing at a chosen local moment, in a zone three hours east of UTC so local and UTC differ.</summary>
-internal static class Clocks
+public static class Clocks
 {
     public static readonly TimeZoneInfo Zone = TimeZoneInfo.CreateCustomTimeZone("Test+3", TimeSpan.FromHours(3), "Test+3", "Test+3");
 

@@ -5,12 +5,12 @@ using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 using Panel = Pilvex.Sdks.DebugPanel.DebugPanel;
 
-namespace Pilvex.Game.Tests.Sdks.DebugPanel;
+namespace Pilvex.Sdks.Tests.DebugPanel;
 
 /// <summary>The panel driven as a tester would: keys, taps on its controls and typing, headless.</summary>
 public sealed class DebugPanelTest : IDisposable
 {
-    private readonly GameTestHost _test = new();
+    private readonly SdkTestHost _test = new();
     private readonly SampleOptions _options = new();
     private readonly Panel _panel;
 

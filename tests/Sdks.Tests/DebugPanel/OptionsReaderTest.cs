@@ -1,6 +1,6 @@
 using Pilvex.Sdks.DebugPanel;
 
-namespace Pilvex.Game.Tests.Sdks.DebugPanel;
+namespace Pilvex.Sdks.Tests.DebugPanel;
 
 /// <summary>What the panel finds on an options object by reflection.</summary>
 public sealed class OptionsReaderTest

@@ -1,14 +1,15 @@
 using Pilvex.Engine.Platform;
 using Pilvex.Sdks.Notifications;
+using Pilvex.Testing.Sdks;
 
-namespace Pilvex.Game.Tests.Sdks.Notifications;
+namespace Pilvex.Sdks.Tests.Notifications;
 
 /// <summary>The notifications stand-in: ids, cancelling, the schedule file across runs, and delivery when due.</summary>
 public sealed class NotificationCenterTest : IDisposable
 {
     private static readonly NotificationChannel Channel = new() { Id = "pilvex", Name = "Pilvex Channel", Importance = Importance.High };
 
-    private readonly GameTestHost _test = new();
+    private readonly SdkTestHost _test = new();
     private readonly RecordingTransport _transport = new();
 
     private string SchedulePath => NotificationScheduleFile.PathIn(_test.DataPath);

@@ -1,6 +1,6 @@
 using System.ComponentModel;
 
-namespace Pilvex.Game.Tests.Sdks.DebugPanel;
+namespace Pilvex.Sdks.Tests.DebugPanel;
 
 /// <summary>An options object with one member of every kind the panel shows, and a few it must leave out.</summary>
 public sealed class SampleOptions

@@ -1,4 +1,4 @@
-namespace Pilvex.Game.Tests.Sdks.Notifications;
+namespace Pilvex.Sdks.Tests.Notifications;
 
 /// <summary>A test that needs its own session bus; skipped, saying why, where dbus-daemon is not installed.</summary>
 internal sealed class BusFactAttribute : FactAttribute

@@ -4,7 +4,7 @@ using Economy;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 
-namespace Pilvex.Game.Tests.Economy;
+namespace Pilvex.Game.Tests.economy;
 
 public sealed class CurrencyViewTest
 {

@@ -13,7 +13,7 @@ using Pilvex.Content.Ui;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.UI;
 using Pilvex.Game.Tests.ads;
-using Pilvex.Game.Tests.UI;
+using Pilvex.Game.Tests.ui.windows;
 using Pilvex.Sdks.Ads;
 using UI.Hud;
 

@@ -2,7 +2,7 @@ using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 using UI.Hud;
 
-namespace Pilvex.Game.Tests.UI.Hud;
+namespace Pilvex.Game.Tests.ui.hud;
 
 public sealed class StagesProgressTest
 {

@@ -65,7 +65,7 @@ public sealed class UiControllerTest : IDisposable
     public void A_window_on_the_main_screen_holds_interstitials_back_until_it_closes()
     {
         var pacing = ManagersHolder.GetManager<InterstitialAdsManager>();
-        var windows = SceneObject.FindObjectOfType<global::UI.Windows.WindowsManager>()!;
+        var windows = SceneObject.FindObjectOfType<UI.Windows.WindowsManager>()!;
 
         Tap(Hud.shopButton);
         _test.StepUntil(() => windows.IsWindowOpened(WindowNames.Shop), "the shop opened");
@@ -165,7 +165,7 @@ public sealed class UiControllerTest : IDisposable
     private void OpenAndCloseSettings(Action whileOpen)
     {
         Tap(Hud.settingsButton);
-        var windows = ManagersHolder.GetManager<global::UI.Windows.WindowsManager>();
+        var windows = ManagersHolder.GetManager<UI.Windows.WindowsManager>();
         Assert.True(_test.Host.RunUntil(() => windows.IsWindowOpened(WindowNames.Settings), 2f), "the settings did not open");
         whileOpen();
         windows.Close(WindowNames.Settings);

@@ -8,7 +8,7 @@ using Pilvex.Launch.Autoplay;
 using Pilvex.Testing.Sdks;
 using UI.Tutorial;
 
-namespace Pilvex.Game.Tests.UI.Tutorial;
+namespace Pilvex.Game.Tests.ui.tutorial;
 
 /// <summary>The first-start tutorial over a whole install: the real boot, the real game scene, the bot's pointer.</summary>
 public sealed class FirstStartTutorialTest : IDisposable

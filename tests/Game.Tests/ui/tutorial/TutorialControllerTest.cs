@@ -2,7 +2,7 @@ using Pilvex.Engine.Scenes;
 using UI.Tutorial;
 using Stage = GamePlay.Levels.LevelController.Stage;
 
-namespace Pilvex.Game.Tests.UI.Tutorial;
+namespace Pilvex.Game.Tests.ui.tutorial;
 
 /// <summary>The hints of every level: all entries of the current stage show, and each report is logged.</summary>
 public sealed class TutorialControllerTest

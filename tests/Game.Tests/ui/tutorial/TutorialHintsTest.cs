@@ -11,7 +11,7 @@ using Pilvex.Launch.Autoplay;
 using UI.Tutorial;
 using Stage = GamePlay.Levels.LevelController.Stage;
 
-namespace Pilvex.Game.Tests.UI.Tutorial;
+namespace Pilvex.Game.Tests.ui.tutorial;
 
 /// <summary>The hints the game scene is built with, on a fresh install whose first level is the walnut.</summary>
 public sealed class TutorialHintsTest : IDisposable

@@ -5,11 +5,11 @@ using Core.DataStorage;
 using Core.Managers;
 using Pilvex.Engine.Scenes;
 using Pilvex.Game.Tests.analytics;
-using Pilvex.Game.Tests.GamePlay;
+using Pilvex.Game.Tests.gameplay.actors;
 using UI.Tutorial;
 using Stage = GamePlay.Levels.LevelController.Stage;
 
-namespace Pilvex.Game.Tests.UI.Tutorial;
+namespace Pilvex.Game.Tests.ui.tutorial;
 
 /// <summary>
 /// The real game stage with the save, the autosave and an analytics manager whose AppsFlyer and Amplitude

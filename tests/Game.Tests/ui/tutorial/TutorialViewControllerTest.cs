@@ -2,7 +2,7 @@ using GamePlay.Levels;
 using UI.Tutorial;
 using Stage = GamePlay.Levels.LevelController.Stage;
 
-namespace Pilvex.Game.Tests.UI.Tutorial;
+namespace Pilvex.Game.Tests.ui.tutorial;
 
 /// <summary>The first-start tutorial on the real stage machine: when it runs, what it shows, what it reports.</summary>
 public sealed class TutorialViewControllerTest

@@ -1,0 +1,86 @@
+using GamePlay.Actors;
+using GamePlay.Levels;
+using Pilvex.Content.Items;
+using Pilvex.Content.Level;
+using Pilvex.Content.Liquids;
+using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
+
+namespace Pilvex.Game.Tests.gameplay.levels;
+
+/// <summary>A level id becomes an item in the scene and a stage machine listening to its pieces.</summary>
+public sealed class LevelsControllerTest
+{
+    [Theory]
+    [InlineData(1, "Walnut")]
+    [InlineData(4, "Scallop")]
+    [InlineData(ItemCatalogue.FirstSpecialId + 2, "Meteorite")]
+    [InlineData(ItemCatalogue.FirstShopId, "Chocolate bar")]
+    [InlineData(ItemCatalogue.FirstShopId + 2, "Geode")]
+    public void A_known_id_places_its_item_and_hands_its_pieces_to_the_stage_machine(int id, string itemName)
+    {
+        using var test = new GameTestHost();
+        var (controller, stage) = Scene();
+
+        var level = controller.Initialize(id);
+        test.Host.Step();
+
+        Assert.NotNull(level);
+        Assert.Equal(itemName, level.itemName);
+        var placed = SceneObject.FindObjectOfType<NodesHolder>();
+        Assert.NotNull(placed);
+        Assert.Same(placed.nodes, stage.Items);
+        Assert.Contains($"levelId = {id}", test.Messages(LogLevel.Info));
+        Assert.Same(level.ballMaterial, stage.ball!.ballRenderer?.material);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(7, true)]
+    [InlineData(4, false)]
+    [InlineData(6, false)]
+    [InlineData(ItemCatalogue.FirstShopId + 1, true)]
+    [InlineData(ItemCatalogue.FirstShopId, false)]
+    public void A_level_brings_its_own_liquid_bound_to_the_scenes_pestle_and_the_controls_have_their_loops(int id, bool wet)
+    {
+        using var test = new GameTestHost();
+        var (controller, stage) = Scene();
+
+        controller.Initialize(id);
+        test.Host.Step();
+
+        var spill = SceneObject.FindObjectOfType<LiquidSpill>();
+        Assert.Equal(wet, spill is not null);
+        Assert.Equal(wet, SceneObject.FindObjectOfType<LiquidBehavior>() is not null);
+        if (spill is not null)
+        {
+            Assert.Same(stage.pestle, spill.pestle);
+        }
+
+        Assert.NotNull(stage.mortarController!.mixSound);
+        Assert.NotNull(stage.ballController!.ballSound);
+    }
+
+    [Fact]
+    public void An_unknown_id_places_nothing_and_gives_no_level()
+    {
+        using var test = new GameTestHost();
+        var (controller, stage) = Scene();
+
+        Assert.Null(controller.Initialize(999));
+        test.Host.Step();
+
+        Assert.Null(SceneObject.FindObjectOfType<NodesHolder>());
+        Assert.Empty(stage.Items);
+        Assert.Contains("levelId = 999", test.Messages(LogLevel.Info));
+    }
+
+    private static (LevelsController Controller, LevelController Stage) Scene()
+    {
+        var stage = GameSceneBuilder.BuildStage();
+        var controller = new SceneObject("Levels").AddComponent<LevelsController>();
+        controller.levelController = stage;
+        controller.levels = ItemCatalogue.Levels();
+        return (controller, stage);
+    }
+}

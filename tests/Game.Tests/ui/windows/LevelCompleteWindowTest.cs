@@ -1,0 +1,201 @@
+using Core.Ads;
+using Core.Analytics;
+using Core.Managers;
+using Pilvex.Content.Scenes;
+using Pilvex.Content.Windows;
+using Pilvex.Engine.Scenes;
+using Pilvex.Engine.UI;
+using Pilvex.Game.Tests.ads;
+using Pilvex.Sdks.Ads;
+using UI.Windows;
+
+namespace Pilvex.Game.Tests.ui.windows;
+
+/// <summary>The reward window from its entrance to its close: what each button pays, and that a level pays once.</summary>
+public sealed class LevelCompleteWindowTest : IDisposable
+{
+    private readonly WindowsFixture _ui = new();
+    private readonly PlayerWallet _wallet = new();
+    private readonly List<string> _adEvents = [];
+    private readonly AppLovinAds _ads;
+    private int _continued;
+
+    public LevelCompleteWindowTest()
+    {
+        ManagersHolder.AddManager(_wallet);
+        var analytics = new AnalyticsManager();
+        analytics.AddContainer(new AdEventRecorder(AnalyticsType.AppsFlyer, _adEvents));
+        ManagersHolder.AddManager(analytics);
+        (_ads, _) = AdsRig.Build();
+    }
+
+    public void Dispose() => _ui.Dispose();
+
+    [Fact]
+    public void The_card_shows_the_reward_in_digits_and_the_multiplier_not_the_bonus_amount()
+    {
+        var window = Open(20);
+
+        Assert.Equal("20", window.moneyLabel!.Content);
+        Assert.Equal("Get x5", window.bonusMoneyLabel!.Content);
+    }
+
+    [Fact]
+    public void The_buttons_take_no_press_until_the_entrance_has_played()
+    {
+        StartAds();
+        var window = Open(20);
+
+        Assert.False(window.continueButton!.IsInteractable(), "continue should wait for the entrance");
+        Assert.False(window.bonusButton!.IsInteractable(), "bonus should wait for the entrance");
+        _ui.Tap(window.continueButton);
+        _ui.Wait(0.3f);
+        Assert.Equal(0, (int)_wallet.GetCurrency(CurrencyType.Money));
+
+        Assert.DoesNotContain(LevelCompleteWindow.ButtonsReadyLine, _ui.Test.Messages(Pilvex.Engine.Platform.LogLevel.Info));
+        WaitForButtons(window);
+        Assert.True(window.bonusButton.IsInteractable());
+        Assert.Single(_ui.Test.Messages(Pilvex.Engine.Platform.LogLevel.Info), line => line == LevelCompleteWindow.ButtonsReadyLine);
+    }
+
+    [Fact]
+    public void Continue_pays_the_reward_once_then_continues_and_closes_offering_an_interstitial()
+    {
+        StartAds();
+        var window = Open(20);
+        WaitForButtons(window);
+
+        _ui.Tap(window.continueButton!);
+        Assert.False(window.bonusButton!.IsInteractable(), "once continue pays, the bonus is closed to the same level");
+        _ui.Tap(window.bonusButton);
+        _ui.Test.StepUntil(() => window.IsDestroyed, "the window closed");
+
+        Assert.Equal(20, (int)_wallet.GetCurrency(CurrencyType.Money));
+        Assert.Equal(1, _continued);
+        Assert.Equal(AdFormat.Interstitial, AdMediation.FullScreenAd?.Format);
+        Assert.Contains("AppsFlyer interstitial_started level_completed_window", _adEvents);
+        Assert.DoesNotContain("AppsFlyer rewarded_started level_completed_window", _adEvents);
+    }
+
+    [Fact]
+    public void Bonus_pays_five_times_the_reward_after_the_rewarded_ad_and_not_the_plain_reward_too()
+    {
+        StartAds();
+        var window = Open(20);
+        WaitForButtons(window);
+
+        _ui.Tap(window.bonusButton!);
+        _ui.Tap(window.bonusButton!);
+        WatchToTheEnd();
+        Assert.False(window.continueButton!.IsInteractable(), "once the bonus pays, continue is closed to the same level");
+        _ui.Test.StepUntil(() => window.IsDestroyed, "the window closed");
+
+        Assert.Equal(100, (int)_wallet.GetCurrency(CurrencyType.Money));
+        Assert.Equal(1, _continued);
+        Assert.Equal(["AppsFlyer rewarded_started level_completed_window", "AppsFlyer rewarded_complete level_completed_window", "AppsFlyer interstitial_started level_completed_window"], _adEvents);
+    }
+
+    [Fact]
+    public void The_bonus_pays_once_the_player_has_closed_the_rewarded_ad_so_the_coins_and_the_interstitial_come_in_view()
+    {
+        StartAds();
+        var window = Open(20);
+        WaitForButtons(window);
+
+        _ui.Tap(window.bonusButton!);
+        _ui.Test.StepUntil(() => AdMediation.FullScreenAd is { RewardGranted: true, CloseButton: not null }, "the reward was granted");
+
+        // A player takes a moment to find the close button.
+        _ui.Wait(3f);
+        Assert.Equal(0, (int)_wallet.GetCurrency(CurrencyType.Money));
+        Assert.Equal(0, _continued);
+        Assert.False(window.continueButton!.IsInteractable(), "behind the ad the window already counts as paying");
+        Assert.DoesNotContain("AppsFlyer interstitial_started level_completed_window", _adEvents);
+
+        Tap(AdMediation.FullScreenAd!.CloseButton!.Value);
+        _ui.Test.StepUntil(() => window.IsDestroyed, "the window closed");
+        Assert.Equal(100, (int)_wallet.GetCurrency(CurrencyType.Money));
+        Assert.Equal(1, _continued);
+        Assert.Equal(AdFormat.Interstitial, AdMediation.FullScreenAd?.Format);
+        Assert.Contains("AppsFlyer interstitial_started level_completed_window", _adEvents);
+    }
+
+    [Fact]
+    public void A_rewarded_ad_closed_early_pays_nothing_and_leaves_both_buttons_working()
+    {
+        StartAds();
+        var window = Open(20);
+        WaitForButtons(window);
+
+        _ui.Tap(window.bonusButton!);
+        _ui.Test.StepUntil(() => AdMediation.FullScreenAd?.SkipButton is not null, "the ad could be skipped");
+        Tap(AdMediation.FullScreenAd!.SkipButton!.Value);
+        Assert.Null(AdMediation.FullScreenAd);
+
+        _ui.Wait(1f);
+        Assert.Equal(0, (int)_wallet.GetCurrency(CurrencyType.Money));
+        Assert.True(window.continueButton!.IsInteractable() && window.bonusButton!.IsInteractable(), "both choices should still be open");
+    }
+
+    [Fact]
+    public void Bonus_without_a_loaded_rewarded_ad_does_nothing()
+    {
+        var window = Open(20);
+        WaitForButtons(window);
+
+        _ui.Tap(window.bonusButton!);
+        _ui.Wait(1f);
+
+        Assert.Null(AdMediation.FullScreenAd);
+        Assert.True(window.bonusButton!.IsInteractable());
+        Assert.Equal(0, (int)_wallet.GetCurrency(CurrencyType.Money));
+    }
+
+    [Theory]
+    [InlineData("not a callback")]
+    [InlineData(null)]
+    public void A_second_argument_that_is_not_a_callback_still_pays_and_closes(object? second)
+    {
+        var window = _ui.Open<LevelCompleteWindow>(WindowNames.LevelComplete, 20, second!);
+        WaitForButtons(window);
+
+        _ui.Tap(window.continueButton!);
+        _ui.Test.StepUntil(() => window.IsDestroyed, "the window closed");
+
+        Assert.Equal(20, (int)_wallet.GetCurrency(CurrencyType.Money));
+        Assert.False(_ui.Windows.IsWindowOpened(WindowNames.LevelComplete));
+    }
+
+    [Fact]
+    public void Opening_without_the_reward_and_the_continuation_is_refused_with_a_reason()
+    {
+        _ui.Windows.Open(WindowNames.LevelComplete, [20]);
+        _ui.Wait(0.2f);
+
+        Assert.False(_ui.Windows.IsWindowOpened(WindowNames.LevelComplete));
+        Assert.Contains(_ui.Errors, e => e.Contains("LevelCompleteWindow opens with the reward", StringComparison.Ordinal));
+    }
+
+    private LevelCompleteWindow Open(int reward) =>
+        _ui.Open<LevelCompleteWindow>(WindowNames.LevelComplete, reward, (Action)(() => _continued++));
+
+    private void WaitForButtons(LevelCompleteWindow window) =>
+        _ui.Test.StepUntil(() => window.continueButton!.IsInteractable(), "the entrance enabled the buttons");
+
+    private void StartAds()
+    {
+        var started = false;
+        _ads.InitializedEvent += () => started = true;
+        _ads.Initialize();
+        _ui.Test.StepUntil(() => started && _ads.IsAdReady(AdType.Rewarded) && _ads.IsAdReady(AdType.Interstitial), "both full-screen ads loaded");
+    }
+
+    /// <summary>Lets the rewarded ad run until it grants the reward, then closes it through its button.</summary>
+    private void WatchToTheEnd()
+    {
+        _ui.Test.StepUntil(() => AdMediation.FullScreenAd is { RewardGranted: true, CloseButton: not null }, "the reward was granted");
+        Tap(AdMediation.FullScreenAd!.CloseButton!.Value);
+    }
+
+    private void Tap(Pilvex.Engine.Rendering.Rect rect) => _ui.Test.Host.Tap(rect.Center);
+}

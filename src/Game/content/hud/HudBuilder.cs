@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pilvex.Content.Fitting;
+using GamePlay.Screen;
 using Pilvex.Content.Ui;
 using Pilvex.Content.Windows;
 using Pilvex.Engine.Rendering;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Pilvex.Content.Fitting;
+using GamePlay.Screen;
 using Pilvex.Engine.Maths;
 using Pilvex.Engine.Physics;
 using Pilvex.Engine.Rendering;

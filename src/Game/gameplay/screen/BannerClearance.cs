@@ -3,7 +3,10 @@ using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Sdks.Ads;
 
-namespace Pilvex.Content.Fitting;
+// The folder's namespace is GamePlay.Screen, which hides the engine's Screen here.
+using Display = Pilvex.Engine.Platform.Screen;
+
+namespace GamePlay.Screen;
 
 /// <summary>
 /// Raises the game's view by half the banner's height, once, after the camera has taken its size, so the
@@ -16,13 +19,13 @@ internal sealed class BannerClearance : Behaviour
 
     public override void Awake()
     {
-        if (mCamera is not { orthographic: true } camera || Screen.Height <= 0)
+        if (mCamera is not { orthographic: true } camera || Display.Height <= 0)
         {
             return;
         }
 
-        var worldPerPixel = 2f * camera.orthographicSize / Screen.Height;
-        var lift = BannerLayout.HeightPixels(Screen.Size) / 2f * worldPerPixel;
+        var worldPerPixel = 2f * camera.orthographicSize / Display.Height;
+        var lift = BannerLayout.HeightPixels(Display.Size) / 2f * worldPerPixel;
         camera.Transform.Position -= camera.Transform.Up * lift;
     }
 }

@@ -6,7 +6,7 @@ using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Timing;
 
-namespace Pilvex.Content.Items;
+namespace GamePlay.Actors;
 
 /// <summary>
 /// A piece that can still break but has come to rest where the pestle never gets to it (frozen high on the

@@ -2,7 +2,7 @@ using GamePlay.Screen;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.UI;
 
-namespace Pilvex.Content.Fitting;
+namespace GamePlay.Screen;
 
 /// <summary>
 /// How the game scene fits phones of every shape. The mortar is 130 units across its rim and the camera

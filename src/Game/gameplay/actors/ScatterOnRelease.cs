@@ -3,7 +3,7 @@ using GamePlay.Actors;
 using Pilvex.Engine.Physics;
 using Pilvex.Engine.Scenes;
 
-namespace Pilvex.Content.Items;
+namespace GamePlay.Actors;
 
 /// <summary>
 /// A released piece jumps away from the pestle's blow, so a break scatters its pieces over the mortar

@@ -1,7 +1,7 @@
 using GamePlay.Levels;
 using Pilvex.Engine.Scenes;
 
-namespace Pilvex.Content.Level;
+namespace GamePlay.Levels;
 
 /// <summary>Hands the touch over from the mortar's surface to the ball's when rolling starts.</summary>
 internal sealed class TouchSurfaceSwitch : Behaviour

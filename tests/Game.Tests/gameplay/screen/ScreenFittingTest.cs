@@ -4,7 +4,7 @@ using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 
-namespace Pilvex.Game.Tests.content.fitting;
+namespace Pilvex.Game.Tests.gameplay.screen;
 
 /// <summary>Both controllers pick the narrow setting up to and including the key shape, the wide one beyond it.</summary>
 public sealed class ScreenFittingTest : IDisposable

@@ -11,6 +11,10 @@ public sealed class Ball : Behaviour
 {
     public const float SwallowedHeight = -10f;
 
+    // The growth log lines, kept word for word: tools and testers read the log for them.
+    private const string CollisionsCountLogLine = "CollisionsCount = ";
+    private const string TargetCountLogLine = "_targetCount = ";
+
     public float ballLimit = 10f;
     public MeshRenderer? ballRenderer;
 
@@ -67,8 +71,8 @@ public sealed class Ball : Behaviour
             return;
         }
 
-        Debug.Log("CollisionsCount = " + CollisionsCount);
-        Debug.Log("_targetCount = " + _targetCount);
+        Debug.Log(CollisionsCountLogLine + CollisionsCount);
+        Debug.Log(TargetCountLogLine + _targetCount);
 
         // The share is a float on purpose: a target of 0 divides to infinity at the first bone and to NaN
         // before it. For 17 targets up to 200 (9, 15, 18, …) N / (N / 100f) rounds to 99.99999, so the

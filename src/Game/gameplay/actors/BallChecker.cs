@@ -7,6 +7,9 @@ namespace GamePlay.Actors;
 /// <summary>A volume over the mortar that counts the bones of the revealed mixed dust: the ball's target.</summary>
 public sealed class BallChecker : Behaviour
 {
+    // Kept word for word: tools and testers read the log for it.
+    private const string AddLogLine = "ADD";
+
     private readonly List<Collider> _colliders = [];
     private Collider? _collider;
 
@@ -21,7 +24,7 @@ public sealed class BallChecker : Behaviour
             return;
         }
 
-        Debug.Log("ADD");
+        Debug.Log(AddLogLine);
         if (_collider is not null)
         {
             Physics.IgnoreCollision(_collider, other);

@@ -11,6 +11,9 @@ public sealed class Liquid : Behaviour
 {
     public const float MoveDuration = 0.5f;
 
+    // Kept word for word: tools and testers read the log for it.
+    private const string EnterLogLine = "Enter";
+
     /// <summary>Vertical speed of one sink step, units per second of the frame the ball enters in.</summary>
     public float speed = -0.1f;
 
@@ -23,7 +26,7 @@ public sealed class Liquid : Behaviour
             return;
         }
 
-        Debug.Log("Enter");
+        Debug.Log(EnterLogLine);
         _move?.Kill();
         var position = Transform.Position;
         var target = position with { Y = position.Y + (speed * Time.DeltaTime) };

@@ -14,6 +14,9 @@ public sealed class Pestle : Behaviour
 {
     public const float StayBeatSeconds = 0.1f;
 
+    // Kept word for word: tools and testers read the log for it.
+    private const string StayLogLine = "Stay";
+
     public Collider? pestleCollider;
     public List<Collider> mortarColliders = [];
 
@@ -97,7 +100,7 @@ public sealed class Pestle : Behaviour
             return;
         }
 
-        Debug.Log("Stay");
+        Debug.Log(StayLogLine);
         if (_collisionTimer is not { IsDone: false })
         {
             _collisionTimer = StartCoroutine(StayBeat());

@@ -30,6 +30,12 @@ public sealed class LevelController : Behaviour
     public const float CompleteWindowDelay = 0.5f;
     public static readonly Vector3 MixDustScale = new(3f, 8f, 3f);
 
+    // The level's log lines, kept word for word: tools and testers read the log for them.
+    private const string CompletedLogLine = "DONE!!!!";
+    private const string SpawnLogLine = "SPAWN";
+    private const string PressLogLine = "MOVE";
+    private const string ReleaseLogLine = "STOP";
+
     public MortarController? mortarController;
     public BallController? ballController;
     public Pestle? pestle;
@@ -167,7 +173,7 @@ public sealed class LevelController : Behaviour
     private void StartGrind()
     {
         SetDestructOnCollision();
-        Debug.Log("DONE!!!!");
+        Debug.Log(CompletedLogLine);
         foreach (var node in _items)
         {
             node.CompletedEvent -= ItemOnCompletedEvent;
@@ -190,7 +196,7 @@ public sealed class LevelController : Behaviour
 
     private void SpawnDust()
     {
-        Debug.Log("SPAWN");
+        Debug.Log(SpawnLogLine);
         if (liquids.Count == 0 || pestle is null)
         {
             return;
@@ -277,7 +283,7 @@ public sealed class LevelController : Behaviour
             return;
         }
 
-        Debug.Log("SPAWN");
+        Debug.Log(SpawnLogLine);
         _lastPosition = position;
         if (_mixIndex > MixDustPieces - 1)
         {
@@ -346,9 +352,9 @@ public sealed class LevelController : Behaviour
         }
     }
 
-    private void MortarControllerOnMouseDownEvent() => Debug.Log("MOVE");
+    private void MortarControllerOnMouseDownEvent() => Debug.Log(PressLogLine);
 
-    private void MortarControllerOnMouseUpEvent() => Debug.Log("STOP");
+    private void MortarControllerOnMouseUpEvent() => Debug.Log(ReleaseLogLine);
 
     private void OnBallCompleted()
     {

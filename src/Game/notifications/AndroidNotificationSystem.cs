@@ -93,16 +93,8 @@ public sealed class AndroidNotificationSystem : INotificationSystem
             return [];
         }
 
-        try
-        {
-            return dataSaver.GetData(DataIdsKey, new Dictionary<string, int>());
-        }
-        catch (InvalidCastException e)
-        {
-            // A damaged save must not stop the boot; the table is rebuilt by the next registration.
-            Debug.LogWarning($"AndroidNotificationSystem: '{DataIdsKey}' in the save is unreadable ({e.Message}); starting without a table.");
-            return null;
-        }
+        // A damaged table must not stop the boot; it is rebuilt by the next registration.
+        return dataSaver.GetDataOrDefault(DataIdsKey, new Dictionary<string, int>());
     }
 
     private void StoreTable(Dictionary<string, int>? table)

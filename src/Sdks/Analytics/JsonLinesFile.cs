@@ -10,13 +10,20 @@ namespace Pilvex.Sdks.Analytics;
 /// the caller's thread only encodes the line into a memory buffer; a timer thread writes the buffer out every
 /// <see cref="DefaultFlushInterval"/>, so a crash loses at most the last interval. The file is capped: past
 /// <see cref="DefaultMaxBytes"/> it becomes <c>….1</c> (replacing the older one) and a new file starts.
-/// A file that cannot be written disables recording with one warning; no file error reaches the caller.
+/// A file that cannot be written (a full disk, a folder in its place) pauses recording with one warning and is
+/// tried again every <see cref="RetryInterval"/>; no file error reaches the caller. A line cut short by a crash
+/// or a full disk is dropped when the file is opened again, so every line in the file is whole.
 /// </summary>
 public sealed class JsonLinesFile : IDisposable
 {
     public const long DefaultMaxBytes = 4L * 1024 * 1024;
 
     public static readonly TimeSpan DefaultFlushInterval = TimeSpan.FromMilliseconds(500);
+
+    /// <summary>How long a file that failed rests before it is opened again.</summary>
+    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(5);
+
+    private const string Kind = "Analytics events";
 
     private static readonly byte[] NewLine = "\n"u8.ToArray();
 
@@ -31,6 +38,8 @@ public sealed class JsonLinesFile : IDisposable
     private ArrayBufferWriter<byte> _spare = new(16 * 1024);
     private FileStream? _file;
     private volatile bool _enabled;
+    private volatile bool _paused;
+    private long _retryAt;
     private bool _overflowReported;
     private bool _disposed;
 
@@ -52,7 +61,12 @@ public sealed class JsonLinesFile : IDisposable
         _maxPendingBytes = Math.Clamp(maxBytes, 64 * 1024, 1024 * 1024);
         // Lines are read by people and never embedded in a page, so text stays as written instead of \u-escaped.
         _json = new Utf8JsonWriter(_line, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
-        _enabled = open && TryOpen();
+        _enabled = open;
+        if (open)
+        {
+            TryOpen();
+        }
+
         var interval = flushInterval ?? DefaultFlushInterval;
         _timer = new Timer(static state => ((JsonLinesFile)state!).Flush(), this, interval, interval);
         AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
@@ -63,8 +77,8 @@ public sealed class JsonLinesFile : IDisposable
 
     public string Path { get; }
 
-    /// <summary>False once the file has proved unwritable (or after <see cref="Dispose"/>): lines are then dropped.</summary>
-    public bool IsEnabled => _enabled;
+    /// <summary>False while the file cannot be written, for a folder known unwritable and after <see cref="Dispose"/>: lines are then dropped.</summary>
+    public bool IsEnabled => _enabled && !_paused;
 
     /// <summary>Records one event stamped with the current UTC time; parameters are encoded at once, so the caller may reuse the map.</summary>
     public void Append<TValue>(string eventName, Dictionary<string, TValue>? parameters) => Append(eventName, parameters, null, 0);
@@ -72,7 +86,7 @@ public sealed class JsonLinesFile : IDisposable
     /// <summary>Records one event with one more number after its parameters, without copying the caller's map.</summary>
     public void Append<TValue>(string eventName, Dictionary<string, TValue>? parameters, string? extraName, float extraValue)
     {
-        if (!_enabled)
+        if (!_enabled || _paused)
         {
             return;
         }
@@ -130,7 +144,7 @@ public sealed class JsonLinesFile : IDisposable
     {
         lock (_writeGate)
         {
-            if (_disposed)
+            if (_disposed || (_paused && !TryReopen()))
             {
                 return;
             }
@@ -220,14 +234,69 @@ public sealed class JsonLinesFile : IDisposable
                 Directory.CreateDirectory(folder);
             }
 
-            _file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+            _file = DataFile.OpenForAppend(Path, "Analytics file");
+            DropTornLine(_file);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Disable(e);
+            _file?.Dispose();
+            _file = null;
+            Pause(e);
             return false;
         }
+    }
+
+    /// <summary>After a pause, opens the file again once the rest is over; lines recorded meanwhile are gone.</summary>
+    private bool TryReopen()
+    {
+        if (Environment.TickCount64 < Interlocked.Read(ref _retryAt))
+        {
+            return false;
+        }
+
+        if (!TryOpen())
+        {
+            return false;
+        }
+
+        _paused = false;
+        WriteFailures.Resolved(Kind, Path);
+        return true;
+    }
+
+    /// <summary>Cuts the file back to its last whole line: a line without its end would spoil the next one.</summary>
+    private static void DropTornLine(FileStream file)
+    {
+        var length = file.Length;
+        if (length == 0)
+        {
+            return;
+        }
+
+        var chunk = new byte[4096];
+        for (var end = length; end > 0;)
+        {
+            var start = Math.Max(0, end - chunk.Length);
+            file.Position = start;
+            file.ReadExactly(chunk, 0, (int)(end - start));
+            var newline = Array.LastIndexOf(chunk, (byte)'\n', (int)(end - start - 1));
+            if (newline >= 0)
+            {
+                var whole = start + newline + 1;
+                if (whole != length)
+                {
+                    file.SetLength(whole);
+                }
+
+                file.Seek(0, SeekOrigin.End);
+                return;
+            }
+
+            end = start;
+        }
+
+        file.SetLength(0);
     }
 
     private void Write(ReadOnlySpan<byte> batch)
@@ -244,16 +313,24 @@ public sealed class JsonLinesFile : IDisposable
                 RollOver();
             }
 
-            _file.Write(batch);
+            _file!.Write(batch);
 
             // To the operating system at once, so that a crash of the game keeps this batch.
             _file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _file?.Dispose();
+            try
+            {
+                _file?.Dispose();
+            }
+            catch (IOException)
+            {
+                // Nothing is buffered: the stream writes straight through.
+            }
+
             _file = null;
-            Disable(e);
+            Pause(e);
         }
     }
 
@@ -262,13 +339,14 @@ public sealed class JsonLinesFile : IDisposable
         _file!.Dispose();
         _file = null;
         File.Move(Path, Path + ".1", overwrite: true);
-        _file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+        _file = DataFile.OpenForAppend(Path, "Analytics file");
     }
 
-    private void Disable(Exception reason)
+    private void Pause(Exception reason)
     {
-        _enabled = false;
-        Debug.LogWarning($"Analytics file '{Path}' cannot be written ({reason.GetType().Name}: {reason.Message}); its events are no longer recorded.");
+        _paused = true;
+        Interlocked.Exchange(ref _retryAt, Environment.TickCount64 + (long)RetryInterval.TotalMilliseconds);
+        WriteFailures.Report(Kind, Path, reason);
     }
 
     private void ReportOverflowOnce()

@@ -191,7 +191,8 @@ public sealed class LevelsManagerTest : IDisposable
             _saver!.PutData(LevelsManager.SpecialLevelsOrderKey, special.ToList());
         }
 
-        var manager = NewManager(catalogueNormal ?? CatalogueNormal, catalogueSpecial ?? CatalogueSpecial);
+        // Unless told, the catalogue knows every stored id: these tests are about turning the orders.
+        var manager = NewManager(catalogueNormal ?? [.. CatalogueNormal.Union(normal ?? [])], catalogueSpecial ?? [.. CatalogueSpecial.Union(special ?? [])]);
         manager.Initialize();
         Assert.Same(manager, ManagersHolder.GetManager<LevelsManager>());
         return manager;

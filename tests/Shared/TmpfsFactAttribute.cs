@@ -1,0 +1,13 @@
+namespace Pilvex.Tests.Shared;
+
+/// <summary>A test that needs its own tmpfs: skipped, saying why, where none can be mounted (not root).</summary>
+internal sealed class TmpfsFactAttribute : FactAttribute
+{
+    public TmpfsFactAttribute()
+    {
+        if (Tmpfs.WhyUnavailable is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}

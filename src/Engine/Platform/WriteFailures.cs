@@ -36,7 +36,7 @@ public static class WriteFailures
             }
         }
 
-        Debug.Log($"{kind} written to '{path}' again.");
+        Debug.Log($"{kind} can be written to '{path}' again.");
     }
 
     /// <summary>True while the last write of <paramref name="kind"/> failed.</summary>

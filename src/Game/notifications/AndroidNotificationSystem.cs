@@ -93,8 +93,14 @@ public sealed class AndroidNotificationSystem : INotificationSystem
             return [];
         }
 
-        // A damaged table must not stop the boot; it is rebuilt by the next registration.
-        return dataSaver.GetDataOrDefault(DataIdsKey, new Dictionary<string, int>());
+        // A stored empty value means cancelled: no table. A damaged one must not stop the boot; the next
+        // registration rebuilds it.
+        if (!dataSaver.Data.TryGetValue(DataIdsKey, out var stored))
+        {
+            return [];
+        }
+
+        return stored is null ? null : dataSaver.GetDataOrDefault<Dictionary<string, int>?>(DataIdsKey, null);
     }
 
     private void StoreTable(Dictionary<string, int>? table)

@@ -33,8 +33,9 @@ public sealed class LevelsManager : Behaviour, IManager
         _dataSaveWatcher = new ManagerReference<DataSaveWatcher>();
 
         var saver = _dataSaver.Value;
-        _normalLevels = Settle(saver, NormalLevelsOrderKey, levels.normalLevels);
-        _specialLevels = Settle(saver, SpecialLevelsOrderKey, levels.specialLevels);
+        var known = new HashSet<int>([.. levels.normalLevels, .. levels.specialLevels, .. levels.shopLevels]);
+        _normalLevels = Settle(saver, NormalLevelsOrderKey, levels.normalLevels, known);
+        _specialLevels = Settle(saver, SpecialLevelsOrderKey, levels.specialLevels, known);
         saver.PutData(SpecialLevelsOrderKey, _specialLevels);
         saver.PutData(NormalLevelsOrderKey, _normalLevels);
         _dataSaveWatcher.Value.ForceSave();
@@ -91,7 +92,7 @@ public sealed class LevelsManager : Behaviour, IManager
     /// may hold them, and a card of an unknown level plays nothing); an order left empty starts again from a
     /// copy of the catalogue, so that turning it never rewrites the catalogue itself.
     /// </summary>
-    private static List<int> Settle(DataSaver saver, string key, List<int> catalogue)
+    private static List<int> Settle(DataSaver saver, string key, List<int> catalogue, HashSet<int> known)
     {
         var stored = saver.GetDataOrDefault<List<int>?>(key, null);
         if (stored is not { Count: > 0 })
@@ -99,7 +100,6 @@ public sealed class LevelsManager : Behaviour, IManager
             return [.. catalogue];
         }
 
-        var known = new HashSet<int>(catalogue);
         var seen = new HashSet<int>();
         var repaired = stored.Where(id => known.Contains(id) && seen.Add(id)).ToList();
         if (repaired.Count == stored.Count)

@@ -92,7 +92,7 @@ public sealed class JsonLinesFileTest : IDisposable
     }
 
     [Fact]
-    public void An_unwritable_folder_turns_recording_off_with_one_warning_and_never_throws()
+    public void An_unwritable_folder_pauses_recording_with_one_warning_and_never_throws()
     {
         Directory.CreateDirectory(_test.DataPath);
         var blocker = Path.Combine(_test.DataPath, "analytics");
@@ -105,7 +105,7 @@ public sealed class JsonLinesFileTest : IDisposable
 
         Assert.False(file.IsEnabled);
         var warning = Assert.Single(_test.Messages(LogLevel.Warning));
-        Assert.Contains("events.jsonl' cannot be written", warning, StringComparison.Ordinal);
+        Assert.Contains("cannot be written to '" + Path.Combine(blocker, "events.jsonl"), warning, StringComparison.Ordinal);
         Assert.Equal("a file where the folder should be", File.ReadAllText(blocker));
     }
 

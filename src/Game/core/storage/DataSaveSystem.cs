@@ -66,14 +66,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
             Debug.Log($"Removed {removed} unfinished save write(s) left by an earlier session that was stopped mid-write; the save itself was never touched by them.");
         }
 
-        if (DataFile.Inspect(_path) == DataFileKind.Folder)
-        {
-            // One warning, not one failed write a save: a folder holds nothing the game may replace.
-            _storage = new DataStorage();
-            _writesBlocked = true;
-            Debug.LogWarning($"Save file '{_path}' is a folder, not a file; it is left as it is and progress of this session will not be saved.");
-        }
-        else if (DataFile.Inspect(_path) != DataFileKind.Missing)
+        if (DataFile.Inspect(_path) != DataFileKind.Missing)
         {
             try
             {
@@ -86,7 +79,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // The file may be sound but out of reach: never overwrite what could not be read.
+                // The file may be sound but out of reach (or a folder stands there): never overwrite what could not be read.
                 _storage = new DataStorage();
                 _writesBlocked = true;
                 Debug.LogWarning($"Save file '{_path}' cannot be opened ({e.Message}); progress of this session will not be saved.");

@@ -72,8 +72,11 @@ public sealed class DataSaver : IManager, IDataSaveContainer
         return defaultValue;
     }
 
-    /// <summary>True once a stored value was read as its default because it made no sense.</summary>
+    /// <summary>True once a stored value was read as its default, or repaired, because it made no sense.</summary>
     internal bool HasMisreadValues { get; private set; }
+
+    /// <summary>A caller repaired a stored value that made no sense: the file as it was is kept aside before it is next written.</summary>
+    public void KeepFileBeforeNextWrite() => HasMisreadValues = true;
 
     public void PutData(string key, object? value) => _data[key] = value;
 

@@ -108,6 +108,7 @@ public sealed class LevelsManager : Behaviour, IManager
         }
 
         var order = repaired.Count > 0 ? repaired : [.. catalogue];
+        saver.KeepFileBeforeNextWrite();
         Debug.LogWarning($"LevelsManager: the saved '{key}' held {stored.Count - repaired.Count} unknown or repeated level id(s); repaired to [{string.Join(", ", order)}].");
         return order;
     }

@@ -1,0 +1,13 @@
+namespace Pilvex.Tests.Shared;
+
+/// <summary>A test that needs root on Linux (to take another user's identity for a moment): skipped, saying why, elsewhere.</summary>
+internal sealed class RootFactAttribute : FactAttribute
+{
+    public RootFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux() || Environment.UserName != "root")
+        {
+            Skip = "needs root on Linux";
+        }
+    }
+}

@@ -14,9 +14,10 @@ internal sealed class EngineLog : IDisposable
     private string? _path;
     private long _retryAt;
     private int _unwritten;
+    private bool _failing;
 
     /// <summary>How long a log file that failed rests before it is tried again.</summary>
-    public const int RetryMilliseconds = 5000;
+    public int RetryMilliseconds { get; set; } = 5000;
 
     public EngineLog(bool toConsole, int keep)
     {
@@ -82,39 +83,40 @@ internal sealed class EngineLog : IDisposable
     /// </summary>
     private void WriteToFile(string line)
     {
-        if (_file is null)
+        if (_path is null)
         {
-            if (_path is null || Environment.TickCount64 < _retryAt)
-            {
-                _unwritten += _path is null ? 0 : 1;
-                return;
-            }
-
-            try
-            {
-                _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read, 1)) { AutoFlush = true };
-                _file.WriteLine($"[Info] {_unwritten} line(s) could not be written to this file while it was failing.");
-                _unwritten = 0;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Pause();
-                _unwritten++;
-                return;
-            }
+            return;
         }
 
         try
         {
+            if (_file is null)
+            {
+                if (Environment.TickCount64 < _retryAt)
+                {
+                    _unwritten++;
+                    return;
+                }
+
+                _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read, 1)) { AutoFlush = true };
+                _file.WriteLine($"{_unwritten} line(s) could not be written to this file while it was failing.");
+            }
+
             _file.WriteLine(line);
+            _unwritten = 0;
+            _failing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Pause();
             _unwritten++;
-            var warning = new LogEntry(LogLevel.Warning, $"Log file '{_path}' cannot be written ({e.Message.TrimEnd('.')}); the game plays on, logging to standard output, and tries the file again later.");
-            Remember(warning);
-            Console.Out.WriteLine(warning.Line);
+            if (!_failing)
+            {
+                _failing = true;
+                var warning = new LogEntry(LogLevel.Warning, $"Log file '{_path}' cannot be written ({e.Message.TrimEnd('.')}); the game plays on, logging to standard output, and tries the file again later.");
+                Remember(warning);
+                Console.Out.WriteLine(warning.Line);
+            }
         }
     }
 

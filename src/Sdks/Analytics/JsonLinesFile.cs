@@ -11,7 +11,7 @@ namespace Pilvex.Sdks.Analytics;
 /// <see cref="DefaultFlushInterval"/>, so a crash loses at most the last interval. The file is capped: past
 /// <see cref="DefaultMaxBytes"/> it becomes <c>….1</c> (replacing the older one) and a new file starts.
 /// A file that cannot be written (a full disk, a folder in its place) pauses recording with one warning and is
-/// tried again every <see cref="RetryInterval"/>; no file error reaches the caller. A line cut short by a crash
+/// tried again every <see cref="DefaultRetryInterval"/>; no file error reaches the caller. A line cut short by a crash
 /// or a full disk is dropped when the file is opened again, so every line in the file is whole.
 /// </summary>
 public sealed class JsonLinesFile : IDisposable
@@ -20,8 +20,8 @@ public sealed class JsonLinesFile : IDisposable
 
     public static readonly TimeSpan DefaultFlushInterval = TimeSpan.FromMilliseconds(500);
 
-    /// <summary>How long a file that failed rests before it is opened again.</summary>
-    public static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(5);
+    /// <summary>How long a file that failed rests, by default, before it is opened again.</summary>
+    public static readonly TimeSpan DefaultRetryInterval = TimeSpan.FromSeconds(5);
 
     private const string Kind = "Analytics events";
 
@@ -39,20 +39,24 @@ public sealed class JsonLinesFile : IDisposable
     private FileStream? _file;
     private volatile bool _enabled;
     private volatile bool _paused;
+    private bool _failed;
     private long _retryAt;
+    private readonly TimeSpan _retryInterval;
     private bool _overflowReported;
     private bool _disposed;
 
     /// <param name="path">The file; its folder is made when missing.</param>
     /// <param name="maxBytes">Size at which the file rolls over to <c>path.1</c>.</param>
     /// <param name="flushInterval">How often buffered lines are written; <see cref="Timeout.InfiniteTimeSpan"/> only on <see cref="Flush"/>.</param>
-    public JsonLinesFile(string path, long maxBytes = DefaultMaxBytes, TimeSpan? flushInterval = null)
-        : this(path, maxBytes, flushInterval, open: true)
+    /// <param name="retryInterval">How long a file that failed rests before it is opened again.</param>
+    public JsonLinesFile(string path, long maxBytes = DefaultMaxBytes, TimeSpan? flushInterval = null, TimeSpan? retryInterval = null)
+        : this(path, maxBytes, flushInterval, open: true, retryInterval)
     {
     }
 
-    private JsonLinesFile(string path, long maxBytes, TimeSpan? flushInterval, bool open)
+    private JsonLinesFile(string path, long maxBytes, TimeSpan? flushInterval, bool open, TimeSpan? retryInterval = null)
     {
+        _retryInterval = retryInterval ?? DefaultRetryInterval;
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         Path = path;
         _maxBytes = maxBytes;
@@ -261,7 +265,6 @@ public sealed class JsonLinesFile : IDisposable
         }
 
         _paused = false;
-        WriteFailures.Resolved(Kind, Path);
         return true;
     }
 
@@ -317,6 +320,11 @@ public sealed class JsonLinesFile : IDisposable
 
             // To the operating system at once, so that a crash of the game keeps this batch.
             _file.Flush();
+            if (_failed)
+            {
+                _failed = false;
+                WriteFailures.Resolved(Kind, Path);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -345,7 +353,8 @@ public sealed class JsonLinesFile : IDisposable
     private void Pause(Exception reason)
     {
         _paused = true;
-        Interlocked.Exchange(ref _retryAt, Environment.TickCount64 + (long)RetryInterval.TotalMilliseconds);
+        _failed = true;
+        Interlocked.Exchange(ref _retryAt, Environment.TickCount64 + (long)_retryInterval.TotalMilliseconds);
         WriteFailures.Report(Kind, Path, reason);
     }
 

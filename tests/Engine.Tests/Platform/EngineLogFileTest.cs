@@ -1,0 +1,37 @@
+using Pilvex.Engine.Hosting;
+using Pilvex.Engine.Platform;
+using Pilvex.Tests.Shared;
+
+namespace Pilvex.Engine.Tests.Platform;
+
+/// <summary>The log file on a disk that fills up: the game never stops for it.</summary>
+public sealed class EngineLogFileTest
+{
+    [TmpfsFact]
+    public void A_full_disk_pauses_the_log_file_with_one_warning_and_it_takes_lines_again_once_there_is_room()
+    {
+        using var disk = new Tmpfs(64);
+        var path = Path.Combine(disk.Path, "player.log");
+        using var host = new HeadlessHost(new HostOptions { DataDirectory = disk.Path, LogToConsole = false, LogToFile = true });
+        EngineRuntime.Current.Log.RetryMilliseconds = 0;
+        Debug.Log("before");
+        disk.Fill();
+
+        for (var i = 0; i < 200; i++)
+        {
+            Debug.Log($"while full {i} " + new string('x', 200));
+            host.Step();
+        }
+
+        Assert.Single(host.Log, e => e.Level == LogLevel.Warning && e.Message.StartsWith($"Log file '{path}' cannot be written", StringComparison.Ordinal));
+        Assert.Contains(host.Log, e => e.Message.StartsWith("while full 199", StringComparison.Ordinal));
+
+        disk.Free();
+        Debug.Log("after");
+
+        var written = File.ReadAllText(path);
+        Assert.StartsWith("before", written, StringComparison.Ordinal);
+        Assert.Contains("line(s) could not be written to this file", written, StringComparison.Ordinal);
+        Assert.EndsWith("after" + Environment.NewLine, written, StringComparison.Ordinal);
+    }
+}

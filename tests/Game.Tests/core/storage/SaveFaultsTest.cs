@@ -70,6 +70,46 @@ public sealed class SaveFaultsTest
         Assert.True(Directory.Exists(Path.Combine(test.SavePath, "kept")));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("too long")]
+    public void Anything_but_a_bounded_regular_file_is_kept_aside_without_blocking_and_play_starts_fresh(string entry)
+    {
+        using var test = new GameTestHost();
+        Directory.CreateDirectory(test.DataPath);
+        switch (entry)
+        {
+            case "fifo":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [test.SavePath]))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(test.SavePath, "/dev/zero");
+                break;
+            default:
+                using (var big = File.Create(test.SavePath))
+                {
+                    big.SetLength(SaveFileReader.MaxFileBytes + 1);
+                }
+
+                break;
+        }
+
+        var system = new DataSaveSystem(test.SavePath);
+        system.AddSaveContainer(new DataSaver(new Dictionary<string, object?> { [UiController.GlobalLevelKey] = 2 }));
+        system.Load();
+        system.Save();
+        Assert.True(DataSaveSystem.WaitForLastWrite());
+
+        Assert.Single(Directory.GetFileSystemEntries(test.DataPath, "data.unreadable-*"));
+        Assert.Equal(2, SavedLevel(test));
+        Assert.Contains(test.Messages(LogLevel.Warning), m => m.Contains("is unreadable", StringComparison.Ordinal));
+    }
+
     /// <summary>Root reads every file, so the test reads as nobody for the moment of the load, and writes as root again.</summary>
     [RootFact]
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]

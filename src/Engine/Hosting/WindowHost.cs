@@ -93,6 +93,8 @@ public sealed class WindowHost : IDisposable
     /// <summary>Where F12 puts a screenshot, in the data folder.</summary>
     public const string ScreenshotFolder = "screenshots";
 
+    private const string ScreenshotKind = "Screenshots";
+
     /// <summary>Exit code of a run whose screenshot could not be written.</summary>
     public const int ScreenshotFailedExitCode = 1;
 
@@ -172,9 +174,9 @@ public sealed class WindowHost : IDisposable
         }
         else if (_keyScreenshot is { } keyPath)
         {
-            // A player's screenshot that fails is reported, but it is no failure of the run.
+            // A player's screenshot that fails is reported once, but it is no failure of the run.
             _keyScreenshot = null;
-            WriteScreenshot(keyPath);
+            WriteScreenshot(keyPath, playerKey: true);
         }
 
         var submitted = Stopwatch.GetTimestamp();
@@ -189,7 +191,7 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private static bool WriteScreenshot(string path)
+    private static bool WriteScreenshot(string path, bool playerKey = false)
     {
         var full = Path.GetFullPath(path);
         try
@@ -198,7 +200,7 @@ public sealed class WindowHost : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportScreenshotFailure(full, e.Message);
+            ReportScreenshotFailure(full, e.Message, playerKey);
             return false;
         }
 
@@ -209,8 +211,23 @@ public sealed class WindowHost : IDisposable
         {
             if (!Raylib.ExportImage(image, full))
             {
-                ReportScreenshotFailure(full, "the file could not be created");
+                // A full disk leaves a cut file behind: no picture, only clutter.
+                try
+                {
+                    File.Delete(full);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Debug.LogWarning($"The cut screenshot {full} could not be removed: {e.Message}");
+                }
+
+                ReportScreenshotFailure(full, "the file could not be created", playerKey);
                 return false;
+            }
+
+            if (playerKey)
+            {
+                WriteFailures.Resolved(ScreenshotKind, Path.GetDirectoryName(full)!);
             }
 
             Debug.Log($"Screenshot written to {full}");
@@ -222,8 +239,14 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private static void ReportScreenshotFailure(string path, string reason)
+    private static void ReportScreenshotFailure(string path, string reason, bool playerKey)
     {
+        if (playerKey)
+        {
+            WriteFailures.Report(ScreenshotKind, Path.GetDirectoryName(path)!, new IOException(reason));
+            return;
+        }
+
         Debug.LogError($"Screenshot could not be written to {path}: {reason}.");
         Console.Error.WriteLine($"The screenshot could not be written to {path}: {reason}.");
     }

@@ -72,6 +72,12 @@ internal sealed class PreferenceStore
             json.WriteStartObject();
             foreach (var (key, value) in _values)
             {
+                if (value is float number && !float.IsFinite(number))
+                {
+                    // JSON has no infinity nor NaN: such a value lasts this session only.
+                    continue;
+                }
+
                 json.WriteStartObject(key);
                 switch (value)
                 {
@@ -223,7 +229,8 @@ internal sealed class PreferenceStore
         object? read = type.ValueKind != JsonValueKind.String ? null : type.GetString() switch
         {
             "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) => i,
-            "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) => f,
+            // Too large a number reads as infinity, which no JSON file can hold again.
+            "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f) => f,
             "string" when value.ValueKind == JsonValueKind.String => value.GetString(),
             _ => null,
         };

@@ -99,6 +99,7 @@ public sealed class PlayerPrefsTest
             var warning = Assert.Single(host.Log, e => e.Level == LogLevel.Warning);
             Assert.Contains("'Sound'", warning.Message, StringComparison.Ordinal);
             Assert.DoesNotContain("loud", warning.Message, StringComparison.Ordinal);
+            Assert.Equal(1f, PlayerPrefs.GetFloat("Sound", 1f));
             Assert.Equal(content, File.ReadAllText(path));
 
             PlayerPrefs.SetInt("Sound", 0);
@@ -110,6 +111,24 @@ public sealed class PlayerPrefsTest
         using var next = TestHost.Create(folder);
         Assert.Equal(0, PlayerPrefs.GetInt("Sound", 1));
         Assert.DoesNotContain(next.Log, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void A_number_no_json_file_can_hold_is_kept_for_the_session_and_never_stops_the_save()
+    {
+        var folder = TestHost.NewDataFolder();
+        using (TestHost.Create(folder))
+        {
+            PlayerPrefs.SetFloat("Volume", float.PositiveInfinity);
+            PlayerPrefs.SetFloat("Pitch", float.NaN);
+            PlayerPrefs.SetInt("Sound", 0);
+            PlayerPrefs.Save();
+            Assert.Equal(float.PositiveInfinity, PlayerPrefs.GetFloat("Volume"));
+        }
+
+        using var next = TestHost.Create(folder);
+        Assert.Equal(0, PlayerPrefs.GetInt("Sound", 1));
+        Assert.False(PlayerPrefs.HasKey("Volume"));
     }
 
     [Fact]

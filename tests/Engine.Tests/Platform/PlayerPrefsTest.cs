@@ -1,3 +1,4 @@
+using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Platform;
 using Pilvex.Tests.Shared;
 
@@ -164,6 +165,33 @@ public sealed class PlayerPrefsTest
 
         using var host = TestHost.Create(folder);
         Assert.False(PlayerPrefs.HasKey("A"));
+    }
+
+    [RootFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_file_the_game_may_not_read_is_left_alone_and_never_replaced()
+    {
+        var folder = TestHost.NewDataFolder();
+        var path = Path.Combine(folder, "prefs.json");
+        const string Content = "{\"Sound\": {\"type\": \"int\", \"value\": 0}}";
+        File.WriteAllText(path, Content);
+        File.SetUnixFileMode(path, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+
+        // The folder takes anyone's writes: only the file is out of reach.
+        File.SetUnixFileMode(folder, (UnixFileMode)0x1FF);
+        HeadlessHost? host = null;
+        AsNobody.Run(() => host = TestHost.Create(folder));
+        using (host)
+        {
+            Assert.Equal(1, PlayerPrefs.GetInt("Sound", 1));
+            PlayerPrefs.SetInt("Sound", 1);
+            PlayerPrefs.Save();
+            Assert.Equal(1, PlayerPrefs.GetInt("Sound", 0));
+            Assert.Contains(host!.Log, e => e.Level == LogLevel.Warning && e.Message.Contains("left as it is", StringComparison.Ordinal));
+        }
+
+        Assert.Equal(Content, File.ReadAllText(path));
+        Assert.Equal(["prefs.json"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
     }
 
     [TmpfsFact]

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Core;
 using Core.Boot;
 using Core.DataStorage;
@@ -125,15 +124,7 @@ public sealed class SaveFaultsTest
 
         var system = new DataSaveSystem(test.SavePath);
         system.AddSaveContainer(new DataSaver());
-        Assert.Equal(0, SetEffectiveUser(Nobody));
-        try
-        {
-            system.Load();
-        }
-        finally
-        {
-            Assert.Equal(0, SetEffectiveUser(0));
-        }
+        AsNobody.Run(system.Load);
 
         system.Save();
         test.StepUntil(() => !system.IsWriting, "the request was handled");
@@ -143,15 +134,10 @@ public sealed class SaveFaultsTest
         Assert.Contains(test.Messages(LogLevel.Warning), m => m.Contains("cannot be opened", StringComparison.Ordinal));
     }
 
-    private const uint Nobody = 65534;
-
     private static int SavedLevel(GameTestHost test)
     {
         var saved = new DataSaveSystem(test.SavePath);
         saved.ReadFromFile();
         return saved.GetDataSaveContainer<DataSaver>()!.GetData(UiController.GlobalLevelKey, 0);
     }
-
-    [DllImport("libc", EntryPoint = "seteuid", SetLastError = true)]
-    private static extern int SetEffectiveUser(uint user);
 }

@@ -30,6 +30,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     private Task? _writing;
     private bool _writesBlocked;
     private bool _misreadKept;
+    private bool _copyBeforeWrite;
 
     public DataSaveSystem()
         : this(Path.Combine(Application.PersistentDataPath, FileName))
@@ -235,12 +236,14 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     }
 
     /// <summary>
-    /// A stored value that made no sense was read as its default: the file as it was is copied aside before
-    /// a write replaces it. False (try again later) while no copy can be made.
+    /// A stored value that made no sense was read as its default, or parts of the file could not be read and
+    /// no copy was kept at load: the file as it was is copied aside before a write replaces it. False (try
+    /// again later) while no copy can be made.
     /// </summary>
     private bool KeepMisreadFile()
     {
-        if (_misreadKept || _storage is null || !_storage.containers.Exists(c => c is DataSaver { HasMisreadValues: true }) || !File.Exists(_path))
+        var misread = !_misreadKept && _storage is not null && _storage.containers.Exists(c => c is DataSaver { HasMisreadValues: true });
+        if (!(misread || _copyBeforeWrite) || !File.Exists(_path))
         {
             return true;
         }
@@ -248,8 +251,9 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         try
         {
             var copy = AtomicFile.KeepCopyAside(_path, DateTime.Now);
-            _misreadKept = true;
-            Debug.LogWarning($"Save file '{_path}' held values that make no sense, read as their defaults; the file as it was is kept as '{copy}'.");
+            _misreadKept |= misread;
+            _copyBeforeWrite = false;
+            Debug.LogWarning($"Save file '{_path}' held {(misread ? "values that make no sense, read as their defaults" : "parts the game cannot read")}; the file as it was is kept as '{copy}'.");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -284,8 +288,9 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _writesBlocked = true;
-            Debug.LogWarning($"Save file '{_path}' has parts the game cannot read ({what}) and no copy can be kept ({e.Message}); progress of this session will not be saved.");
+            // A full disk, say: the copy is made before the first write instead, which waits for it.
+            _copyBeforeWrite = true;
+            Debug.LogWarning($"Save file '{_path}' has parts the game cannot read ({what}) and no copy can be kept yet ({e.Message.TrimEnd('.')}); it is not replaced until one is.");
         }
     }
 }

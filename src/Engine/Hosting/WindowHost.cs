@@ -209,19 +209,21 @@ public sealed class WindowHost : IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full))
+            // Encoded here and written by us: raylib's own export reports success over a full disk and leaves
+            // an empty file; a temporary file renamed into place leaves nothing half-written.
+            if (Encode(image, Path.GetExtension(full)) is not { } encoded)
             {
-                // A full disk leaves a cut file behind: no picture, only clutter.
-                try
-                {
-                    File.Delete(full);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    Debug.LogWarning($"The cut screenshot {full} could not be removed: {e.Message}");
-                }
+                ReportScreenshotFailure(full, "the picture could not be encoded for that file name", playerKey);
+                return false;
+            }
 
-                ReportScreenshotFailure(full, "the file could not be created", playerKey);
+            try
+            {
+                AtomicFile.WriteAllBytes(full, encoded);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ReportScreenshotFailure(full, e.Message.TrimEnd('.'), playerKey);
                 return false;
             }
 
@@ -236,6 +238,31 @@ public sealed class WindowHost : IDisposable
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    private static unsafe byte[]? Encode(Image image, string extension)
+    {
+        var type = System.Text.Encoding.UTF8.GetBytes((extension.Length > 0 ? extension : ".png") + "\0");
+        var size = 0;
+        byte* data;
+        fixed (byte* typeName = type)
+        {
+            data = Raylib.ExportImageToMemory(image, (sbyte*)typeName, &size);
+        }
+
+        if (data is null || size <= 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(data);
         }
     }
 

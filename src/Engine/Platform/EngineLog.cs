@@ -115,7 +115,10 @@ internal sealed class EngineLog : IDisposable
                 _failing = true;
                 var warning = new LogEntry(LogLevel.Warning, $"Log file '{_path}' cannot be written ({e.Message.TrimEnd('.')}); the game plays on, logging to standard output, and tries the file again later.");
                 Remember(warning);
-                Console.Out.WriteLine(warning.Line);
+                if (_toConsole)
+                {
+                    Console.Out.WriteLine(warning.Line);
+                }
             }
         }
     }

@@ -31,6 +31,7 @@ public sealed class JsonLinesFile : IDisposable
     private readonly Lock _writeGate = new();
     private readonly long _maxBytes;
     private readonly long _maxPendingBytes;
+    private readonly TimeSpan _retryInterval;
     private readonly Timer _timer;
     private readonly Utf8JsonWriter _json;
     private readonly ArrayBufferWriter<byte> _line = new(512);
@@ -41,7 +42,6 @@ public sealed class JsonLinesFile : IDisposable
     private volatile bool _paused;
     private bool _failed;
     private long _retryAt;
-    private readonly TimeSpan _retryInterval;
     private bool _overflowReported;
     private bool _disposed;
 

@@ -32,6 +32,8 @@ internal sealed class EngineLog : IDisposable
     {
         try
         {
+            // Renaming moves a link or a FIFO itself (File.Exists sees a dangling link too), so the new file is
+            // always a plain one of the data folder.
             if (File.Exists(path))
             {
                 File.Move(path, Path.ChangeExtension(path, null) + "-prev.log", overwrite: true);

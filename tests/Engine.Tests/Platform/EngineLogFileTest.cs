@@ -34,4 +34,26 @@ public sealed class EngineLogFileTest
         Assert.Contains("line(s) could not be written to this file", written, StringComparison.Ordinal);
         Assert.EndsWith("after" + Environment.NewLine, written, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("dangling link")]
+    [InlineData("link to a file outside")]
+    [InlineData("fifo")]
+    public void A_link_or_a_fifo_where_the_log_belongs_is_kept_as_the_previous_log_and_nothing_is_written_through_it(string entry)
+    {
+        var folder = TestHost.NewDataFolder();
+        var path = Path.Combine(folder, "player.log");
+        File.Move(DataFileTest.Make(folder, entry), path);
+        var outside = Path.Combine(Path.GetDirectoryName(folder)!, Path.GetFileName(folder) + "-outside");
+
+        using (var host = new HeadlessHost(new HostOptions { DataDirectory = folder, LogToConsole = false, LogToFile = true }))
+        {
+            Debug.Log("a line");
+        }
+
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Contains("a line", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.Single(Directory.GetFileSystemEntries(folder, "player-prev.log"));
+        Assert.False(File.Exists(outside) && File.ReadAllText(outside).Contains("a line", StringComparison.Ordinal), "the log went through the link");
+    }
 }

@@ -54,7 +54,7 @@ internal sealed class Tmpfs : IDisposable
 
     private static string? Probe()
     {
-        if (!OperatingSystem.IsLinux() || Environment.UserName != "root")
+        if (!OperatingSystem.IsLinux() || !Environment.IsPrivilegedProcess)
         {
             return "mounting a tmpfs needs root on Linux";
         }

@@ -239,7 +239,15 @@ public sealed class JsonLinesFile : IDisposable
             }
 
             _file = DataFile.OpenForAppend(Path, "Analytics file");
-            DropTornLine(_file);
+            if (!DropTornLine(_file))
+            {
+                // No line end for longer than any line: not a file of ours to cut. Kept whole, a new one starts.
+                _file.Dispose();
+                var aside = AtomicFile.KeepAside(Path, DateTime.Now);
+                Debug.LogWarning($"Analytics file '{Path}' does not end in whole lines; it is kept as '{aside}' and a new one starts.");
+                _file = DataFile.OpenForAppend(Path, "Analytics file");
+            }
+
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -268,18 +276,26 @@ public sealed class JsonLinesFile : IDisposable
         return true;
     }
 
-    /// <summary>Cuts the file back to its last whole line: a line without its end would spoil the next one.</summary>
-    private static void DropTornLine(FileStream file)
+    /// <summary>
+    /// Cuts the file back to its last whole line: a line without its end would spoil the next one. False, with
+    /// the file untouched, when no line ends within the longest line the game could have written.
+    /// </summary>
+    private bool DropTornLine(FileStream file)
     {
         var length = file.Length;
         if (length == 0)
         {
-            return;
+            return true;
         }
 
         var chunk = new byte[4096];
         for (var end = length; end > 0;)
         {
+            if (length - end > _maxPendingBytes)
+            {
+                return false;
+            }
+
             var start = Math.Max(0, end - chunk.Length);
             file.Position = start;
             file.ReadExactly(chunk, 0, (int)(end - start));
@@ -293,13 +309,15 @@ public sealed class JsonLinesFile : IDisposable
                 }
 
                 file.Seek(0, SeekOrigin.End);
-                return;
+                return true;
             }
 
             end = start;
         }
 
+        // One torn line and nothing before it.
         file.SetLength(0);
+        return true;
     }
 
     private void Write(ReadOnlySpan<byte> batch)

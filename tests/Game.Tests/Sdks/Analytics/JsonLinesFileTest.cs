@@ -128,6 +128,23 @@ public sealed class JsonLinesFileTest : IDisposable
     }
 
     [Fact]
+    public void A_file_without_line_ends_for_longer_than_any_line_is_kept_whole_aside_and_a_new_one_starts()
+    {
+        var path = PathOf("foreign.jsonl");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var foreign = new string('x', 1536 * 1024);
+        File.WriteAllText(path, foreign);
+
+        using (var file = new JsonLinesFile(path, flushInterval: Timeout.InfiniteTimeSpan))
+        {
+            file.Append<object>("b", null);
+        }
+
+        Assert.Equal(["b"], JsonLines.Events(path));
+        Assert.Equal(foreign, File.ReadAllText(Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "foreign.jsonl.unreadable-*"))));
+    }
+
+    [Fact]
     public void A_link_out_of_the_data_folder_is_kept_aside_and_never_written_through()
     {
         var path = PathOf("linked.jsonl");

@@ -96,6 +96,9 @@ internal sealed class EngineRuntime : IDisposable
 
     public PreferenceStore Prefs { get; }
 
+    /// <summary>Kinds of file whose last write failed (already reported); see <see cref="WriteFailures"/>.</summary>
+    public HashSet<string> FailingWrites { get; } = new(StringComparer.Ordinal);
+
     public ResourceCatalog Resources { get; } = new();
 
     public PointerState Pointer { get; } = new();

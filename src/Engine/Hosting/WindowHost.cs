@@ -93,6 +93,8 @@ public sealed class WindowHost : IDisposable
     /// <summary>Where F12 puts a screenshot, in the data folder.</summary>
     public const string ScreenshotFolder = "screenshots";
 
+    private const string ScreenshotKind = "Screenshots";
+
     /// <summary>Exit code of a run whose screenshot could not be written.</summary>
     public const int ScreenshotFailedExitCode = 1;
 
@@ -172,9 +174,9 @@ public sealed class WindowHost : IDisposable
         }
         else if (_keyScreenshot is { } keyPath)
         {
-            // A player's screenshot that fails is reported, but it is no failure of the run.
+            // A player's screenshot that fails is reported once, but it is no failure of the run.
             _keyScreenshot = null;
-            WriteScreenshot(keyPath);
+            WriteScreenshot(keyPath, playerKey: true);
         }
 
         var submitted = Stopwatch.GetTimestamp();
@@ -189,7 +191,7 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private static bool WriteScreenshot(string path)
+    private static bool WriteScreenshot(string path, bool playerKey = false)
     {
         var full = Path.GetFullPath(path);
         try
@@ -198,7 +200,7 @@ public sealed class WindowHost : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportScreenshotFailure(full, e.Message);
+            ReportScreenshotFailure(full, e.Message, playerKey);
             return false;
         }
 
@@ -207,10 +209,27 @@ public sealed class WindowHost : IDisposable
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full))
+            // Encoded here and written by us: raylib's own export reports success over a full disk and leaves
+            // an empty file; a temporary file renamed into place leaves nothing half-written.
+            if (Encode(image, Path.GetExtension(full)) is not { } encoded)
             {
-                ReportScreenshotFailure(full, "the file could not be created");
+                ReportScreenshotFailure(full, "the picture could not be encoded for that file name", playerKey);
                 return false;
+            }
+
+            try
+            {
+                AtomicFile.WriteAllBytes(full, encoded);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                ReportScreenshotFailure(full, e.Message.TrimEnd('.'), playerKey);
+                return false;
+            }
+
+            if (playerKey)
+            {
+                WriteFailures.Resolved(ScreenshotKind, Path.GetDirectoryName(full)!);
             }
 
             Debug.Log($"Screenshot written to {full}");
@@ -222,8 +241,39 @@ public sealed class WindowHost : IDisposable
         }
     }
 
-    private static void ReportScreenshotFailure(string path, string reason)
+    private static unsafe byte[]? Encode(Image image, string extension)
     {
+        var type = System.Text.Encoding.UTF8.GetBytes((extension.Length > 0 ? extension : ".png") + "\0");
+        var size = 0;
+        byte* data;
+        fixed (byte* typeName = type)
+        {
+            data = Raylib.ExportImageToMemory(image, (sbyte*)typeName, &size);
+        }
+
+        if (data is null || size <= 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
+    private static void ReportScreenshotFailure(string path, string reason, bool playerKey)
+    {
+        if (playerKey)
+        {
+            WriteFailures.Report(ScreenshotKind, Path.GetDirectoryName(path)!, new IOException(reason));
+            return;
+        }
+
         Debug.LogError($"Screenshot could not be written to {path}: {reason}.");
         Console.Error.WriteLine($"The screenshot could not be written to {path}: {reason}.");
     }

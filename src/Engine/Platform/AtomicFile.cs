@@ -68,6 +68,28 @@ public static class AtomicFile
         return aside;
     }
 
+    /// <summary>Copies a file whose contents are about to be replaced, so what it held is never lost; returns the copy's path.</summary>
+    public static string KeepCopyAside(string path, DateTime now)
+    {
+        var aside = $"{path}.unreadable-{now:yyyyMMdd-HHmmss}";
+        for (var n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{path}.unreadable-{now:yyyyMMdd-HHmmss}-{n}";
+        }
+
+        try
+        {
+            File.Copy(path, aside, overwrite: false);
+        }
+        catch
+        {
+            TryDelete(aside);
+            throw;
+        }
+
+        return aside;
+    }
+
     private static bool IsRunning(int pid)
     {
         if (pid == Environment.ProcessId)

@@ -8,6 +8,9 @@ namespace Pilvex.Engine.Platform;
 /// </summary>
 internal sealed class BuildSettingsStore
 {
+    /// <summary>Far above any settings file: a few hundred bytes of keys and identifiers.</summary>
+    private const long MaxOverrideBytes = 1024 * 1024;
+
     private static readonly JsonDocumentOptions ReadOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
@@ -27,12 +30,14 @@ internal sealed class BuildSettingsStore
         }
         else
         {
-            store.Merge(shippedPath);
+            store.Merge(shippedPath, File.ReadAllBytes);
         }
 
-        if (overridePath is not null && File.Exists(overridePath))
+        // The override lives in the data folder: read as every data file is, so a FIFO or a device there
+        // never blocks the start.
+        if (overridePath is not null && DataFile.Inspect(overridePath) != DataFileKind.Missing)
         {
-            store.Merge(overridePath);
+            store.Merge(overridePath, static path => DataFile.ReadAllBytes(path, MaxOverrideBytes)!);
         }
 
         return store;
@@ -68,20 +73,20 @@ internal sealed class BuildSettingsStore
         }
     }
 
-    private void Merge(string path)
+    private void Merge(string path, Func<string, byte[]> read)
     {
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path), ReadOptions);
+            using var document = JsonDocument.Parse(read(path), ReadOptions);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Debug.LogWarning($"Build settings file '{path}' does not hold a JSON object; its settings are ignored.");
                 return;
             }
 
-            var read = new Dictionary<string, string?>(StringComparer.Ordinal);
-            Flatten(document.RootElement, prefix: string.Empty, path, read);
-            foreach (var (name, value) in read)
+            var settings = new Dictionary<string, string?>(StringComparer.Ordinal);
+            Flatten(document.RootElement, prefix: string.Empty, path, settings);
+            foreach (var (name, value) in settings)
             {
                 // A null in the override takes a shipped setting away.
                 if (value is null)
@@ -97,6 +102,11 @@ internal sealed class BuildSettingsStore
         catch (JsonException e)
         {
             Debug.LogWarning($"Build settings file '{path}' is not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}); its settings are ignored.");
+        }
+        catch (InvalidDataException e)
+        {
+            // The message names the path only, never what the file holds.
+            Debug.LogWarning($"Build settings file cannot be used ({e.Message}); its settings are ignored.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

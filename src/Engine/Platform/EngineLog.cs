@@ -11,6 +11,13 @@ internal sealed class EngineLog : IDisposable
     private readonly int _keep;
     private readonly bool _toConsole;
     private StreamWriter? _file;
+    private string? _path;
+    private long _retryAt;
+    private int _unwritten;
+    private bool _failing;
+
+    /// <summary>How long a log file that failed rests before it is tried again.</summary>
+    public int RetryMilliseconds { get; set; } = 5000;
 
     public EngineLog(bool toConsole, int keep)
     {
@@ -25,12 +32,15 @@ internal sealed class EngineLog : IDisposable
     {
         try
         {
+            // Renaming moves a link or a FIFO itself (File.Exists sees a dangling link too), so the new file is
+            // always a plain one of the data folder.
             if (File.Exists(path))
             {
                 File.Move(path, Path.ChangeExtension(path, null) + "-prev.log", overwrite: true);
             }
 
-            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1)) { AutoFlush = true };
+            _path = path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -54,15 +64,7 @@ internal sealed class EngineLog : IDisposable
         Action<LogEntry>? logged;
         lock (_gate)
         {
-            if (_keep > 0)
-            {
-                if (_recent.Count == _keep)
-                {
-                    _recent.Dequeue();
-                }
-
-                _recent.Enqueue(entry);
-            }
+            Remember(entry);
 
             var line = entry.Line;
             if (_toConsole)
@@ -70,11 +72,72 @@ internal sealed class EngineLog : IDisposable
                 Console.Out.WriteLine(line);
             }
 
-            _file?.WriteLine(line);
+            WriteToFile(line);
             logged = Logged;
         }
 
         logged?.Invoke(entry);
+    }
+
+    /// <summary>
+    /// A log file that stops taking lines (a full disk) pauses: the lines go on to standard output and memory,
+    /// and the file is tried again every few seconds. Called under the gate.
+    /// </summary>
+    private void WriteToFile(string line)
+    {
+        if (_path is null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (_file is null)
+            {
+                if (Environment.TickCount64 < _retryAt)
+                {
+                    _unwritten++;
+                    return;
+                }
+
+                _file = new StreamWriter(new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read, 1)) { AutoFlush = true };
+                _file.WriteLine($"{_unwritten} line(s) could not be written to this file while it was failing.");
+            }
+
+            _file.WriteLine(line);
+            _unwritten = 0;
+            _failing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Pause();
+            _unwritten++;
+            if (!_failing)
+            {
+                _failing = true;
+                var warning = new LogEntry(LogLevel.Warning, $"Log file '{_path}' cannot be written ({e.Message.TrimEnd('.')}); the game plays on, logging to standard output, and tries the file again later.");
+                Remember(warning);
+                if (_toConsole)
+                {
+                    Console.Out.WriteLine(warning.Line);
+                }
+            }
+        }
+    }
+
+    private void Pause()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The unwritten rest of the buffer is lost with the file's failure.
+        }
+
+        _file = null;
+        _retryAt = Environment.TickCount64 + RetryMilliseconds;
     }
 
     public void ClearRecent()
@@ -89,8 +152,21 @@ internal sealed class EngineLog : IDisposable
     {
         lock (_gate)
         {
-            _file?.Dispose();
-            _file = null;
+            Pause();
+            _path = null;
+        }
+    }
+
+    private void Remember(LogEntry entry)
+    {
+        if (_keep > 0)
+        {
+            if (_recent.Count == _keep)
+            {
+                _recent.Dequeue();
+            }
+
+            _recent.Enqueue(entry);
         }
     }
 }

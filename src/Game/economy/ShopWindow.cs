@@ -247,18 +247,7 @@ public sealed class ShopWindow : UIWindow
         }
     }
 
-    private bool IsLevelOwned(int id)
-    {
-        try
-        {
-            return _dataSaver.Value.GetData(LevelKey(id), false);
-        }
-        catch (InvalidCastException)
-        {
-            Debug.LogWarning($"ShopWindow: the saved value of \"{LevelKey(id)}\" is not a yes or no; the level is shown as not bought and the value is kept.");
-            return false;
-        }
-    }
+    private bool IsLevelOwned(int id) => _dataSaver.Value.GetDataOrDefault(LevelKey(id), false);
 
     // The ad service starts only after the privacy policy is accepted; until then nothing is paid by ad.
     private AppLovinAdComponent? FindRewardedUnit() => _ads.ValueOrNull?.GetComponent(AdType.Rewarded);

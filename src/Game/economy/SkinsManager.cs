@@ -95,15 +95,7 @@ public sealed class SkinsManager : IManager
     /// <summary>The stored map itself, so that later changes are the stored ones; a fresh one when there is none.</summary>
     private T Read<T>(string key) where T : class, new()
     {
-        try
-        {
-            return _dataSaver.Value.GetData<T>(key, null) ?? new T();
-        }
-        catch (InvalidCastException e)
-        {
-            // Not a skin map at all: start from the defaults rather than stop the boot.
-            Debug.LogWarning($"SkinsManager: {e.Message} The skins start from their defaults.");
-            return new T();
-        }
+        // Not a skin map at all: start from the defaults rather than stop the boot.
+        return _dataSaver.Value.GetDataOrDefault(key, new T());
     }
 }

@@ -15,6 +15,8 @@ internal static class GameLauncher
     public const int StartFailureExitCode = 1;
     public const int AutoplayFailureExitCode = 1;
 
+    private static bool s_hostStarted;
+
     public static int Run(LaunchOptions options)
     {
         if (options.ListNotifications)
@@ -41,7 +43,8 @@ internal static class GameLauncher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The game could not start: {e.Message}");
+            // Once a host runs the game has started, whatever stops it later.
+            Console.Error.WriteLine(s_hostStarted ? $"The game stopped on a file error: {e.Message}" : $"The game could not start: {e.Message}");
             return StartFailureExitCode;
         }
     }
@@ -49,6 +52,7 @@ internal static class GameLauncher
     private static int RunHeadless(LaunchOptions options, HostOptions hostOptions)
     {
         using var host = new HeadlessHost(hostOptions);
+        s_hostStarted = true;
         var bot = Start(options);
         host.Run(options.Seconds ?? float.PositiveInfinity);
         bot?.EndUnfinished();
@@ -70,6 +74,7 @@ internal static class GameLauncher
             Screenshot = options.ScreenshotPath is { } path ? (path, options.ScreenshotAt) : null,
             QuitAfterSeconds = options.Seconds,
         };
+        s_hostStarted = true;
         var bot = Start(options);
         var exitCode = host.Run();
         bot?.EndUnfinished();

@@ -93,16 +93,14 @@ public sealed class AndroidNotificationSystem : INotificationSystem
             return [];
         }
 
-        try
+        // A stored empty value means cancelled: no table. A damaged one must not stop the boot; the next
+        // registration rebuilds it.
+        if (!dataSaver.Data.TryGetValue(DataIdsKey, out var stored))
         {
-            return dataSaver.GetData(DataIdsKey, new Dictionary<string, int>());
+            return [];
         }
-        catch (InvalidCastException e)
-        {
-            // A damaged save must not stop the boot; the table is rebuilt by the next registration.
-            Debug.LogWarning($"AndroidNotificationSystem: '{DataIdsKey}' in the save is unreadable ({e.Message}); starting without a table.");
-            return null;
-        }
+
+        return stored is null ? null : dataSaver.GetDataOrDefault<Dictionary<string, int>?>(DataIdsKey, null);
     }
 
     private void StoreTable(Dictionary<string, int>? table)

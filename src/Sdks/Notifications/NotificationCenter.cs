@@ -11,6 +11,11 @@ namespace Pilvex.Sdks.Notifications;
 /// </summary>
 public sealed class NotificationCenter : IDisposable
 {
+    private const string WriteKind = "The notification schedule";
+
+    /// <summary>How long a schedule that could not be written waits before it is tried again.</summary>
+    private const int RetryMilliseconds = 5000;
+
     private readonly string _path;
     private readonly INotificationTransport _transport;
     private readonly TimeProvider _clock;
@@ -22,7 +27,7 @@ public sealed class NotificationCenter : IDisposable
     private DateTimeOffset _nextDue = DateTimeOffset.MaxValue;
     private bool _dirty;
     private bool _writesBlocked;
-    private bool _writeFailureLogged;
+    private long _retryAt;
 
     /// <param name="persist">False where the data folder is known to be unwritable (already reported): the schedule is kept in memory only.</param>
     public NotificationCenter(string path, INotificationTransport transport, TimeProvider clock, bool persist = true)
@@ -144,10 +149,10 @@ public sealed class NotificationCenter : IDisposable
         UpdateNextDue();
     }
 
-    /// <summary>Writes the schedule when it changed. A failed write is reported once and tried again next time.</summary>
+    /// <summary>Writes the schedule when it changed. A failed write is reported once and tried again a few seconds later.</summary>
     public void Flush()
     {
-        if (!_dirty || _writesBlocked)
+        if (!_dirty || _writesBlocked || Environment.TickCount64 < _retryAt)
         {
             return;
         }
@@ -156,19 +161,19 @@ public sealed class NotificationCenter : IDisposable
         {
             NotificationScheduleFile.Write(_path, new NotificationScheduleState { NextId = _nextId, Channels = _channels, Scheduled = _scheduled });
             _dirty = false;
+            WriteFailures.Resolved(WriteKind, _path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!_writeFailureLogged)
-            {
-                _writeFailureLogged = true;
-                Debug.LogWarning($"[Notifications] the schedule cannot be written to '{_path}' ({e.Message}); it is kept for this session only.");
-            }
+            _retryAt = Environment.TickCount64 + RetryMilliseconds;
+            WriteFailures.Report(WriteKind, _path, e);
         }
     }
 
     public void Dispose()
     {
+        // The last chance to keep the schedule: try now, whatever the rest after a failure.
+        _retryAt = 0;
         Flush();
         _transport.Dispose();
     }
@@ -177,7 +182,7 @@ public sealed class NotificationCenter : IDisposable
     {
         try
         {
-            return NotificationScheduleFile.Read(_path);
+            return Bounded(NotificationScheduleFile.Read(_path));
         }
         catch (InvalidDataException e)
         {
@@ -192,6 +197,34 @@ public sealed class NotificationCenter : IDisposable
         }
 
         return new NotificationScheduleState();
+    }
+
+    /// <summary>
+    /// A schedule longer than any game makes (written by something else) is cut to its earliest entries, the
+    /// file kept whole aside: thousands of entries would stall every change of the schedule.
+    /// </summary>
+    private NotificationScheduleState Bounded(NotificationScheduleState state)
+    {
+        if (state.Scheduled.Count <= NotificationScheduleFile.MaxScheduled)
+        {
+            return state;
+        }
+
+        var count = state.Scheduled.Count;
+        try
+        {
+            var copy = AtomicFile.KeepCopyAside(_path, _clock.GetLocalNow().DateTime);
+            Debug.LogWarning($"[Notifications] the schedule '{_path}' holds {count} notifications, more than the {NotificationScheduleFile.MaxScheduled} kept; the earliest are kept and the whole file is kept as '{copy}'.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writesBlocked = true;
+            Debug.LogWarning($"[Notifications] the schedule '{_path}' holds {count} notifications, more than the {NotificationScheduleFile.MaxScheduled} kept, and no copy can be kept ({e.Message.TrimEnd('.')}); the earliest are used and the file is left as it is.");
+        }
+
+        var kept = state.Scheduled.OrderBy(n => n.FireTime).Take(NotificationScheduleFile.MaxScheduled).ToList();
+        _dirty = true;
+        return new NotificationScheduleState { NextId = state.NextId, Channels = state.Channels, Scheduled = kept };
     }
 
     private string TryKeepAside()

@@ -11,6 +11,12 @@ public static class NotificationScheduleFile
 {
     public const string FileName = "notifications.json";
 
+    /// <summary>Far above what a schedule of <see cref="MaxScheduled"/> notifications takes.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>More than any game schedules: the game keeps ten reminders.</summary>
+    public const int MaxScheduled = 1000;
+
     /// <summary>
     /// Readies the JSON code on a worker: the first schedule read of a run otherwise spends tens of
     /// milliseconds starting it, in the frame that boots the game.
@@ -21,11 +27,11 @@ public static class NotificationScheduleFile
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
     /// <summary>The stored schedule, or an empty one when there is no file.</summary>
-    /// <exception cref="InvalidDataException">The file is not a schedule.</exception>
-    /// <exception cref="IOException">The file cannot be read.</exception>
+    /// <exception cref="InvalidDataException">The file is not a schedule, not a regular file, or far too large.</exception>
+    /// <exception cref="IOException">The file cannot be read, or a folder stands in its place.</exception>
     public static NotificationScheduleState Read(string path)
     {
-        if (!File.Exists(path))
+        if (DataFile.ReadAllBytes(path, MaxFileBytes) is not { } bytes)
         {
             return new NotificationScheduleState();
         }
@@ -33,7 +39,7 @@ public static class NotificationScheduleFile
         NotificationScheduleState? state;
         try
         {
-            state = JsonSerializer.Deserialize(File.ReadAllBytes(path), NotificationScheduleJson.Default.NotificationScheduleState);
+            state = JsonSerializer.Deserialize(bytes, NotificationScheduleJson.Default.NotificationScheduleState);
         }
         catch (JsonException e)
         {

@@ -80,6 +80,32 @@ public sealed class BuildSettingsStoreTest : IDisposable
         Assert.DoesNotContain(Secret[..8], warning, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("too long")]
+    public void An_override_that_is_no_regular_file_or_far_too_long_is_ignored_without_blocking(string entry)
+    {
+        File.WriteAllText(Shipped, """{ "analytics": { "key": "shipped" } }""");
+        switch (entry)
+        {
+            case "fifo":
+                DataFileTest.MakeFifo(Override);
+                break;
+            case "link to /dev/zero":
+                File.CreateSymbolicLink(Override, "/dev/zero");
+                break;
+            default:
+                File.WriteAllText(Override, "{ \"analytics\": { \"key\": \"" + new string('a', 2 * 1024 * 1024) + "\" } }");
+                break;
+        }
+
+        var store = BuildSettingsStore.Load(Shipped, Override);
+
+        Assert.Equal("shipped", Get(store, "analytics.key"));
+        Assert.Contains("its settings are ignored", Assert.Single(Warnings), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Without_a_shipped_file_every_setting_is_missing_and_the_file_is_named_once()
     {

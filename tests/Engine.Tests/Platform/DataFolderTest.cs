@@ -41,6 +41,53 @@ public sealed class DataFolderTest
     }
 
     [Theory]
+    [InlineData("malformed")]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    public void A_bad_device_identifier_is_kept_aside_before_a_new_one_is_made(string entry)
+    {
+        var folder = TestHost.NewDataFolder();
+        var path = Path.Combine(folder, Device.IdentifierFileName);
+        switch (entry)
+        {
+            case "malformed":
+                File.WriteAllText(path, "not-an-id");
+                break;
+            case "fifo":
+                DataFileTest.MakeFifo(path);
+                break;
+            default:
+                File.CreateSymbolicLink(path, "/dev/zero");
+                break;
+        }
+
+        using var host = TestHost.Create(folder);
+        var made = Device.UniqueIdentifier;
+
+        Assert.Matches("^[0-9a-f]{32}$", made);
+        Assert.Equal(made, File.ReadAllText(path));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(folder, Device.IdentifierFileName + ".unreadable-*"));
+        if (entry == "malformed")
+        {
+            Assert.Equal("not-an-id", File.ReadAllText(aside));
+        }
+    }
+
+    [Fact]
+    public void A_folder_where_the_device_identifier_belongs_is_left_alone_and_the_session_uses_one_of_its_own()
+    {
+        var folder = TestHost.NewDataFolder();
+        var path = Path.Combine(folder, Device.IdentifierFileName);
+        Directory.CreateDirectory(path);
+
+        using var host = TestHost.Create(folder);
+
+        Assert.Equal(Device.UniqueIdentifier, Device.UniqueIdentifier);
+        Assert.True(Directory.Exists(path));
+        Assert.Single(host.Log, e => e.Level == LogLevel.Warning);
+    }
+
+    [Theory]
     [InlineData("https://example.org/privacy", true)]
     [InlineData("http://example.org", true)]
     [InlineData("file:///etc/passwd", false)]

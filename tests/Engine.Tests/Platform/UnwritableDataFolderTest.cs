@@ -49,6 +49,6 @@ public sealed class UnwritableDataFolderTest
         Assert.Equal(1, PlayerPrefs.GetInt("Sound"));
         Assert.Equal(1, PlayerPrefs.GetInt("Music"));
         var warning = Assert.Single(host.Log, e => e.Level == LogLevel.Warning);
-        Assert.Contains("kept for this session only", warning.Message, StringComparison.Ordinal);
+        Assert.Contains("Preferences cannot be written", warning.Message, StringComparison.Ordinal);
     }
 }

@@ -121,7 +121,7 @@ public sealed class AndroidNotificationSystemTest : IDisposable
         _game.Restart();
 
         Assert.Null(_game.System.NotificationIds);
-        Assert.Single(_game.Test.Messages(LogLevel.Warning), m => m.Contains("'AndroidNotifications' in the save is unreadable", StringComparison.Ordinal));
+        Assert.Single(_game.Test.Messages(LogLevel.Warning), m => m.Contains("the saved 'AndroidNotifications' is List`1", StringComparison.Ordinal));
         _game.Manager.RegisterNotification("a", "Pilvex", "a", Tonight, "", "");
         Assert.Equal(["a"], Assert.IsType<Dictionary<string, int>>(_game.StoredTable).Keys);
     }

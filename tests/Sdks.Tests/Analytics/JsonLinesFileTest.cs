@@ -93,7 +93,7 @@ public sealed class JsonLinesFileTest : IDisposable
     }
 
     [Fact]
-    public void An_unwritable_folder_turns_recording_off_with_one_warning_and_never_throws()
+    public void An_unwritable_folder_pauses_recording_with_one_warning_and_never_throws()
     {
         Directory.CreateDirectory(_test.DataPath);
         var blocker = Path.Combine(_test.DataPath, "analytics");
@@ -106,8 +106,97 @@ public sealed class JsonLinesFileTest : IDisposable
 
         Assert.False(file.IsEnabled);
         var warning = Assert.Single(_test.Messages(LogLevel.Warning));
-        Assert.Contains("events.jsonl' cannot be written", warning, StringComparison.Ordinal);
+        Assert.Contains("cannot be written to '" + Path.Combine(blocker, "events.jsonl"), warning, StringComparison.Ordinal);
         Assert.Equal("a file where the folder should be", File.ReadAllText(blocker));
+    }
+
+    [Theory]
+    [InlineData("{\"time\":\"2026-12-01T10:00:00Z\",\"event\":\"a\",\"params\":{}}\n{\"time\":\"2026-12-01T10:00:01Z\",\"ev")]
+    [InlineData("{\"time\":\"2026-12-01T10:00:00Z\",\"event\":\"a\",\"params\":{}}\n")]
+    public void A_line_cut_short_by_a_crash_is_dropped_when_the_file_opens_again(string left)
+    {
+        var path = PathOf("torn.jsonl");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, left);
+
+        using (var file = new JsonLinesFile(path, flushInterval: Timeout.InfiniteTimeSpan))
+        {
+            file.Append<object>("b", null);
+        }
+
+        Assert.Equal(["a", "b"], JsonLines.Events(path));
+    }
+
+    [Fact]
+    public void A_file_without_line_ends_for_longer_than_any_line_is_kept_whole_aside_and_a_new_one_starts()
+    {
+        var path = PathOf("foreign.jsonl");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var foreign = new string('x', 1536 * 1024);
+        File.WriteAllText(path, foreign);
+
+        using (var file = new JsonLinesFile(path, flushInterval: Timeout.InfiniteTimeSpan))
+        {
+            file.Append<object>("b", null);
+        }
+
+        Assert.Equal(["b"], JsonLines.Events(path));
+        Assert.Equal(foreign, File.ReadAllText(Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, "foreign.jsonl.unreadable-*"))));
+    }
+
+    [Fact]
+    public void A_link_out_of_the_data_folder_is_kept_aside_and_never_written_through()
+    {
+        var path = PathOf("linked.jsonl");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var outside = Path.Combine(Path.GetTempPath(), "pilvex-tests", Guid.NewGuid().ToString("N") + "-passwd");
+        File.WriteAllText(outside, "root:x:0:0\n");
+        File.CreateSymbolicLink(path, outside);
+
+        using (var file = new JsonLinesFile(path, flushInterval: Timeout.InfiniteTimeSpan))
+        {
+            file.Append<object>("session_start", null);
+        }
+
+        Assert.Equal("root:x:0:0\n", File.ReadAllText(outside));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(["session_start"], JsonLines.Events(path));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(Path.GetDirectoryName(path)!, "linked.jsonl.unreadable-*"));
+        Assert.Equal(outside, new FileInfo(aside).LinkTarget);
+        Assert.Contains(_test.Messages(LogLevel.Warning), m => m.Contains("a link leading out of the data folder", StringComparison.Ordinal));
+        File.Delete(outside);
+    }
+
+    [TmpfsFact]
+    public void A_full_disk_pauses_recording_with_one_warning_leaves_only_whole_lines_and_recording_resumes_once_there_is_room()
+    {
+        using var disk = new Tmpfs(64);
+        var path = Path.Combine(disk.Path, "events.jsonl");
+        using var file = new JsonLinesFile(path, flushInterval: Timeout.InfiniteTimeSpan, retryInterval: TimeSpan.Zero);
+        file.Append("before", new Dictionary<string, object> { ["n"] = 0 });
+        file.Flush();
+        disk.Fill();
+
+        var big = new Dictionary<string, object> { ["text"] = new string('x', 3000) };
+        for (var i = 0; i < 20; i++)
+        {
+            file.Append("lost", big);
+            file.Flush();
+        }
+
+        Assert.False(file.IsEnabled);
+        Assert.Single(_test.Messages(LogLevel.Warning), m => m.StartsWith("Analytics events cannot be written", StringComparison.Ordinal));
+
+        disk.Free();
+        file.Flush();
+        file.Append("after", new Dictionary<string, object> { ["n"] = 1 });
+        file.Flush();
+
+        Assert.True(file.IsEnabled);
+        var events = JsonLines.Events(path).ToList();
+        Assert.Equal("before", events[0]);
+        Assert.Equal("after", events[^1]);
+        Assert.Contains(_test.Messages(LogLevel.Info), m => m.StartsWith("Analytics events can be written", StringComparison.Ordinal));
     }
 
     private sealed class Unprintable

@@ -122,6 +122,53 @@ public sealed class NotificationCenterTest : IDisposable
         Assert.Equal(content, File.ReadAllText(aside));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    public void Anything_but_a_regular_file_is_kept_aside_without_blocking_and_the_stand_in_starts_empty(string entry)
+    {
+        if (entry == "fifo")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [SchedulePath]);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(SchedulePath, "/dev/zero");
+        }
+
+        var center = new NotificationCenter(SchedulePath, _transport, Clocks.At(2026, 3, 10, 12, 0, 0));
+
+        Assert.Empty(center.Scheduled);
+        Assert.Single(Directory.GetFileSystemEntries(_test.DataPath, NotificationScheduleFile.FileName + ".unreadable-*"));
+        Assert.False(Path.Exists(SchedulePath));
+    }
+
+    [Theory]
+    [InlineData(5_000, NotificationScheduleFile.MaxScheduled)]
+    [InlineData(200_000, 0)]
+    public void A_schedule_longer_than_any_game_makes_is_bounded_and_the_whole_file_kept_aside(int count, int kept)
+    {
+        var clock = Clocks.At(2026, 3, 10, 12, 0, 0);
+        var now = clock.GetUtcNow();
+        var scheduled = Enumerable.Range(1, count)
+            .Select(i => new ScheduledNotification(i, Channel.Id, "Pilvex", "come back", now.AddMinutes(count - i + 1), null, null))
+            .ToList();
+        NotificationScheduleFile.Write(SchedulePath, new NotificationScheduleState { NextId = count + 1, Channels = [Channel], Scheduled = scheduled });
+        var original = File.ReadAllBytes(SchedulePath);
+
+        // Too long to be read at all past the size bound: then it starts empty, as a corrupt one does.
+        var center = Start(clock);
+        center.Schedule(Reminder("one more", clock, TimeSpan.FromDays(30)), Channel.Id);
+        center.Flush();
+
+        Assert.Equal(kept + 1, center.Scheduled.Count);
+        Assert.All(center.Scheduled.Take(kept), n => Assert.True(n.Id > count - kept, "a later notification was kept before an earlier one"));
+        var aside = Assert.Single(Directory.GetFiles(_test.DataPath, NotificationScheduleFile.FileName + ".unreadable-*"));
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        Assert.Equal(kept + 1, NotificationScheduleFile.Read(SchedulePath).Scheduled.Count);
+    }
+
     [Fact]
     public void A_schedule_that_cannot_be_written_is_reported_once_and_kept_in_memory()
     {

@@ -53,6 +53,7 @@ internal static class ItemCatalogue
     {
         normalLevels = [.. Entries.Where(e => !e.Special).Select(e => e.Id)],
         specialLevels = [.. Entries.Where(e => e.Special).Select(e => e.Id)],
+        shopLevels = [.. ShopEntries.Select(e => e.Id)],
     };
 
     /// <summary>The level records of the game scene: item templates, materials and sounds.</summary>

@@ -17,6 +17,8 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     /// <summary>Said when a request meets a running write. Nothing is lost: every write stores the whole state.</summary>
     internal const string WriteBusyLine = "DataSaveSystem: a write is still in progress; these changes are written with the next save, which always stores the whole state.";
 
+    private const string WriteKind = "The save";
+
     /// <summary>How long a normal exit waits for a write that is still running.</summary>
     public static readonly TimeSpan ExitWait = TimeSpan.FromSeconds(5);
 
@@ -27,6 +29,8 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     private DataStorage? _storage;
     private Task? _writing;
     private bool _writesBlocked;
+    private bool _misreadKept;
+    private bool _copyBeforeWrite;
 
     public DataSaveSystem()
         : this(Path.Combine(Application.PersistentDataPath, FileName))
@@ -63,7 +67,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
             Debug.Log($"Removed {removed} unfinished save write(s) left by an earlier session that was stopped mid-write; the save itself was never touched by them.");
         }
 
-        if (File.Exists(_path))
+        if (DataFile.Inspect(_path) != DataFileKind.Missing)
         {
             try
             {
@@ -76,7 +80,7 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                // The file may be sound but out of reach: never overwrite what could not be read.
+                // The file may be sound but out of reach (or a folder stands there): never overwrite what could not be read.
                 _storage = new DataStorage();
                 _writesBlocked = true;
                 Debug.LogWarning($"Save file '{_path}' cannot be opened ({e.Message}); progress of this session will not be saved.");
@@ -90,14 +94,16 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     /// <exception cref="SaveFormatException">The file is not a readable save.</exception>
     public void ReadFromFile()
     {
-        using var stream = new FileStream(_path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        if (stream.Length > SaveFileReader.MaxFileBytes)
+        byte[] bytes;
+        try
         {
-            throw new SaveFormatException($"the file is {stream.Length} bytes long, far larger than any save");
+            bytes = DataFile.ReadAllBytes(_path, SaveFileReader.MaxFileBytes) ?? throw new FileNotFoundException($"'{_path}' does not exist", _path);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new SaveFormatException(e.Message, e);
         }
 
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
         var result = SaveFileReader.Read(new MemoryStream(bytes, writable: false));
         _storage = result.Storage;
         if (result.Skipped.Count > 0)
@@ -158,6 +164,11 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
             return;
         }
 
+        if (!KeepMisreadFile())
+        {
+            return;
+        }
+
         var snapshot = SaveSnapshot.Take(_storage ?? new DataStorage());
         var worker = Task.Run(() => AtomicFile.WriteAllBytes(_path, SaveFileWriter.Write(snapshot)));
         _writing = worker;
@@ -209,9 +220,46 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         }
 
         _writing = null;
-        if (ended.Exception?.InnerException is { } failure)
+        switch (ended.Exception?.InnerException)
         {
-            Debug.LogException(failure, nameof(DataSaveSystem));
+            case null:
+                WriteFailures.Resolved(WriteKind, _path);
+                break;
+            case IOException or UnauthorizedAccessException:
+                // The file on disk is the last good save; the autosave's next tick tries again.
+                WriteFailures.Report(WriteKind, _path, ended.Exception.InnerException);
+                break;
+            case var failure:
+                Debug.LogException(failure, nameof(DataSaveSystem));
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A stored value that made no sense was read as its default, or parts of the file could not be read and
+    /// no copy was kept at load: the file as it was is copied aside before a write replaces it. False (try
+    /// again later) while no copy can be made.
+    /// </summary>
+    private bool KeepMisreadFile()
+    {
+        var misread = !_misreadKept && _storage is not null && _storage.containers.Exists(c => c is DataSaver { HasMisreadValues: true });
+        if (!(misread || _copyBeforeWrite) || !File.Exists(_path))
+        {
+            return true;
+        }
+
+        try
+        {
+            var copy = AtomicFile.KeepCopyAside(_path, DateTime.Now);
+            _misreadKept |= misread;
+            _copyBeforeWrite = false;
+            Debug.LogWarning($"Save file '{_path}' held {(misread ? "values that make no sense, read as their defaults" : "parts the game cannot read")}; the file as it was is kept as '{copy}'.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteFailures.Report(WriteKind, _path, e);
+            return false;
         }
     }
 
@@ -240,8 +288,9 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _writesBlocked = true;
-            Debug.LogWarning($"Save file '{_path}' has parts the game cannot read ({what}) and no copy can be kept ({e.Message}); progress of this session will not be saved.");
+            // A full disk, say: the copy is made before the first write instead, which waits for it.
+            _copyBeforeWrite = true;
+            Debug.LogWarning($"Save file '{_path}' has parts the game cannot read ({what}) and no copy can be kept yet ({e.Message.TrimEnd('.')}); it is not replaced until one is.");
         }
     }
 }

@@ -25,7 +25,7 @@ public sealed class LevelsManager : Behaviour, IManager
 
     public IReadOnlyList<int> SpecialLevels => _specialLevels;
 
-    /// <summary>Registers the manager and settles both orders: a stored order is kept as it is, a missing or empty one starts from the catalogue.</summary>
+    /// <summary>Registers the manager and settles both orders: a stored order is kept as it is (repaired of ids the catalogue does not know), a missing or empty one starts from the catalogue.</summary>
     public void Initialize()
     {
         ManagersHolder.AddManager(this);
@@ -33,8 +33,9 @@ public sealed class LevelsManager : Behaviour, IManager
         _dataSaveWatcher = new ManagerReference<DataSaveWatcher>();
 
         var saver = _dataSaver.Value;
-        _normalLevels = Settle(saver, NormalLevelsOrderKey, levels.normalLevels);
-        _specialLevels = Settle(saver, SpecialLevelsOrderKey, levels.specialLevels);
+        var known = new HashSet<int>([.. levels.normalLevels, .. levels.specialLevels, .. levels.shopLevels]);
+        _normalLevels = Settle(saver, NormalLevelsOrderKey, levels.normalLevels, known);
+        _specialLevels = Settle(saver, SpecialLevelsOrderKey, levels.specialLevels, known);
         saver.PutData(SpecialLevelsOrderKey, _specialLevels);
         saver.PutData(NormalLevelsOrderKey, _normalLevels);
         _dataSaveWatcher.Value.ForceSave();
@@ -86,21 +87,30 @@ public sealed class LevelsManager : Behaviour, IManager
         order.Add(id);
     }
 
-    /// <summary>A copy of the catalogue list, so that turning the order never rewrites the catalogue itself.</summary>
-    private static List<int> Settle(DataSaver saver, string key, List<int> catalogue)
+    /// <summary>
+    /// The stored order without ids the catalogue does not know or that come twice (a save from another version
+    /// may hold them, and a card of an unknown level plays nothing); an order left empty starts again from a
+    /// copy of the catalogue, so that turning it never rewrites the catalogue itself.
+    /// </summary>
+    private static List<int> Settle(DataSaver saver, string key, List<int> catalogue, HashSet<int> known)
     {
-        List<int>? stored;
-        try
+        var stored = saver.GetDataOrDefault<List<int>?>(key, null);
+        if (stored is not { Count: > 0 })
         {
-            stored = saver.GetData<List<int>>(key, null);
-        }
-        catch (InvalidCastException e)
-        {
-            Debug.LogWarning($"LevelsManager: the saved '{key}' is not a list of level ids ({e.Message}); it starts again from the catalogue.");
-            stored = null;
+            return [.. catalogue];
         }
 
-        return stored is { Count: > 0 } ? stored : [.. catalogue];
+        var seen = new HashSet<int>();
+        var repaired = stored.Where(id => known.Contains(id) && seen.Add(id)).ToList();
+        if (repaired.Count == stored.Count)
+        {
+            return stored;
+        }
+
+        var order = repaired.Count > 0 ? repaired : [.. catalogue];
+        saver.KeepFileBeforeNextWrite();
+        Debug.LogWarning($"LevelsManager: the saved '{key}' held {stored.Count - repaired.Count} unknown or repeated level id(s); repaired to [{string.Join(", ", order)}].");
+        return order;
     }
 
     private void Store(string key, List<int> order)

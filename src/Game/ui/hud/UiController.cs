@@ -76,7 +76,7 @@ public sealed partial class UiController : Behaviour
         levelController.LevelCompletedEvent += OnLevelCompleted;
         itemsPanel.LevelSelectedEvent += OnLevelSelected;
 
-        _globalLevelId = _dataSaver.Value.GetData(GlobalLevelKey, 1);
+        _globalLevelId = _dataSaver.Value.GetDataOrDefault(GlobalLevelKey, 1, static level => level >= 1);
     }
 
     /// <summary>The main screen is up: interstitials may come while the player chooses.</summary>

@@ -36,7 +36,7 @@ public sealed class TutorialViewController : Behaviour
     /// <summary>Decides from the save whether the tutorial runs in this scene; called once per scene.</summary>
     public void Initialize()
     {
-        _firstStart = _dataSaver.Value.GetData(TutorialKey, true);
+        _firstStart = _dataSaver.Value.GetDataOrDefault(TutorialKey, true);
         if (!_firstStart)
         {
             return;

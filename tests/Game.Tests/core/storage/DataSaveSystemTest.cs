@@ -59,13 +59,19 @@ public sealed class DataSaveSystemTest
 
         system.Save();
         test.StepUntil(() => !system.IsWriting, "the failed write was seen");
+        system.Save();
+        test.StepUntil(() => !system.IsWriting, "the second failed write was seen");
 
-        Assert.Contains(test.Messages(LogLevel.Error), m => m.Contains(nameof(DataSaveSystem), StringComparison.Ordinal));
+        // One plain warning however many writes fail, no stack trace.
+        var warning = Assert.Single(test.Messages(LogLevel.Warning));
+        Assert.Contains("The save cannot be written", warning, StringComparison.Ordinal);
+        Assert.Empty(test.Messages(LogLevel.Error));
         Assert.True(Directory.Exists(Path.Combine(blocker, "data")), "what stood at the save's path must be left alone");
         Directory.Delete(Path.Combine(blocker, "data"));
         system.Save();
-        test.StepUntil(() => !system.IsWriting, "the second write finished");
+        test.StepUntil(() => !system.IsWriting, "the third write finished");
         Assert.True(File.Exists(Path.Combine(blocker, "data")), "a later request should write again");
+        Assert.Contains(test.Messages(LogLevel.Info), m => m.Contains("The save can be written to", StringComparison.Ordinal));
         Assert.Empty(Directory.GetFiles(blocker, "*.tmp", SearchOption.AllDirectories));
     }
 
@@ -145,7 +151,7 @@ public sealed class DataSaveSystemTest
 
             // Only the end's report logs the failure here: IsWriting, which would look for itself, is never read.
             test.StepUntil(
-                () => test.Messages(LogLevel.Error).Any(m => m.Contains(nameof(DataSaveSystem), StringComparison.Ordinal)),
+                () => test.Messages(LogLevel.Warning).Any(m => m.Contains("The save cannot be written", StringComparison.Ordinal)),
                 "the failed write was reported",
                 timeoutMilliseconds: 3_000);
             Assert.Equal(0, outer.Posts);

@@ -93,6 +93,35 @@ public sealed class SaveRecoveryTest
         Assert.Contains(test.Messages(LogLevel.Warning), m => m.Contains(named, StringComparison.Ordinal));
     }
 
+    [TmpfsFact]
+    public void A_partly_readable_file_on_a_full_disk_is_not_replaced_until_its_copy_is_kept()
+    {
+        using var disk = new Tmpfs(256);
+        using var test = new GameTestHost(disk.Path);
+        var graph = new MirrorStorage();
+        graph.containers.Add(new mirror::Core.RetiredContainer());
+        graph.containers.Add(new MirrorSaver());
+        var bytes = SaveGraphs.SerializeWithDotNet(graph);
+        File.WriteAllBytes(test.SavePath, bytes);
+        disk.Fill();
+        var system = new DataSaveSystem(test.SavePath);
+        system.AddSaveContainer(new DataSaver());
+
+        system.Load();
+        system.Save();
+        test.StepUntil(() => !system.IsWriting, "the request was handled");
+        Assert.Equal(bytes, File.ReadAllBytes(test.SavePath));
+
+        disk.Free();
+        system.Save();
+        test.StepUntil(() => !system.IsWriting, "the write finished");
+        Assert.True(DataSaveSystem.WaitForLastWrite());
+
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(disk.Path, "data.unreadable-*"))));
+        Assert.NotEqual(bytes, File.ReadAllBytes(test.SavePath));
+        Assert.Contains(test.Messages(LogLevel.Warning), m => m.Contains("no copy can be kept yet", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Random_damage_to_a_save_never_stops_the_load_and_never_loses_the_damaged_file()
     {

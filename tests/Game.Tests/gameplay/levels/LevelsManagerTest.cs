@@ -177,6 +177,21 @@ public sealed class LevelsManagerTest : IDisposable
         Assert.Equal(CatalogueNormal, Stored(LevelsManager.NormalLevelsOrderKey));
     }
 
+    [Theory]
+    [InlineData(new[] { 2, 2, 1 }, new[] { 2, 1 }, true)]
+    [InlineData(new[] { 9, 1, 9 }, new[] { 1 }, true)]
+    [InlineData(new[] { 9, 8 }, new[] { 1, 2, 3, 4 }, true)]
+    [InlineData(new int[0], new[] { 1, 2, 3, 4 }, false)]
+    [InlineData(new[] { 4, 1 }, new[] { 4, 1 }, false)]
+    public void A_stored_order_loses_unknown_and_repeated_ids_and_one_left_empty_starts_from_the_catalogue(int[] stored, int[] settled, bool repaired)
+    {
+        var manager = Boot(stored, null, CatalogueNormal, CatalogueSpecial);
+
+        Assert.Equal(settled, manager.NormalLevels);
+        Assert.Equal(settled, Stored(LevelsManager.NormalLevelsOrderKey));
+        Assert.Equal(repaired, _test!.Messages(LogLevel.Warning).Any(m => m.Contains("repaired", StringComparison.Ordinal)));
+    }
+
     /// <summary>The boot's part: save system, store and autosave registered, then the orders settled over what is stored.</summary>
     private LevelsManager Boot(int[]? normal, int[]? special, List<int>? catalogueNormal = null, List<int>? catalogueSpecial = null)
     {
@@ -191,7 +206,8 @@ public sealed class LevelsManagerTest : IDisposable
             _saver!.PutData(LevelsManager.SpecialLevelsOrderKey, special.ToList());
         }
 
-        var manager = NewManager(catalogueNormal ?? CatalogueNormal, catalogueSpecial ?? CatalogueSpecial);
+        // Unless told, the catalogue knows every stored id: these tests are about turning the orders.
+        var manager = NewManager(catalogueNormal ?? [.. CatalogueNormal.Union(normal ?? [])], catalogueSpecial ?? [.. CatalogueSpecial.Union(special ?? [])]);
         manager.Initialize();
         Assert.Same(manager, ManagersHolder.GetManager<LevelsManager>());
         return manager;

@@ -98,15 +98,15 @@ public sealed class ItemsPanelTest : IDisposable
     }
 
     [Fact]
-    public void A_level_shown_twice_leaves_the_later_card_inert_and_moves_that_entry_to_the_end()
+    public void An_order_holding_a_level_twice_or_levels_nobody_knows_is_repaired_and_every_card_plays()
     {
-        var panel = Panel([1, 1, 2], [101], normalSlots: 2, specialSlots: 1);
+        var panel = Panel([1, 1, 999, 2], [101, 101], normalSlots: 2, specialSlots: 1);
 
-        Assert.Equal([1, 2, 1], _levels.NormalLevels);
-        Assert.Null(panel.items[1].avatar!.Sprite);
+        Assert.Equal([1, 2], _levels.NormalLevels);
+        Assert.Equal([101], _levels.SpecialLevels);
+        Assert.Equal(LevelPictures.NameOf(2), panel.items[1].avatar!.Sprite?.Name);
         _ui.Tap(panel.items[1].button);
-        Assert.Null(_announced);
-        Assert.True(panel.canvasGroup!.Interactable);
+        Assert.Equal(2, _announced?.Id);
     }
 
     /// <summary>The level announced, and the orders as they stood when it was.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
@@ -6,16 +7,32 @@ using Pilvex.Sdks.Ads;
 namespace Pilvex.Content.Fitting;
 
 /// <summary>
-/// Raises the game's view by half the banner's height, once, after the camera has taken its size, so the
-/// mortar sits centred in the part of the screen the banner leaves. The room is kept whether or not a banner
-/// shows yet, so the view never jumps when one arrives.
+/// Raises the game's view by half the banner's height after the camera has taken its size, so the mortar
+/// sits centred in the part of the screen the banner leaves. The room is kept whether or not a banner shows
+/// yet, so the view never jumps when one arrives; it is measured again when the window changes size.
 /// </summary>
 internal sealed class BannerClearance : Behaviour
 {
     public Camera? mCamera;
 
-    public override void Awake()
+    private float _lift;
+    private Vector2 _liftedFor;
+
+    public override void Awake() => Lift();
+
+    /// <summary>After the camera's size controller on the same object, which was added first.</summary>
+    public override void Update()
     {
+        if (Screen.Size != _liftedFor)
+        {
+            Lift();
+        }
+    }
+
+    /// <summary>Moves the view by the change of lift only, so whatever else moves the camera is kept.</summary>
+    private void Lift()
+    {
+        _liftedFor = Screen.Size;
         if (mCamera is not { orthographic: true } camera || Screen.Height <= 0)
         {
             return;
@@ -23,6 +40,7 @@ internal sealed class BannerClearance : Behaviour
 
         var worldPerPixel = 2f * camera.orthographicSize / Screen.Height;
         var lift = BannerLayout.HeightPixels(Screen.Size) / 2f * worldPerPixel;
-        camera.Transform.Position -= camera.Transform.Up * lift;
+        camera.Transform.Position -= camera.Transform.Up * (lift - _lift);
+        _lift = lift;
     }
 }

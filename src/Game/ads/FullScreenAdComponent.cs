@@ -20,6 +20,12 @@ public abstract class FullScreenAdComponent : AppLovinAdComponent
 
     public string? Placement => _placement;
 
+    /// <summary>
+    /// This unit's advertisement has left the screen, watched or skipped (after the reward when there was
+    /// one), so a caller waiting on its own ad knows when it is over.
+    /// </summary>
+    public event Action? AdHiddenEvent;
+
     /// <summary>The network's callbacks for this unit's format.</summary>
     protected abstract FullScreenAdEvents Events { get; }
 
@@ -138,6 +144,7 @@ public abstract class FullScreenAdComponent : AppLovinAdComponent
         if (IsMine(adUnitId))
         {
             OnHidden();
+            AdHiddenEvent?.Invoke();
         }
     }
 

@@ -24,9 +24,13 @@ public sealed class CurrencyView : Behaviour
     private readonly ManagerReference<PlayerWallet> _wallet = new();
     private PlayerWallet? _subscribed;
     private int _currentValue;
+    private int _runningCounts;
 
     /// <summary>The value the last finished count reached.</summary>
     public int CurrentValue => _currentValue;
+
+    /// <summary>A count to a new balance is still running (growing, counting or shrinking back).</summary>
+    public bool IsCounting => _runningCounts > 0;
 
     public override void Awake()
     {
@@ -78,10 +82,12 @@ public sealed class CurrencyView : Behaviour
             .OnUpdate(() => Show(shortForm ?? counter.ToString(CultureInfo.InvariantCulture)))
             .OnComplete(() => _currentValue = target);
 
+        _runningCounts++;
         Tween.Sequence()
             .Append(Transform.TweenScale(scaleValue, half))
             .Join(count)
-            .Append(Transform.TweenScale(unScaleValue, half));
+            .Append(Transform.TweenScale(unScaleValue, half))
+            .OnKill(() => _runningCounts--);
     }
 
     private void Show(string text)

@@ -60,7 +60,7 @@ public sealed class GameNotificationsController : Behaviour
         }
     }
 
-    /// <summary>Ten reminders at 21:00 on consecutive days, from today if it is not yet 21:00, else from tomorrow.</summary>
+    /// <summary>Ten reminders at 21:00 on consecutive days, from today if it is not yet 21:00, else from tomorrow; no text twice while another is unused.</summary>
     public void ScheduleEveningSeries()
     {
         var now = WallClock.Now;
@@ -70,9 +70,11 @@ public sealed class GameNotificationsController : Behaviour
             fireTime = fireTime.AddDays(1);
         }
 
+        // Dealt rather than drawn one by one: ten evenings out of ten texts would otherwise repeat some.
+        var bodies = motivationTexts.Deal(SeriesLength);
         for (var i = 0; i < SeriesLength; i++)
         {
-            Register(EveningIdPrefix + i.ToString(CultureInfo.InvariantCulture), motivationTexts.Random(), fireTime, eveningIcon);
+            Register(EveningIdPrefix + i.ToString(CultureInfo.InvariantCulture), bodies[i], fireTime, eveningIcon);
             fireTime = fireTime.AddDays(1);
         }
     }
@@ -84,10 +86,11 @@ public sealed class GameNotificationsController : Behaviour
     public void ScheduleMotivationSeries()
     {
         var fireTime = WallClock.Now;
+        var bodies = missYouTexts.Deal(SeriesLength);
         for (var i = 0; i < SeriesLength; i++)
         {
             fireTime += MotivationInterval;
-            Register(MotivationIdPrefix + i.ToString(CultureInfo.InvariantCulture), missYouTexts.Random(), fireTime, userMotivationIcon);
+            Register(MotivationIdPrefix + i.ToString(CultureInfo.InvariantCulture), bodies[i], fireTime, userMotivationIcon);
         }
     }
 

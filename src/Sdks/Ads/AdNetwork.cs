@@ -19,7 +19,7 @@ internal sealed class AdNetwork
     public const float BannerRefreshSeconds = 30f;
     public const float BannerRetrySeconds = 10f;
     public const float DisplayFailureSeconds = 0.2f;
-    public static readonly AdReward Reward = new("coins", 1);
+    public static readonly AdReward Reward = new("coin", 1);
 
     private readonly List<(float Due, long Order, Action Action)> _scheduled = [];
     private readonly List<(float Due, long Order, Action Action)> _due = [];
@@ -222,7 +222,7 @@ internal sealed class AdNetwork
 
     public void OnRewardEarned(FullScreenAdView view)
     {
-        Log($"{Name(view.Unit)} watched to the end: reward {Reward.Amount} {Reward.Label}.");
+        Log($"{Name(view.Unit)} watched to the end: reward {Reward.Describe()}.");
         Rewarded.RaiseReceivedReward(view.Unit.Id, Reward, view.Info);
     }
 

@@ -71,6 +71,7 @@ public sealed class FullScreenUnitsTest : IDisposable
         _scene.CloseWhenClosable();
         Assert.Equal(["closed", "closed", "shown"], journal);
         Assert.Equal(["AppsFlyer rewarded_complete shop_view_skins", "Amplitude rewarded_complete shop_view_skins"], _scene.Events.TakeLast(2));
+        Assert.Single(_scene.Log, line => line.EndsWith("watched to the end: reward 1 coin.", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -56,9 +56,12 @@ public sealed class SROptionsTest : IDisposable
     }
 
     [Theory]
-    [InlineData(null, "Reached unexpected end within the parsing tree")]
-    [InlineData("", "Reached unexpected end within the parsing tree")]
-    [InlineData("12 coins", "Can't parse substitude token")]
+    [InlineData(null, "Type an amount first, such as 1000 or 10^6.")]
+    [InlineData("", "Type an amount first, such as 1000 or 10^6.")]
+    [InlineData("12 coins", "'12 coins' is not an amount: use whole numbers, brackets and + - * / ^, with a power of 0 or more.")]
+    [InlineData("2^(0-1)", "'2^(0-1)' is not an amount: use whole numbers, brackets and + - * / ^, with a power of 0 or more.")]
+    [InlineData("(5+", "'(5+' is unfinished: a bracket is left open, or a sign has no number next to it.")]
+    [InlineData("10/(5-5)", "'10/(5-5)' divides by zero.")]
     [InlineData("2^1048575+2^1048575", "The formula's value would be too large")]
     public void A_formula_that_fails_shows_why_in_the_panel_and_leaves_the_wallet_as_it_was(string? amount, string message)
     {

@@ -1,4 +1,5 @@
 using Notifications;
+using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Sdks.Notifications;
 using Pilvex.Testing.Sdks;
@@ -114,6 +115,29 @@ public sealed class GameNotificationsControllerTest
         var shown = Assert.Single(game.Transport.Shown);
         Assert.Equal(("Pilvex", "Tonight's item is waiting.", "main_icon"), (shown.Title, shown.Text, shown.LargeIcon));
         Assert.Equal(9, NotificationScheduleFile.Read(NotificationScheduleFile.PathIn(game.Test.DataPath)).Scheduled.Count);
+    }
+
+    [Theory]
+    [InlineData(10)]
+    [InlineData(12)]
+    [InlineData(3)]
+    [InlineData(2)]
+    public void The_ten_evenings_use_every_text_before_repeating_one_and_never_the_same_twice_in_a_row(int textCount)
+    {
+        using var game = new NotificationsFixture(Clocks.At(2026, 10, 24, 18, 0, 0));
+        var texts = Enumerable.Range(1, textCount).Select(i => $"reminder {i}").ToList();
+        for (var seed = 0; seed < 20; seed++)
+        {
+            game.Manager.UnregisterAllNotifications();
+            GlobalRandom.InitState(seed);
+            Controller([.. texts]).ScheduleEveningSeries();
+
+            var bodies = game.Center.Scheduled.OrderBy(n => n.FireTime).Select(n => n.Text).ToList();
+            Assert.Equal(10, bodies.Count);
+            var uses = bodies.GroupBy(b => b).Select(g => g.Count()).ToList();
+            Assert.True(uses.Count == Math.Min(textCount, 10) && uses.Max() - uses.Min() <= 1, $"seed {seed}: uneven use of the texts: {string.Join(" | ", bodies)}");
+            Assert.DoesNotContain(bodies.Zip(bodies.Skip(1)), pair => pair.First == pair.Second);
+        }
     }
 
     [Fact]

@@ -71,6 +71,12 @@ internal static class LevelSlotBuilder
         rect.SceneObject.AddComponent<ScaleButtonAnimation>();
         rect.SceneObject.AddComponent<Core.Audio.AudioButton>();
         rect.SceneObject.AddComponent<Core.Audio.VibroInteractableComponent>();
+        if (special)
+        {
+            // Faded while no rewarded video is loaded; a tap then says so instead of doing nothing.
+            OfferChecks.NeedsRewarded(button, noticeScale: 2f);
+        }
+
         return slot.SceneObject.AddComponent(new T { avatar = avatar, label = label, button = button });
     }
 }

@@ -21,19 +21,22 @@ internal static class ItemBuilder
         return item;
     });
 
-    public static SceneObject Build(ItemRecipe recipe, Transform? parent)
+    /// <param name="floor">The floor the item will lie on: its colours are kept readable against it.</param>
+    public static SceneObject Build(ItemRecipe recipe, Transform? parent, Color? floor = null)
     {
+        Color Look(Color color) => floor is { } under ? FloorContrast.Readable(color, under) : color;
+
         var random = new Random(recipe.Seed);
         var holderObject = new SceneObject(recipe.Name, parent);
         var holder = holderObject.AddComponent<NodesHolder>();
 
-        var shell = recipe.ShellColors.Select((c, i) => new Material(c, name: $"{recipe.Name} shell {i}")).ToArray();
-        var inner = recipe.InnerColors.Select((c, i) => new Material(c, name: $"{recipe.Name} inside {i}")).ToArray();
+        var shell = recipe.ShellColors.Select((c, i) => new Material(Look(c), name: $"{recipe.Name} shell {i}")).ToArray();
+        var inner = recipe.InnerColors.Select((c, i) => new Material(Look(c), name: $"{recipe.Name} inside {i}")).ToArray();
 
         var whole = NewPiece(recipe.Name, holderObject.Transform, new Vector3(0f, recipe.Radius, 0f));
         var wholeMesh = recipe.WholeMesh();
         AddLook(whole, wholeMesh, shell[0]);
-        AddTrim(whole, recipe);
+        AddTrim(whole, recipe, Look);
         if (recipe.HullCollider)
         {
             whole.AddComponent<ConvexCollider>().points = MeshTools.HullPoints(wholeMesh);
@@ -144,7 +147,7 @@ internal static class ItemBuilder
         return shapes;
     }
 
-    private static void AddTrim(SceneObject whole, ItemRecipe recipe)
+    private static void AddTrim(SceneObject whole, ItemRecipe recipe, Func<Color, Color> look)
     {
         if (recipe.Trim is null)
         {
@@ -155,7 +158,7 @@ internal static class ItemBuilder
         for (var i = 0; i < parts.Count; i++)
         {
             var part = new SceneObject($"{recipe.Name} trim {i}", whole.Transform);
-            AddLook(part, parts[i].Mesh, new Material(parts[i].Color, name: $"{recipe.Name} trim {i}"));
+            AddLook(part, parts[i].Mesh, new Material(look(parts[i].Color), name: $"{recipe.Name} trim {i}"));
         }
     }
 

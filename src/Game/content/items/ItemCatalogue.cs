@@ -62,13 +62,27 @@ internal static class ItemCatalogue
     private static GamePlay.Levels.Level ToLevel(CatalogueEntry entry)
     {
         var recipe = entry.Recipe;
+        var dust = new Material(recipe.DustColor, name: $"{recipe.Name} dust");
+        var ball = new Material(recipe.BallColor, name: $"{recipe.Name} ball");
+
+        // The item is placed once the level is picked, on the skin then in use: its pieces, dust and ball take
+        // their readable colours for that skin at that moment, from the recipe each time.
+        var placed = new Pilvex.Engine.Scenes.Prefab(recipe.Name, parent =>
+        {
+            var floor = FloorContrast.SelectedFloor();
+            dust.Color = FloorContrast.Readable(recipe.DustColor, floor);
+            ball.Color = FloorContrast.Readable(recipe.BallColor, floor);
+            var item = ItemBuilder.Build(recipe, parent, floor);
+            item.Transform.LocalScale = new System.Numerics.Vector3(SceneLayout.ItemScale);
+            return item;
+        });
         return new GamePlay.Levels.Level
         {
             id = entry.Id,
             itemName = recipe.Name,
-            dustMaterial = new Material(recipe.DustColor, name: $"{recipe.Name} dust"),
-            ballMaterial = new Material(recipe.BallColor, name: $"{recipe.Name} ball"),
-            nodesHolder = ItemBuilder.Prefab(recipe, SceneLayout.ItemScale),
+            dustMaterial = dust,
+            ballMaterial = ball,
+            nodesHolder = placed,
             crushSounds = LevelSounds.Crush(recipe.Sound),
             grindSound = LevelSounds.Grind(recipe.Sound),
             liquid = recipe.Liquid is { } style ? LiquidContent.Template(style) : null,

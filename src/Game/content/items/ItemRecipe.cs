@@ -59,6 +59,9 @@ internal sealed record ItemRecipe
     /// <summary>Colours of the inside, shown by the crumbs.</summary>
     public required Color[] InnerColors { get; init; }
 
+    /// <summary>The colour the level's card shows the whole item in; the first shell colour when not set.</summary>
+    public Color? PictureColor { get; init; }
+
     public required Color DustColor { get; init; }
 
     public required Color BallColor { get; init; }

@@ -44,7 +44,7 @@ internal static class LevelPictures
     private static PixelImage? Render(ItemRecipe recipe)
     {
         var mesh = recipe.WholeMesh();
-        var parts = new List<SnapshotPart> { new(mesh, Matrix4x4.Identity, new Material(recipe.ShellColors[0])) };
+        var parts = new List<SnapshotPart> { new(mesh, Matrix4x4.Identity, new Material(recipe.PictureColor ?? recipe.ShellColors[0])) };
         foreach (var trim in recipe.Trim?.Invoke() ?? [])
         {
             parts.Add(new SnapshotPart(trim.Mesh, Matrix4x4.Identity, new Material(trim.Color)));

@@ -15,7 +15,7 @@ internal static class ReminderTexts
         "Every finished level fills your wallet. The shop has something new for you.",
         "One more level? The pestle says yes.",
         "Stir slowly, roll carefully, earn the reward. Tonight is a good night for it.",
-        "The mortar has been quiet all day. Give it something to crush.",
+        "The mortar has been quiet all day. Tonight, make it ring.",
     ];
 
     /// <summary>The reminder two days after the player left.</summary>

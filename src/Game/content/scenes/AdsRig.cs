@@ -44,15 +44,17 @@ internal static class AdsRig
         return unit;
     }
 
-    /// <summary>A faint square in the bottom-left corner, over the banner's edge: held for five seconds it opens the debugger.</summary>
+    /// <summary>
+    /// An unseen square in the bottom-left corner, over the banner's edge: held for five seconds it opens the
+    /// debugger. Testers know where it is; players should not see a box on every screen.
+    /// </summary>
     private static void BuildDebugButton(SceneObject holder)
     {
         var canvas = Canvas.Create("AdsDebugCanvas", BannerLayout.ReferenceScreen, matchWidthOrHeight: 0.5f, sortOrder: DebugButtonSortOrder);
         canvas.Transform.SetParent(holder.Transform);
         var rect = RectTransform.Create("AppLovinDebugButton", canvas.Transform).Place(Vector2.Zero, new Vector2(28f, 28f), new Vector2(4f, 4f));
         var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = new Color(1f, 1f, 1f, 0.05f);
-        image.CornerRadius = 6f;
+        image.Color = new Color(1f, 1f, 1f, 0f);
         rect.SceneObject.AddComponent<AppLovinDebugButton>();
     }
 }

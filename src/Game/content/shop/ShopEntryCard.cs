@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Audio;
+using Core.Managers;
 using Pilvex.Content.Hud;
 using Pilvex.Content.Ui;
 using Pilvex.Engine.Rendering;
@@ -89,6 +90,19 @@ internal static class ShopEntryCard
         entry.adView = badge;
         entry.selectedView = mark.SceneObject;
         entry.selectView = hint.SceneObject;
+
+        // Out of reach while the price cannot be paid: faded, and a tap shakes the price and says why.
+        var rewardedReady = OfferChecks.RewardedReady();
+        var wallet = new ManagerReference<PlayerWallet>();
+        buy.SceneObject.AddComponent(new OfferAvailability
+        {
+            button = purchase,
+            available = () => entry.priceType == ShopItem.PriceType.Ad
+                ? rewardedReady()
+                : entry.price <= 0 || (wallet.ValueOrNull?.GetCurrency(CurrencyType.Money) ?? 0) >= entry.price,
+            reason = paidByAd ? OfferAvailability.NoVideoReady : OfferAvailability.NotEnoughCoins,
+            fadeWhole = false,
+        });
         return entry;
     }
 

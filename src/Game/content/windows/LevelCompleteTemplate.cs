@@ -57,6 +57,7 @@ internal static class LevelCompleteTemplate
         var badge = UiKit.Place("Ad", bonus.Transform, new Vector2(0f, 0.5f), new Vector2(44, 44), new Vector2(40, 0));
         UiKit.Label("Glyph", badge.Transform, "\u25B6", UiKit.HeadingSize, UiKit.InkOnAccent);
         bonus.Transform.LocalScale = Vector3.Zero;
+        OfferChecks.NeedsRewarded(bonus);
 
         var continueRow = UiKit.Place("ContinueRow", card.Transform, new Vector2(0.5f, 0f), new Vector2(360, UiKit.ButtonHeight), new Vector2(0, 80));
         var continueGroup = continueRow.SceneObject.AddComponent<CanvasGroup>();

@@ -78,6 +78,14 @@ public sealed class LevelsManager : Behaviour, IManager
         Store(SpecialLevelsOrderKey, _specialLevels);
     }
 
+    /// <summary>Drops the special entry at <paramref name="index"/>, the level a special card has just paid for, and saves.</summary>
+    /// <exception cref="ArgumentOutOfRangeException"><paramref name="index"/> is outside the special order.</exception>
+    public void RemoveSpecialLevel(int index)
+    {
+        _specialLevels.RemoveAt(index);
+        Store(SpecialLevelsOrderKey, _specialLevels);
+    }
+
     private static int At(List<int> order, int index) => index >= 0 && index < order.Count ? order[index] : -1;
 
     private static void MoveToEnd(List<int> order, int index)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
@@ -9,16 +10,32 @@ using Display = Pilvex.Engine.Platform.Screen;
 namespace GamePlay.Screen;
 
 /// <summary>
-/// Raises the game's view by half the banner's height, once, after the camera has taken its size, so the
-/// mortar sits centred in the part of the screen the banner leaves. The room is kept whether or not a banner
-/// shows yet, so the view never jumps when one arrives.
+/// Raises the game's view by half the banner's height after the camera has taken its size, so the mortar
+/// sits centred in the part of the screen the banner leaves. The room is kept whether or not a banner shows
+/// yet, so the view never jumps when one arrives; it is measured again when the window changes size.
 /// </summary>
 internal sealed class BannerClearance : Behaviour
 {
     public Camera? mCamera;
 
-    public override void Awake()
+    private float _lift;
+    private Vector2 _liftedFor;
+
+    public override void Awake() => Lift();
+
+    /// <summary>After the camera's size controller on the same object, which was added first.</summary>
+    public override void Update()
     {
+        if (Display.Size != _liftedFor)
+        {
+            Lift();
+        }
+    }
+
+    /// <summary>Moves the view by the change of lift only, so whatever else moves the camera is kept.</summary>
+    private void Lift()
+    {
+        _liftedFor = Display.Size;
         if (mCamera is not { orthographic: true } camera || Display.Height <= 0)
         {
             return;
@@ -26,6 +43,7 @@ internal sealed class BannerClearance : Behaviour
 
         var worldPerPixel = 2f * camera.orthographicSize / Display.Height;
         var lift = BannerLayout.HeightPixels(Display.Size) / 2f * worldPerPixel;
-        camera.Transform.Position -= camera.Transform.Up * lift;
+        camera.Transform.Position -= camera.Transform.Up * (lift - _lift);
+        _lift = lift;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
@@ -6,8 +7,9 @@ using Pilvex.Engine.UI;
 namespace GamePlay.Screen;
 
 /// <summary>
-/// Chooses how the UI canvas follows the screen, once, when the scene starts: on a narrow screen (at
-/// most <see cref="keyAspectRatio"/>) one match factor, on a wider one the other.
+/// Chooses how the UI canvas follows the screen: on a narrow screen (at most <see cref="keyAspectRatio"/>)
+/// one match factor, on a wider one the other. Chosen when the scene starts and again in the frame the
+/// window changes size, so a resize in the middle of a level lays the HUD out for the new shape at once.
 /// </summary>
 public sealed class CanvasScaleController : Behaviour
 {
@@ -23,7 +25,23 @@ public sealed class CanvasScaleController : Behaviour
 
     public Camera? mCamera;
 
-    public override void Awake() => ApplyMatch();
+    private Vector2 _appliedFor;
+
+    public override void Awake()
+    {
+        ApplyMatch();
+        _appliedFor = Pilvex.Engine.Platform.Screen.Size;
+    }
+
+    /// <summary>Before any late update, so everything laid out from the canvas or the camera sees the new fit.</summary>
+    public override void Update()
+    {
+        if (Pilvex.Engine.Platform.Screen.Size != _appliedFor)
+        {
+            _appliedFor = Pilvex.Engine.Platform.Screen.Size;
+            ApplyMatch();
+        }
+    }
 
     public void ApplyMatch()
     {

@@ -42,11 +42,16 @@ public sealed class ItemsPanel : Behaviour
     private void Fill(List<ItemView> slots, bool special)
     {
         var levels = _levelsController.Value;
+        var count = (special ? levels.SpecialLevels : levels.NormalLevels).Count;
         var shown = new HashSet<int>();
-        for (var i = 0; i < slots.Count; i++)
+
+        // A duplicate's entry moves to the end and the entry after it slides into its place: the next slot
+        // reads that same place, so no level is skipped. The moved entries, gathered at the end, are not read again.
+        var position = 0;
+        var moved = 0;
+        foreach (var slot in slots)
         {
-            var slot = slots[i];
-            var levelId = special ? levels.GetSpecialLevel(i) : levels.GetNormalLevel(i);
+            var levelId = position < count - moved ? (special ? levels.GetSpecialLevel(position) : levels.GetNormalLevel(position)) : -1;
             if (levelId == -1)
             {
                 slot.SceneObject.SetActive(false);
@@ -55,16 +60,17 @@ public sealed class ItemsPanel : Behaviour
 
             if (!shown.Add(levelId))
             {
-                // A level the list already shows: its entry moves to the end and this slot stays inert.
+                // A level the list already shows: this slot stays inert.
                 if (special)
                 {
-                    levels.CompleteSpecialLevel(i, false);
+                    levels.CompleteSpecialLevel(position, false);
                 }
                 else
                 {
-                    levels.CompleteNormalLevel(i);
+                    levels.CompleteNormalLevel(position);
                 }
 
+                moved++;
                 continue;
             }
 
@@ -74,9 +80,10 @@ public sealed class ItemsPanel : Behaviour
                 slot.SetLabel(name);
             }
 
-            var index = i;
+            var index = position;
             var id = levelId;
             slot.SelectedEvent += () => OnSelected(index, id, special);
+            position++;
         }
     }
 
@@ -90,7 +97,8 @@ public sealed class ItemsPanel : Behaviour
         var levels = _levelsController.Value;
         if (special)
         {
-            levels.CompleteSpecialLevel(index, true);
+            // The level paid for leaves the order, whichever card it was on.
+            levels.RemoveSpecialLevel(index);
             levels.CompleteSpecialLevel(0, false);
         }
         else

@@ -4,8 +4,9 @@ using Core.Managers;
 namespace UI.Hud;
 
 /// <summary>
-/// A slot whose level plays only after the player has watched a rewarded advertisement. Closing the ad
-/// before the reward leaves the slot disabled; a failed ad enables it again.
+/// A slot whose level plays only after the player has watched a rewarded advertisement. While its own ad
+/// is on screen the slot waits for it; an ad that fails, or is closed before the reward, gives the slot
+/// back to the player and leaves it listening to no later ad (one watched in the shop, say).
 /// </summary>
 public sealed class SpecialItemView : ItemView
 {
@@ -13,6 +14,7 @@ public sealed class SpecialItemView : ItemView
 
     private readonly ManagerReference<AppLovinAds> _ads = new();
     private AppLovinAdComponent? _rewardedAds;
+    private bool _waiting;
 
     // No ad service (a scene loaded without the boot): the slot stays closed.
     public override void Start() => _rewardedAds = _ads.ValueOrNull?.GetComponent(AdType.Rewarded);
@@ -34,8 +36,17 @@ public sealed class SpecialItemView : ItemView
         Unsubscribe();
         _rewardedAds.AdShownEvent += OnRewarded;
         _rewardedAds.AdFailedEvent += OnFailed;
+        if (_rewardedAds is FullScreenAdComponent fullScreen)
+        {
+            fullScreen.AdHiddenEvent += OnFailed;
+        }
+
+        _waiting = true;
         _rewardedAds.ShowAd(Placement);
     }
+
+    /// <summary>True from the press until this slot's own advertisement has paid or gone.</summary>
+    public bool WaitingForAd => _waiting;
 
     private void OnRewarded()
     {
@@ -51,10 +62,16 @@ public sealed class SpecialItemView : ItemView
 
     private void Unsubscribe()
     {
+        _waiting = false;
         if (_rewardedAds is not null)
         {
             _rewardedAds.AdShownEvent -= OnRewarded;
             _rewardedAds.AdFailedEvent -= OnFailed;
+        }
+
+        if (_rewardedAds is FullScreenAdComponent fullScreen)
+        {
+            fullScreen.AdHiddenEvent -= OnFailed;
         }
     }
 }

@@ -22,6 +22,11 @@ public sealed class LevelCompleteWindow : UIWindow
     public const int Coefficient = 5;
     public const string Placement = "level_completed_window";
 
+    /// <summary>How long the card's amount takes to count up to the bonus once the rewarded ad is over.</summary>
+    public const float BonusCountSeconds = 0.6f;
+
+    private const float BonusPopScale = 1.25f;
+
     /// <summary>Logged when continue and bonus start taking taps, for whoever plays the game from outside.</summary>
     public const string ButtonsReadyLine = "LevelCompleteWindow: continue and bonus take taps";
 
@@ -178,12 +183,27 @@ public sealed class LevelCompleteWindow : UIWindow
     private IEnumerator PayOnceTheAdIsGone(int amount)
     {
         yield return new WaitUntil(() => AdMediation.FullScreenAd is null);
-        Pay(bonusMoneyAnimation, amount);
+
+        // The player sees what the ad earned: the amount on the card counts up to the bonus, then the coins fly.
+        var sequence = Tween.Sequence();
+        if (moneyLabel is not null)
+        {
+            var shown = _reward;
+            var label = moneyLabel;
+            sequence
+                .Append(label.Transform.TweenScale(BonusPopScale, BonusCountSeconds / 2f))
+                .Join(Tween.To(() => shown, value => label.Content = (shown = value).ToString(CultureInfo.InvariantCulture), amount, BonusCountSeconds))
+                .Append(label.Transform.TweenScale(1f, BonusCountSeconds / 2f));
+        }
+
+        sequence.AppendCallback(() => Pay(bonusMoneyAnimation, amount));
+        Replace(sequence);
     }
 
     /// <summary>
     /// One payment per window: once the coins of one path fly, the other button is shut as well, so a level
-    /// never pays both rewards or continues twice.
+    /// never pays both rewards or continues twice. The game goes on (and the interstitial may come) only
+    /// once the money display has counted the payment in, so nothing covers the reward before it is seen.
     /// </summary>
     private void Pay(MoneyAnimation? coins, int amount)
     {
@@ -191,15 +211,21 @@ public sealed class LevelCompleteWindow : UIWindow
         SetInteractable(continueButton, false);
         SetInteractable(bonusButton, false);
         var sequence = coins?.Animate() ?? Tween.Sequence();
-        sequence
-            .AppendCallback(() => _wallet.Value.IncreaseCurrency(CurrencyType.Money, amount))
-            .AppendInterval(windowCloseDelay)
-            .AppendCallback(() =>
-            {
-                _callback?.Invoke();
-                Close();
-            });
+        sequence.AppendCallback(() =>
+        {
+            _wallet.Value.IncreaseCurrency(CurrencyType.Money, amount);
+            StartCoroutine(ContinueOnceCounted());
+        });
         Replace(sequence);
+    }
+
+    private IEnumerator ContinueOnceCounted()
+    {
+        var display = Pilvex.Engine.Scenes.SceneObject.FindObjectOfType<CurrencyView>();
+        yield return new WaitUntil(() => display is not { IsActiveAndEnabled: true, IsCounting: true });
+        yield return new WaitForSeconds(windowCloseDelay);
+        _callback?.Invoke();
+        Close();
     }
 
     private void Replace(Sequence sequence)

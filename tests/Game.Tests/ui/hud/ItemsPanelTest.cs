@@ -59,7 +59,7 @@ public sealed class ItemsPanelTest : IDisposable
     }
 
     [Fact]
-    public void A_special_pick_after_its_reward_drops_the_first_special_entry_whatever_card_it_was()
+    public void A_special_pick_after_its_reward_drops_the_entry_that_was_picked_then_turns_the_special_order()
     {
         StartAds();
         var panel = Panel([1, 2, 3], [101, 102, 103], normalSlots: 3, specialSlots: 2);
@@ -69,7 +69,45 @@ public sealed class ItemsPanelTest : IDisposable
         Assert.Contains("AppsFlyer rewarded_started special_item", _adEvents);
         _ui.Test.StepUntil(() => AdMediation.FullScreenAd is { RewardGranted: true }, "the reward was granted");
 
-        AssertAnnounced(102, [1, 2, 3], [103, 102]);
+        AssertAnnounced(102, [1, 2, 3], [103, 101]);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_special_ad_skipped_or_failed_gives_the_card_back_and_a_later_rewarded_ad_elsewhere_starts_nothing(bool displayFails)
+    {
+        var ads = StartAds();
+        var panel = Panel([1, 2, 3], [101, 102], normalSlots: 3, specialSlots: 2);
+        var card = (SpecialItemView)panel.specialItems[0];
+        AdMediation.Configure(AdNetworkSettings.Default with { DisplayFailRate = displayFails ? 1f : 0f });
+
+        _ui.Tap(card.button);
+        Assert.True(card.WaitingForAd || displayFails, "the card should wait while its own ad plays");
+        if (!displayFails)
+        {
+            _ui.Test.Host.Advance(1.5f);
+            _ui.Test.Host.Pointer.Tap(AdMediation.FullScreenAd!.SkipButton!.Value.Center);
+        }
+
+        _ui.Test.StepUntil(() => AdMediation.FullScreenAd is null && !card.WaitingForAd, "the special ad was over");
+        _ui.Wait(0.1f);
+        Assert.True(card.button.IsInteractable(), "after a skipped or failed ad the card should take a press again");
+        Assert.Null(_announced);
+
+        // The shop's rewarded ad, watched to the end, pays the shop and nothing else.
+        AdMediation.Configure(AdNetworkSettings.Default);
+        var unit = ads.GetComponent(AdType.Rewarded)!;
+        _ui.Test.StepUntil(unit.IsReady, "the next rewarded ad loaded");
+        var rewards = 0;
+        unit.AdShownEvent += () => rewards++;
+        unit.ShowAd("shop_view_skins");
+        _ui.Test.StepUntil(() => rewards == 1, "the shop's reward was granted");
+        _ui.Wait(0.5f);
+
+        Assert.Null(_announced);
+        Assert.Equal([101, 102], _levels.SpecialLevels);
+        Assert.True(panel.canvasGroup!.Interactable, "the panel should still offer every card");
     }
 
     [Fact]
@@ -158,12 +196,13 @@ public sealed class ItemsPanelTest : IDisposable
         return cards;
     }
 
-    private void StartAds()
+    private AppLovinAds StartAds()
     {
         var (ads, _) = AdsRig.Build();
         var started = false;
         ads.InitializedEvent += () => started = true;
         ads.Initialize();
         _ui.Test.StepUntil(() => started && ads.IsAdReady(AdType.Rewarded), "the rewarded ad loaded");
+        return ads;
     }
 }

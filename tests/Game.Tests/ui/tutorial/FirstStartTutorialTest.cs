@@ -84,6 +84,49 @@ public sealed class FirstStartTutorialTest : IDisposable
         Assert.Equal(["tutorial_started", "tutorial_started"], TutorialEvents(AppsFlyerFile));
     }
 
+    [Fact]
+    public void On_a_first_launch_every_stage_of_the_first_level_shows_its_hand_long_enough_to_be_seen()
+    {
+        // The bot pounds on without a pause from one stage into the next, as a new player does: its taps
+        // must not take the next stage's hand away the moment it appears.
+        using var test = Boot(policyAccepted: false);
+        AutoplayBot.Create(1);
+        var shownFor = new Dictionary<string, double>();
+        var shownAt = new Dictionary<string, double>();
+        Assert.True(
+            test.Host.RunUntil(
+                () =>
+                {
+                    foreach (var step in SceneObject.FindObjectOfType<TutorialViewController>()?.tutorialSteps ?? [])
+                    {
+                        var name = step.stage.ToString();
+                        if (step.content.ActiveInHierarchy && !shownAt.ContainsKey(name))
+                        {
+                            shownAt[name] = test.Host.Time;
+                        }
+                        else if (!step.content.ActiveInHierarchy && shownAt.Remove(name, out var since))
+                        {
+                            shownFor[name] = Math.Max(shownFor.GetValueOrDefault(name), test.Host.Time - since);
+                        }
+                    }
+
+                    return Lines(test, CompletedLine) == 1;
+                },
+                AutoplayBot.LevelTimeLimit),
+            "the first level never completed the tutorial");
+        foreach (var (name, since) in shownAt)
+        {
+            shownFor[name] = Math.Max(shownFor.GetValueOrDefault(name), test.Host.Time - since);
+        }
+
+        foreach (var stage in new[] { "Crush", "Grind", "Mix", "Roll" })
+        {
+            Assert.True(
+                shownFor.GetValueOrDefault(stage) >= TutorialView.MinimumShownSeconds - 0.05f,
+                $"the {stage} hand was up for {shownFor.GetValueOrDefault(stage):F2} s; seen: {string.Join(", ", shownFor.Select(p => $"{p.Key} {p.Value:F2} s"))}");
+        }
+    }
+
     private static int Lines(GameTestHost test, string line) => test.Host.Log.Count(e => e.Message == line);
 
     private static IEnumerable<string> TutorialEvents(string path) => JsonLines.Events(path).Where(e => e.StartsWith("tutorial_", StringComparison.Ordinal));
@@ -97,10 +140,14 @@ public sealed class FirstStartTutorialTest : IDisposable
         return saver.Data.ContainsKey(TutorialViewController.TutorialKey) ? saver.GetData(TutorialViewController.TutorialKey, true) : null;
     }
 
-    private GameTestHost Boot()
+    private GameTestHost Boot(bool policyAccepted = true)
     {
         var test = new GameTestHost(_dataPath);
-        PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
+        if (policyAccepted)
+        {
+            PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
+        }
+
         GameContent.Register();
         SceneManager.LoadScene(GameContent.FirstScene);
         test.Host.Step();

@@ -1,7 +1,9 @@
 using Core.Ads;
 using Core.Analytics;
 using Core.Managers;
+using Economy;
 using Pilvex.Content.Scenes;
+using Pilvex.Content.Ui;
 using Pilvex.Content.Windows;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
@@ -118,6 +120,38 @@ public sealed class LevelCompleteWindowTest : IDisposable
         Assert.Equal(1, _continued);
         Assert.Equal(AdFormat.Interstitial, AdMediation.FullScreenAd?.Format);
         Assert.Contains("AppsFlyer interstitial_started level_completed_window", _adEvents);
+    }
+
+    [Theory]
+    [InlineData(false, "20")]
+    [InlineData(true, "100")]
+    public void The_card_shows_the_amount_paid_and_the_display_has_counted_it_in_before_the_interstitial_comes(bool bonus, string paid)
+    {
+        StartAds();
+        var canvas = UiKit.CreateCanvas("Hud", 0);
+        var balance = UiKit.Label("Money", canvas.Transform, string.Empty, UiKit.BodySize);
+        var display = balance.SceneObject.AddComponent(new CurrencyView { label = balance });
+        var window = Open(20);
+        WaitForButtons(window);
+
+        _ui.Tap(bonus ? window.bonusButton! : window.continueButton!);
+        if (bonus)
+        {
+            WatchToTheEnd();
+        }
+
+        var countedBeforeTheAd = false;
+        _ui.Test.StepUntil(
+            () =>
+            {
+                countedBeforeTheAd = balance.Content == paid && !display.IsCounting && window.moneyLabel!.Content == paid;
+                return AdMediation.FullScreenAd is not null;
+            },
+            "the interstitial came");
+
+        Assert.Equal(AdFormat.Interstitial, AdMediation.FullScreenAd!.Format);
+        Assert.True(countedBeforeTheAd, $"when the interstitial came the card read {window.moneyLabel!.Content} and the display {balance.Content} (counting: {display.IsCounting})");
+        Assert.Equal(1, _continued);
     }
 
     [Fact]

@@ -27,6 +27,9 @@ internal static class Peppercorns
         ChunkSpread = new(1.6f, 0.8f, 1.6f),
         ShellColors = [Color.FromHex("#3A2A22"), Color.FromHex("#2C201A"), Color.FromHex("#4B3628")],
         InnerColors = [Color.FromHex("#6B5646"), Color.FromHex("#8C7862"), Color.FromHex("#CDBE9F")],
+
+        // On the card's dark well the near-black corns read as a hole: the picture shows them as a lit, warm brown.
+        PictureColor = Color.FromHex("#8A6A52"),
         DustColor = Color.FromHex("#7C6C5C"),
         BallColor = Color.FromHex("#3F332B"),
         Sound = SoundMaterial.Pepper,

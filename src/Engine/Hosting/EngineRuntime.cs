@@ -33,7 +33,7 @@ internal sealed class EngineRuntime : IDisposable
         Options = options;
         HasGraphics = hasGraphics;
         ScreenSize = options.ScreenSize;
-        Log = new EngineLog(options.LogToConsole, options.KeepLogEntries);
+        Log = new EngineLog(options.LogToConsole, options.KeepLogEntries, options.MirrorLog);
         s_current = this;
 
         DataPath = DataFolder.Resolve(options.DataDirectory);

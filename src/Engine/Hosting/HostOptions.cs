@@ -14,7 +14,11 @@ public sealed record HostOptions
     /// <summary>Portrait phone proportions by default.</summary>
     public Vector2 ScreenSize { get; init; } = new(540, 960);
 
+    /// <summary>Write warnings, errors and the lines meant for the terminal to standard output.</summary>
     public bool LogToConsole { get; init; } = true;
+
+    /// <summary>With <see cref="LogToConsole"/>, write every line of the log to standard output, not only those.</summary>
+    public bool MirrorLog { get; init; }
 
     /// <summary>Write <c>player.log</c> into the data folder.</summary>
     public bool LogToFile { get; init; } = true;

@@ -213,7 +213,7 @@ public sealed class WindowHost : IDisposable
                 return false;
             }
 
-            Debug.Log($"Screenshot written to {full}");
+            Debug.LogToTerminal($"Screenshot written to {full}");
             return true;
         }
         finally

@@ -28,6 +28,7 @@ internal static class GameLauncher
             DataDirectory = options.DataDirectory,
             Seed = options.Seed,
             ScreenSize = options.WindowSize,
+            MirrorLog = options.Verbose,
         };
 
         try
@@ -52,7 +53,7 @@ internal static class GameLauncher
         var bot = Start(options);
         host.Run(options.Seconds ?? float.PositiveInfinity);
         bot?.EndUnfinished();
-        Debug.Log($"Headless run ended after {host.Time:0.00} s of game time ({host.FrameCount} frames).");
+        Debug.LogToTerminal($"Headless run ended after {host.Time:0.00} s of game time ({host.FrameCount} frames).");
         return ExitCode(options);
     }
 

@@ -33,6 +33,9 @@ internal sealed record LaunchOptions
     /// <summary>F2 lets the autoplay bot play the level on screen; everything else stays the player's.</summary>
     public bool AutoplayKey { get; init; }
 
+    /// <summary>Mirror the whole log to the terminal, not only warnings, errors and a run's own lines.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Print the notification schedule of the data folder instead of running the game.</summary>
     public bool ListNotifications { get; init; }
 }

@@ -159,6 +159,7 @@ internal sealed class EngineRuntime : IDisposable
         return found;
     }
 
+    /// <summary>Leaving pauses the game until the player comes back; see <see cref="RunFrame"/>.</summary>
     public void SetFocus(bool hasFocus)
     {
         if (_hasFocus == hasFocus)
@@ -167,6 +168,11 @@ internal sealed class EngineRuntime : IDisposable
         }
 
         _hasFocus = hasFocus;
+        if (TryGetSystem<Audio.AudioSystem>(out var audio))
+        {
+            audio.HoldWhileAway(!hasFocus);
+        }
+
         Lifecycle.BroadcastFocus(hasFocus);
     }
 
@@ -201,7 +207,10 @@ internal sealed class EngineRuntime : IDisposable
     {
         var start = Stopwatch.GetTimestamp();
         Profile.BeginFrame();
-        Clock.BeginFrame(deltaSeconds);
+        // A player who left the window has paused the game, as a phone does one that leaves the screen: no game time
+        // passes (stage timers, physics, tweens, ad pacing, sound), while the frame still runs for what keeps to the
+        // wall clock (reminders coming due) and for the window itself.
+        Clock.BeginFrame(_hasFocus ? deltaSeconds : 0f);
         Pointer.BeginFrame();
         Keyboard.BeginFrame();
         Delays.CompleteDue(Clock.UnscaledTime);

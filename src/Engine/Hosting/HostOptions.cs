@@ -26,6 +26,9 @@ public sealed record HostOptions
     /// <summary>How many recent log entries to keep in memory.</summary>
     public int KeepLogEntries { get; init; } = 2000;
 
+    /// <summary>The window host opens the window where, as big and as full-screen as the last session that remembered it left it.</summary>
+    public bool RememberWindow { get; init; }
+
     /// <summary>Run physics in its reproducible mode (slower).</summary>
     public bool DeterministicPhysics { get; init; }
 }

@@ -27,7 +27,10 @@ internal static class GameLauncher
         {
             DataDirectory = options.DataDirectory,
             Seed = options.Seed,
-            ScreenSize = options.WindowSize,
+            ScreenSize = options.WindowSize ?? new HostOptions().ScreenSize,
+
+            // A size asked for is this run's alone: the window a player sizes, moves and fills is kept for the next launch.
+            RememberWindow = options.WindowSize is null,
             MirrorLog = options.Verbose,
         };
 

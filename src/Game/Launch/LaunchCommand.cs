@@ -89,7 +89,7 @@ internal static class LaunchCommand
             Seconds = result.GetValue(Seconds),
             ScreenshotPath = result.GetValue(Screenshot),
             ScreenshotAt = result.GetValue(At) ?? 1f,
-            WindowSize = result.GetValue(Size) ?? new Vector2(540, 960),
+            WindowSize = result.GetValue(Size),
             Demo = result.GetValue(Demo),
             Autoplay = result.GetValue(Autoplay),
             AutoplayKey = result.GetValue(AutoplayKey),

@@ -19,7 +19,8 @@ internal sealed record LaunchOptions
 
     public float ScreenshotAt { get; init; } = 1f;
 
-    public Vector2 WindowSize { get; init; } = new(540, 960);
+    /// <summary>The window size asked for; null opens the window as the last session left it (540x960 at first).</summary>
+    public Vector2? WindowSize { get; init; }
 
     /// <summary>A demonstration scene to run instead of the game.</summary>
     public string? Demo { get; init; }

@@ -21,6 +21,8 @@ internal sealed class EngineRuntime : IDisposable
     private readonly SynchronizationContext? _previousContext;
     private ScriptedPointer? _scriptedPointer;
     private bool _hasFocus = true;
+    private string? _opener;
+    private bool _openerKnown;
     private bool _disposed;
 
     public EngineRuntime(HostOptions options, bool hasGraphics)
@@ -126,6 +128,32 @@ internal sealed class EngineRuntime : IDisposable
     /// <summary>Replaces the desktop browser in tests.</summary>
     public Action<Uri>? UrlOpener { get; set; }
 
+    /// <summary>The program that opens addresses and folders on this desktop, looked up on first use; null when there is none. Tests set their own.</summary>
+    public string? OpenerProgram
+    {
+        get
+        {
+            if (!_openerKnown)
+            {
+                _opener = DesktopOpener.Find(Environment.GetEnvironmentVariable("PATH"));
+                _openerKnown = true;
+            }
+
+            return _opener;
+        }
+        set
+        {
+            _opener = value;
+            _openerKnown = true;
+        }
+    }
+
+    /// <summary>What the game last put on the clipboard (in the window host the desktop's clipboard has it too).</summary>
+    public string? ClipboardText { get; set; }
+
+    /// <summary>Raised on the main thread when an address or folder could not be opened on the desktop.</summary>
+    public event Action<string>? OpenFailed;
+
     public bool HasFocus => _hasFocus;
 
     /// <summary>The date and time of day; tests replace it to stand at a chosen moment.</summary>
@@ -157,6 +185,18 @@ internal sealed class EngineRuntime : IDisposable
         var found = _systemsByType.TryGetValue(typeof(T), out var existing);
         system = (T)existing!;
         return found;
+    }
+
+    public void RaiseOpenFailed(string target)
+    {
+        try
+        {
+            OpenFailed?.Invoke(target);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, "Application.OpenFailed");
+        }
     }
 
     /// <summary>Leaving pauses the game until the player comes back; see <see cref="RunFrame"/>.</summary>
@@ -315,6 +355,7 @@ internal sealed class EngineRuntime : IDisposable
         }
 
         RaiseQuitting();
+        OpenFailed = null;
         Prefs.Save();
         _disposed = true;
         Log.Dispose();

@@ -34,8 +34,7 @@ internal static class SettingsTemplate
         var vibro = Row(card, "Vibration", "Vibration", -236);
 
         var linkRow = UiKit.Place("PrivacyRow", card.Transform, new Vector2(0.5f, 0f), new Vector2(380, 44), new Vector2(0, 60));
-        UiKit.LinkButton("PrivacyPolicy", linkRow.Transform, "Privacy policy", new Vector2(220, 44), new Vector2(0.5f, 0.5f))
-            .SceneObject.AddComponent<UrlButton>().url = PrivacyPolicyTemplate.PolicyUrl;
+        PrivacyPolicyTemplate.PointAtPolicy(UiKit.LinkButton("PrivacyPolicy", linkRow.Transform, "Privacy policy", new Vector2(220, 44), new Vector2(0.5f, 0.5f)));
         var divider = UiKit.Place("Divider", card.Transform, new Vector2(0.5f, 0f), new Vector2(380, 2), new Vector2(0, 106));
         divider.SceneObject.AddComponent<Image>().Color = UiKit.SurfaceRaised;
 

@@ -18,6 +18,7 @@ internal static class WindowTemplates
         Add(SettingsWindowName, SettingsTemplate.Build);
         Add(LevelCompleteWindowName, LevelCompleteTemplate.Build);
         Add(ShopWindowName, ShopTemplate.Build);
+        Add(LinkFallback.LinkWindowName, LinkTemplate.Build);
     }
 
     private static void Add(string windowName, Func<Transform?, SceneObject> build) =>

@@ -19,6 +19,7 @@ internal static class WindowTemplates
         Add(LevelCompleteWindowName, LevelCompleteTemplate.Build);
         Add(ShopWindowName, ShopTemplate.Build);
         Add(LinkFallback.LinkWindowName, LinkTemplate.Build);
+        Add(RecordsWindow.WindowName, RecordsTemplate.Build);
     }
 
     private static void Add(string windowName, Func<Transform?, SceneObject> build) =>

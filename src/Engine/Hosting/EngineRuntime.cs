@@ -208,6 +208,7 @@ internal sealed class EngineRuntime : IDisposable
         }
 
         _hasFocus = hasFocus;
+        Debug.Log(hasFocus ? "The window has the focus again: play goes on." : "The window lost the focus: play is paused until it is back.");
         if (TryGetSystem<Audio.AudioSystem>(out var audio))
         {
             audio.HoldWhileAway(!hasFocus);

@@ -31,8 +31,8 @@ internal static class LinkTemplate
         var explanationLabel = UiKit.Label("Text", explanation.Transform, string.Empty, UiKit.BodySize, UiKit.InkMuted, TextAlignment.Left);
         explanationLabel.VerticalAlignment = VerticalAlignment.Top;
 
-        var well = UiKit.Panel("Address", card.Transform, new Vector2(400, 84), Vector2.Zero, UiKit.SurfaceRaised);
-        var address = UiKit.Place("Text", well.Transform, new Vector2(0.5f, 0.5f), new Vector2(372, 70));
+        var well = UiKit.Panel("Address", card.Transform, new Vector2(400, 76), new Vector2(0, 6), UiKit.SurfaceRaised);
+        var address = UiKit.Place("Text", well.Transform, new Vector2(0.5f, 0.5f), new Vector2(372, 64));
         var addressLabel = UiKit.Label("Value", address.Transform, string.Empty, UiKit.CaptionSize, UiKit.Ink, TextAlignment.Left);
 
         var copy = UiKit.PrimaryButton("Copy", card.Transform, string.Empty, 400, new Vector2(0.5f, 0f), new Vector2(0, 138));

@@ -132,7 +132,6 @@ public sealed class WindowHost : IDisposable
             }
 
             _runtime.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
             ReadPointer();
             ReadKeyboard();
 
@@ -292,15 +291,31 @@ public sealed class WindowHost : IDisposable
     /// <summary>Fills the screen, or gives back the window the player had before.</summary>
     public void ToggleFullscreen()
     {
-        // The window the player had, to bring back; its new size shows only a frame or two after a switch.
-        if (!IsFullscreen && !Raylib.IsWindowMinimized())
+        if (!IsFullscreen)
         {
-            _windowed = CurrentWindow();
+            // The window the player had, to bring back.
+            if (!Raylib.IsWindowMinimized())
+            {
+                _windowed = CurrentWindow();
+            }
+
+            FillScreen();
+            return;
         }
 
         // Borderless rather than exclusive: no change of the display's mode, and other windows stay a click away.
         Raylib.ToggleBorderlessWindowed();
-        Debug.Log(IsFullscreen ? "The window fills the screen." : $"The window is back to {_windowed.Width}x{_windowed.Height}.");
+
+        // Put back as known here: what the window system reported at the switch may not have caught up with a move.
+        Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+        Raylib.SetWindowPosition(_windowed.X, _windowed.Y);
+        Debug.Log($"The window is back to {_windowed.Width}x{_windowed.Height}.");
+    }
+
+    private static void FillScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Debug.Log("The window fills the screen.");
     }
 
     private static WindowPlacement CurrentWindow()
@@ -332,7 +347,8 @@ public sealed class WindowHost : IDisposable
             : $"The window was left at ({remembered.X}, {remembered.Y}), off every screen there is now: it opens centred, {placement.Width}x{placement.Height} at ({placement.X}, {placement.Y}).");
         if (placement.Fullscreen)
         {
-            ToggleFullscreen();
+            // The window just placed is the one to give back: it may not read as moved yet.
+            FillScreen();
         }
     }
 

@@ -96,7 +96,7 @@ internal static partial class BootHarness
                 CopyFolder(seed, data);
             }
 
-            var (marks, own, tail) = Launch(exe, ["--data-dir", data, "--size", size, .. extra], last);
+            var (marks, own, tail) = Launch(exe, ["--data-dir", data, "--size", size, .. MirrorLogFlag(exe), .. extra], last);
             if (!marks.ContainsKey(last))
             {
                 // A window that never opens (the virtual display refusing it, say) is told, not counted.
@@ -210,6 +210,30 @@ internal static partial class BootHarness
             return (new Dictionary<string, double>(marks), own, [.. tail]);
         }
     }
+
+    /// <summary>
+    /// The milestones are plain log lines, which a game that keeps its terminal quiet writes to the terminal only
+    /// when asked to mirror its log; a checkout from before that writes every line there anyway.
+    /// </summary>
+    private static string[] MirrorLogFlag(string exe)
+    {
+        lock (MirrorFlags)
+        {
+            if (!MirrorFlags.TryGetValue(exe, out var flag))
+            {
+                using var process = Process.Start(new ProcessStartInfo(exe, ["--help"]) { RedirectStandardOutput = true, RedirectStandardError = true })!;
+                var help = process.StandardOutput.ReadToEndAsync();
+                _ = process.StandardError.ReadToEndAsync();
+                process.WaitForExit();
+                flag = help.Result.Contains("--verbose", StringComparison.Ordinal) ? ["--verbose"] : [];
+                MirrorFlags[exe] = flag;
+            }
+
+            return flag;
+        }
+    }
+
+    private static readonly Dictionary<string, string[]> MirrorFlags = new(StringComparer.Ordinal);
 
     /// <summary>A data folder as a returning player leaves it: the policy accepted and one level played by the bot.</summary>
     private static bool PrepareReturningPlayer(string exe, string folder)

@@ -31,7 +31,7 @@ public sealed class PrivacyWindowTest
         var log = File.ReadAllText(Path.Combine(data, "player.log"));
         Assert.Contains("Scene 'SampleScene' loaded", log, StringComparison.Ordinal);
 
-        var third = GameProcess.Run(["--data-dir", data, "--headless", "--seconds", "8"]);
+        var third = GameProcess.Run(["--data-dir", data, "--headless", "--seconds", "8", "--verbose"]);
         Assert.True(third.ExitCode == 0, $"exit {third.ExitCode}: {third.Error}{third.Output}");
         Assert.Contains("Scene 'SampleScene' loaded", third.Output, StringComparison.Ordinal);
     }

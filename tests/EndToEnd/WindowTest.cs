@@ -7,7 +7,7 @@ public sealed class WindowTest
     {
         var shot = Path.Combine(GameProcess.NewDataFolder(), "loading.png");
 
-        var result = GameProcess.Run(["--screenshot", shot, "--at", "1"], underXvfb: true);
+        var result = GameProcess.Run(["--screenshot", shot, "--at", "1", "--verbose"], underXvfb: true);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}{result.Output}");
         Assert.True(File.Exists(shot), "No screenshot was written.");

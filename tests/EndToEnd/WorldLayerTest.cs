@@ -47,7 +47,7 @@ public sealed class WorldLayerTest
         var shot = Path.Combine(data, "main.png");
         var environment = layer is null ? null : new Dictionary<string, string> { ["PILVEX_WORLD_LAYER"] = layer };
 
-        var result = GameProcess.Run(["--data-dir", data, "--seed", "7", "--screenshot", shot, "--at", "4"], underXvfb: true, environment: environment);
+        var result = GameProcess.Run(["--data-dir", data, "--seed", "7", "--screenshot", shot, "--at", "4", "--verbose"], underXvfb: true, environment: environment);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}{result.Output}");
         // The policy was taken as accepted: the screenshot shows the game scene, not the policy over an empty screen.

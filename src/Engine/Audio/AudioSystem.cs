@@ -19,17 +19,35 @@ internal sealed class AudioSystem : EngineSystem
 
     public static AudioSystem Get() => EngineRuntime.Current.GetSystem<AudioSystem>();
 
-    /// <summary>True while the whole output is held: voices keep their place and their own play or pause state.</summary>
+    /// <summary>True while the game holds the whole output: voices keep their place and their own play or pause state.</summary>
     public bool OutputPaused { get; private set; }
+
+    /// <summary>True while the player is away from the window; held apart from the game's own pause, which it must not undo.</summary>
+    public bool HeldWhileAway { get; private set; } = EngineRuntime.CurrentOrNull is { HasFocus: false };
+
+    private bool Held => OutputPaused || HeldWhileAway;
 
     public void SetOutputPaused(bool paused)
     {
-        if (paused == OutputPaused)
+        var wasHeld = Held;
+        OutputPaused = paused;
+        ApplyHold(wasHeld);
+    }
+
+    public void HoldWhileAway(bool away)
+    {
+        var wasHeld = Held;
+        HeldWhileAway = away;
+        ApplyHold(wasHeld);
+    }
+
+    private void ApplyHold(bool wasHeld)
+    {
+        if (Held == wasHeld)
         {
             return;
         }
 
-        OutputPaused = paused;
         foreach (var voice in _voices)
         {
             if (voice.State != AudioVoiceState.Playing)
@@ -37,7 +55,7 @@ internal sealed class AudioSystem : EngineSystem
                 continue;
             }
 
-            if (paused)
+            if (Held)
             {
                 Backend.Pause(voice);
             }
@@ -96,7 +114,7 @@ internal sealed class AudioSystem : EngineSystem
         _voices.Add(voice);
         Backend.Start(voice);
         ApplyVolume(voice);
-        if (OutputPaused)
+        if (Held)
         {
             Backend.Pause(voice);
         }
@@ -111,7 +129,7 @@ internal sealed class AudioSystem : EngineSystem
     public void Resume(AudioVoice voice)
     {
         voice.State = AudioVoiceState.Playing;
-        if (!OutputPaused)
+        if (!Held)
         {
             Backend.Resume(voice);
         }
@@ -132,7 +150,7 @@ internal sealed class AudioSystem : EngineSystem
     // The device plays in real time whatever the time scale, so voices follow the unscaled clock.
     public override void AfterRoutines(float dt)
     {
-        if (_voices.Count == 0 || OutputPaused)
+        if (_voices.Count == 0 || Held)
         {
             return;
         }

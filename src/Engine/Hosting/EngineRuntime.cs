@@ -21,6 +21,8 @@ internal sealed class EngineRuntime : IDisposable
     private readonly SynchronizationContext? _previousContext;
     private ScriptedPointer? _scriptedPointer;
     private bool _hasFocus = true;
+    private string? _opener;
+    private bool _openerKnown;
     private bool _disposed;
 
     public EngineRuntime(HostOptions options, bool hasGraphics)
@@ -33,7 +35,7 @@ internal sealed class EngineRuntime : IDisposable
         Options = options;
         HasGraphics = hasGraphics;
         ScreenSize = options.ScreenSize;
-        Log = new EngineLog(options.LogToConsole, options.KeepLogEntries);
+        Log = new EngineLog(options.LogToConsole, options.KeepLogEntries, options.MirrorLog);
         s_current = this;
 
         DataPath = DataFolder.Resolve(options.Game, options.DataDirectory);
@@ -130,6 +132,32 @@ internal sealed class EngineRuntime : IDisposable
     /// <summary>Replaces the desktop browser in tests.</summary>
     public Action<Uri>? UrlOpener { get; set; }
 
+    /// <summary>The program that opens addresses and folders on this desktop, looked up on first use; null when there is none. Tests set their own.</summary>
+    public string? OpenerProgram
+    {
+        get
+        {
+            if (!_openerKnown)
+            {
+                _opener = DesktopOpener.Find(Environment.GetEnvironmentVariable("PATH"));
+                _openerKnown = true;
+            }
+
+            return _opener;
+        }
+        set
+        {
+            _opener = value;
+            _openerKnown = true;
+        }
+    }
+
+    /// <summary>What the game last put on the clipboard (in the window host the desktop's clipboard has it too).</summary>
+    public string? ClipboardText { get; set; }
+
+    /// <summary>Raised on the main thread when an address or folder could not be opened on the desktop.</summary>
+    public event Action<string>? OpenFailed;
+
     public bool HasFocus => _hasFocus;
 
     /// <summary>The date and time of day; tests replace it to stand at a chosen moment.</summary>
@@ -163,6 +191,19 @@ internal sealed class EngineRuntime : IDisposable
         return found;
     }
 
+    public void RaiseOpenFailed(string target)
+    {
+        try
+        {
+            OpenFailed?.Invoke(target);
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, "Application.OpenFailed");
+        }
+    }
+
+    /// <summary>Leaving pauses the game until the player comes back; see <see cref="RunFrame"/>.</summary>
     public void SetFocus(bool hasFocus)
     {
         if (_hasFocus == hasFocus)
@@ -171,6 +212,12 @@ internal sealed class EngineRuntime : IDisposable
         }
 
         _hasFocus = hasFocus;
+        Debug.Log(hasFocus ? "The window has the focus again: play goes on." : "The window lost the focus: play is paused until it is back.");
+        if (TryGetSystem<Audio.AudioSystem>(out var audio))
+        {
+            audio.HoldWhileAway(!hasFocus);
+        }
+
         Lifecycle.BroadcastFocus(hasFocus);
     }
 
@@ -205,7 +252,10 @@ internal sealed class EngineRuntime : IDisposable
     {
         var start = Stopwatch.GetTimestamp();
         Profile.BeginFrame();
-        Clock.BeginFrame(deltaSeconds);
+        // A player who left the window has paused the game, as a phone does one that leaves the screen: no game time
+        // passes (stage timers, physics, tweens, ad pacing, sound), while the frame still runs for what keeps to the
+        // wall clock (reminders coming due) and for the window itself.
+        Clock.BeginFrame(_hasFocus ? deltaSeconds : 0f);
         Pointer.BeginFrame();
         Keyboard.BeginFrame();
         Delays.CompleteDue(Clock.UnscaledTime);
@@ -310,6 +360,7 @@ internal sealed class EngineRuntime : IDisposable
         }
 
         RaiseQuitting();
+        OpenFailed = null;
         Prefs.Save();
         _disposed = true;
         Log.Dispose();

@@ -48,6 +48,16 @@ public sealed class HeadlessHost : IDisposable
         set => _runtime.UrlOpener = value;
     }
 
+    /// <summary>The program <see cref="Application.OpenURL"/> and <see cref="Application.OpenFolder"/> start; null: this desktop has none.</summary>
+    public string? OpenerProgram
+    {
+        get => _runtime.OpenerProgram;
+        set => _runtime.OpenerProgram = value;
+    }
+
+    /// <summary>What the game last copied with <see cref="Application.SetClipboardText"/>.</summary>
+    public string? ClipboardText => _runtime.ClipboardText;
+
     public void Step(float seconds = DefaultFrameSeconds) => _runtime.Frame(seconds);
 
     public void Steps(int frames, float seconds = DefaultFrameSeconds)

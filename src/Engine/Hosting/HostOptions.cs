@@ -20,13 +20,20 @@ public sealed record HostOptions
     /// <summary>Portrait phone proportions by default.</summary>
     public Vector2 ScreenSize { get; init; } = new(540, 960);
 
+    /// <summary>Write warnings, errors and the lines meant for the terminal to standard output.</summary>
     public bool LogToConsole { get; init; } = true;
+
+    /// <summary>With <see cref="LogToConsole"/>, write every line of the log to standard output, not only those.</summary>
+    public bool MirrorLog { get; init; }
 
     /// <summary>Write <c>player.log</c> into the data folder.</summary>
     public bool LogToFile { get; init; } = true;
 
     /// <summary>How many recent log entries to keep in memory.</summary>
     public int KeepLogEntries { get; init; } = 2000;
+
+    /// <summary>The window host opens the window where, as big and as full-screen as the last session that remembered it left it.</summary>
+    public bool RememberWindow { get; init; }
 
     /// <summary>Run physics in its reproducible mode (slower).</summary>
     public bool DeterministicPhysics { get; init; }

@@ -31,6 +31,7 @@ public sealed class WindowHost : IDisposable
     private string? _pendingScreenshot;
     private string? _keyScreenshot;
     private bool _screenshotFailed;
+    private WindowPlacement _windowed;
     private bool _disposed;
 
     public WindowHost(HostOptions options, string title)
@@ -43,12 +44,17 @@ public sealed class WindowHost : IDisposable
         // Opening the window takes the software renderer a good part of a second: the text atlas, which needs
         // no GL until its upload, is made meanwhile.
         var font = Task.Run(static () => FontLocator.Default is { } path ? FontAtlas.Prepare(path, RaylibPainter.AtlasSize, [.. FontMetrics.Codepoints]) : null);
-        var rasterThreads = SoftwareRendererThreads.Apply((int)options.ScreenSize.X, (int)options.ScreenSize.Y);
+
+        // Made before the window, whose remembered placement is in the preferences.
+        _runtime = new EngineRuntime(options, hasGraphics: true);
+        var remembered = options.RememberWindow ? WindowPlacement.Load(_runtime.Prefs) : null;
+        var size = remembered is { } last ? new Vector2(last.Width, last.Height) : options.ScreenSize;
+        var rasterThreads = SoftwareRendererThreads.Apply((int)size.X, (int)size.Y);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Raylib would otherwise stop the loop while minimised: the game could neither see that it was left nor
         // deliver the reminders that come due meanwhile.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow((int)options.ScreenSize.X, (int)options.ScreenSize.Y, title);
+        Raylib.InitWindow((int)size.X, (int)size.Y, title);
         if (!Raylib.IsWindowReady())
         {
             // The display answered the probe but refused the window (a virtual display still starting, say).
@@ -57,11 +63,18 @@ public sealed class WindowHost : IDisposable
                 FontAtlas.Release(unused);
             }
 
+            _runtime.Dispose();
+
             throw new NoDisplayException($"The window could not be opened on display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
         }
 
+        // Escape is the game's back key, never a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
-        _runtime = new EngineRuntime(options, hasGraphics: true);
+        _windowed = CurrentWindow();
+        if (remembered is { } placement)
+        {
+            Restore(placement);
+        }
         if (rasterThreads is { } threads)
         {
             Debug.Log($"No GPU found: the software renderer draws with {threads} threads ({SoftwareRendererThreads.Variable} overrides).");
@@ -149,6 +162,17 @@ public sealed class WindowHost : IDisposable
         }
 
         _disposed = true;
+        if (_runtime.Options.RememberWindow)
+        {
+            var fullscreen = IsFullscreen;
+            if (!fullscreen && !Raylib.IsWindowMinimized())
+            {
+                _windowed = CurrentWindow();
+            }
+
+            (_windowed with { Fullscreen = fullscreen }).Save(_runtime.Prefs);
+        }
+
         _runtime.Dispose();
         _mouse?.Dispose();
         PainterRegistry.Current = null;
@@ -232,7 +256,7 @@ public sealed class WindowHost : IDisposable
                 WriteFailures.Resolved(ScreenshotKind, Path.GetDirectoryName(full)!);
             }
 
-            Debug.Log($"Screenshot written to {full}");
+            Debug.LogToTerminal($"Screenshot written to {full}");
             return true;
         }
         finally
@@ -311,14 +335,94 @@ public sealed class WindowHost : IDisposable
         pointer.MoveTo(_mouse.Position);
     }
 
+    /// <summary>True while the window fills its screen (a borderless window the size of the monitor).</summary>
+    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Fills the screen, or gives back the window the player had before.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            // The window the player had, to bring back.
+            if (!Raylib.IsWindowMinimized())
+            {
+                _windowed = CurrentWindow();
+            }
+
+            FillScreen();
+            return;
+        }
+
+        // Borderless rather than exclusive: no change of the display's mode, and other windows stay a click away.
+        Raylib.ToggleBorderlessWindowed();
+
+        // Put back as known here: what the window system reported at the switch may not have caught up with a move.
+        Raylib.SetWindowSize(_windowed.Width, _windowed.Height);
+        Raylib.SetWindowPosition(_windowed.X, _windowed.Y);
+        Debug.Log($"The window is back to {_windowed.Width}x{_windowed.Height}.");
+    }
+
+    private static void FillScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Debug.Log("The window fills the screen.");
+    }
+
+    private static WindowPlacement CurrentWindow()
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Fullscreen: false);
+    }
+
+    /// <summary>Puts the new window where the last session left it, or centred when that is on no screen now.</summary>
+    private void Restore(WindowPlacement remembered)
+    {
+        var screens = new List<Rect>();
+        for (var i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            screens.Add(new Rect(origin.X, origin.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+
+        var placement = remembered.FitTo(screens);
+        if (placement.Width != Raylib.GetScreenWidth() || placement.Height != Raylib.GetScreenHeight())
+        {
+            Raylib.SetWindowSize(placement.Width, placement.Height);
+        }
+
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        _windowed = placement with { Fullscreen = false };
+        Debug.Log(placement.X == remembered.X && placement.Y == remembered.Y
+            ? $"The window opens as the last session left it: {placement.Width}x{placement.Height} at ({placement.X}, {placement.Y})."
+            : $"The window was left at ({remembered.X}, {remembered.Y}), off every screen there is now: it opens centred, {placement.Width}x{placement.Height} at ({placement.X}, {placement.Y}).");
+        if (placement.Fullscreen)
+        {
+            // The window just placed is the one to give back: it may not read as moved yet.
+            FillScreen();
+        }
+    }
+
     private void ReadKeyboard()
     {
         // A key pressed and let go within one frame (a quick tap during a slow frame) never reads as newly down,
         // so presses come from raylib's queue of them; auto-repeat only shows as a flag.
         var screenshot = false;
+        var fullscreen = false;
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
         {
             screenshot |= pressed == KeyboardKey.F12;
+
+            // An Alt pressed and let go within this frame is no longer down, but it comes before its Enter in the queue.
+            alt |= pressed is KeyboardKey.LeftAlt or KeyboardKey.RightAlt;
+
+            // Alt+Enter is the window's, as on every desktop: the game never sees that Enter.
+            if (pressed == KeyboardKey.F11 || (alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter))
+            {
+                fullscreen = true;
+                continue;
+            }
+
             foreach (var (ray, key) in Keys)
             {
                 if (ray == pressed)
@@ -330,10 +434,15 @@ public sealed class WindowHost : IDisposable
 
         foreach (var (ray, key) in Keys)
         {
-            if (Raylib.IsKeyPressedRepeat(ray))
+            if (Raylib.IsKeyPressedRepeat(ray) && !(alt && key == Key.Enter))
             {
                 _runtime.Keyboard.Press(key);
             }
+        }
+
+        if (fullscreen)
+        {
+            ToggleFullscreen();
         }
 
         if (screenshot)

@@ -98,17 +98,46 @@ public static class Application
             return true;
         }
 
-        try
+        return DesktopOpener.Open(runtime, uri.AbsoluteUri);
+    }
+
+    /// <summary>Shows an existing folder in the desktop's file manager, without a shell.</summary>
+    public static bool OpenFolder(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (!Directory.Exists(full))
         {
-            var start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
-            using var process = Process.Start(start);
-            return process is not null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            Debug.LogWarning($"OpenURL could not open '{uri.AbsoluteUri}': {e.Message}");
+            Debug.LogWarning($"OpenFolder refused '{full}': there is no such folder.");
             return false;
+        }
+
+        return DesktopOpener.Open(EngineRuntime.Current, full);
+    }
+
+    /// <summary>
+    /// Raised on the main thread when <see cref="OpenURL"/> or <see cref="OpenFolder"/> could not hand its target to the
+    /// desktop (no opener, or the opener failed): the game shows the address itself. Subscriptions end with the host.
+    /// </summary>
+    public static event Action<string>? OpenFailed
+    {
+        add => EngineRuntime.Current.OpenFailed += value;
+        remove
+        {
+            if (EngineRuntime.CurrentOrNull is { } runtime)
+            {
+                runtime.OpenFailed -= value;
+            }
+        }
+    }
+
+    /// <summary>Puts <paramref name="text"/> on the desktop's clipboard (remembered only, without a window).</summary>
+    public static void SetClipboardText(string text)
+    {
+        var runtime = EngineRuntime.Current;
+        runtime.ClipboardText = text;
+        if (runtime.HasGraphics)
+        {
+            Raylib_cs.Raylib.SetClipboardText(text);
         }
     }
 }

@@ -2,10 +2,16 @@ using Pilvex.Engine.Hosting;
 
 namespace Pilvex.Engine.Platform;
 
-/// <summary>The engine log: plain lines to standard output and to <c>player.log</c> in the data folder.</summary>
+/// <summary>
+/// The engine log: every line goes to <c>player.log</c> in the data folder; standard output gets warnings, errors
+/// and the lines written with <see cref="LogToTerminal"/> (all lines with <see cref="Hosting.HostOptions.MirrorLog"/>).
+/// </summary>
 public static class Debug
 {
-    public static void Log(object? message) => Write(LogLevel.Info, message?.ToString() ?? "Null");
+    public static void Log(object? message) => Write(new LogEntry(LogLevel.Info, message?.ToString() ?? "Null"));
+
+    /// <summary>A line whoever runs the game needs to see: a run's progress, its outcome, where its output went.</summary>
+    public static void LogToTerminal(object? message) => Write(new LogEntry(LogLevel.Info, message?.ToString() ?? "Null") { ForTerminal = true });
 
     public static void LogWarning(object? message) => Write(LogLevel.Warning, message?.ToString() ?? "Null");
 
@@ -18,9 +24,10 @@ public static class Debug
         Write(LogLevel.Error, $"{exception.GetType().FullName}: {exception.Message}{where}{Environment.NewLine}{exception.StackTrace}");
     }
 
-    private static void Write(LogLevel level, string message)
+    private static void Write(LogLevel level, string message) => Write(new LogEntry(level, message));
+
+    private static void Write(LogEntry entry)
     {
-        var entry = new LogEntry(level, message);
         if (EngineRuntime.CurrentOrNull is { } runtime)
         {
             runtime.Log.Write(entry);

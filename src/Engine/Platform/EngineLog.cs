@@ -1,8 +1,9 @@
 namespace Pilvex.Engine.Platform;
 
 /// <summary>
-/// Writes log lines to standard output and to a log file, and keeps the most recent entries in memory
-/// for tests and the debug panel. Safe to call from any thread.
+/// Writes log lines to a log file and the ones meant for the terminal (<see cref="LogEntry.ShownInTerminal"/>,
+/// or all of them when mirroring) to standard output, and keeps the most recent entries in memory for tests
+/// and the debug panel. Safe to call from any thread.
 /// </summary>
 internal sealed class EngineLog : IDisposable
 {
@@ -10,6 +11,7 @@ internal sealed class EngineLog : IDisposable
     private readonly Queue<LogEntry> _recent = new();
     private readonly int _keep;
     private readonly bool _toConsole;
+    private readonly bool _mirrorAll;
     private StreamWriter? _file;
     private string? _path;
     private long _retryAt;
@@ -19,9 +21,11 @@ internal sealed class EngineLog : IDisposable
     /// <summary>How long a log file that failed rests before it is tried again.</summary>
     public int RetryMilliseconds { get; set; } = 5000;
 
-    public EngineLog(bool toConsole, int keep)
+    /// <param name="mirrorAll">Every line to standard output too, not only those meant for the terminal.</param>
+    public EngineLog(bool toConsole, int keep, bool mirrorAll = false)
     {
         _toConsole = toConsole;
+        _mirrorAll = mirrorAll;
         _keep = keep;
     }
 
@@ -67,7 +71,7 @@ internal sealed class EngineLog : IDisposable
             Remember(entry);
 
             var line = entry.Line;
-            if (_toConsole)
+            if (_toConsole && (_mirrorAll || entry.ShownInTerminal))
             {
                 Console.Out.WriteLine(line);
             }

@@ -38,6 +38,9 @@ public sealed class TextField : Selectable
 
     public bool IsFocused => UiSystem.Get().FocusedField == this;
 
+    /// <summary>True while some field takes the keyboard: its keys (Escape too) are its own.</summary>
+    public static bool AnyFocused => UiSystem.Get().FocusedField is not null;
+
     public int CaretPosition
     {
         get => _caret;

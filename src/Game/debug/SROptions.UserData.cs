@@ -32,7 +32,7 @@ public sealed partial class SROptions
         DataSaveSystem.WaitForLastWrite();
         saveSystem.UpdateStorage();
         saveSystem.WriteToFile();
-        Debug.Log("SROptions: the game was reset; quitting.");
+        Debug.LogToTerminal("SROptions: the game was reset; quitting.");
         Application.Quit();
     }
 }

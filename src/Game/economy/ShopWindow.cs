@@ -16,7 +16,7 @@ namespace Shop;
 /// (the one argument of <see cref="Open"/>) and the shop closes. Skin state belongs to the skins manager,
 /// level ownership is a flag per level in the key-value store, written by the next periodic save.
 /// </summary>
-public sealed class ShopWindow : UIWindow
+public sealed class ShopWindow : UIWindow, IBackKeyHandler
 {
     public const string LevelKeyPrefix = "shop_level_";
     public const string SkinsPlacement = "shop_view_skins";
@@ -79,6 +79,12 @@ public sealed class ShopWindow : UIWindow
         {
             shopCanvasGroup.Interactable = false;
         }
+    }
+
+    public bool OnBackKey()
+    {
+        Close();
+        return true;
     }
 
     public override void OnDestroy()

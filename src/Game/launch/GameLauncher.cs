@@ -29,7 +29,11 @@ internal static class GameLauncher
         {
             DataDirectory = options.DataDirectory,
             Seed = options.Seed,
-            ScreenSize = options.WindowSize,
+            ScreenSize = options.WindowSize ?? new HostOptions().ScreenSize,
+
+            // A size asked for is this run's alone: the window a player sizes, moves and fills is kept for the next launch.
+            RememberWindow = options.WindowSize is null,
+            MirrorLog = options.Verbose,
         };
 
         try
@@ -56,7 +60,7 @@ internal static class GameLauncher
         var bot = Start(options);
         host.Run(options.Seconds ?? float.PositiveInfinity);
         bot?.EndUnfinished();
-        Debug.Log($"Headless run ended after {host.Time:0.00} s of game time ({host.FrameCount} frames).");
+        Debug.LogToTerminal($"Headless run ended after {host.Time:0.00} s of game time ({host.FrameCount} frames).");
         return ExitCode(options);
     }
 

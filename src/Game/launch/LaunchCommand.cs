@@ -24,13 +24,14 @@ internal static class LaunchCommand
     private static readonly Option<bool> AutoplayKey = new("--autoplay-key") { Description = "F2 lets the autoplay bot play the level on screen through the pointer; windows, ads and the HUD stay yours." };
     private static readonly Option<AdNetworkSettings?> Ads = new("--ads") { HelpName = "SPEC", Description = $"How the stand-in ad network behaves, e.g. fill=0.7,latency=1.5,display-fail=0.1,startup=0.5, or off (default: ${AdsVariable}, else every request fills after about a second).", CustomParser = ParseAds };
     private static readonly Option<bool> Notifications = new("--notifications") { Description = "Print the scheduled notifications (id, local fire time, title, text) and exit." };
+    private static readonly Option<bool> Verbose = new("--verbose") { Description = "Mirror the whole log (player.log) to the terminal, not only warnings, errors and a run's own lines." };
     private static readonly Option<string?> Demo = new("--demo") { HelpName = "NAME", Description = $"Run a demonstration scene: {string.Join(", ", DemoScenes.Names)}." };
 
     public static RootCommand Build()
     {
         var root = new RootCommand("Pilvex: crush, grind, mix and roll.")
         {
-            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo, Autoplay, AutoplayKey, Ads, Notifications,
+            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo, Autoplay, AutoplayKey, Ads, Notifications, Verbose,
         };
         root.Validators.Add(Validate);
         return root;
@@ -88,12 +89,13 @@ internal static class LaunchCommand
             Seconds = result.GetValue(Seconds),
             ScreenshotPath = result.GetValue(Screenshot),
             ScreenshotAt = result.GetValue(At) ?? 1f,
-            WindowSize = result.GetValue(Size) ?? new Vector2(540, 960),
+            WindowSize = result.GetValue(Size),
             Demo = result.GetValue(Demo),
             Autoplay = result.GetValue(Autoplay),
             AutoplayKey = result.GetValue(AutoplayKey),
             Ads = result.GetValue(Ads) ?? adsFromVariable ?? AdNetworkSettings.Default,
             ListNotifications = result.GetValue(Notifications),
+            Verbose = result.GetValue(Verbose),
         };
         exitCode = 0;
         return true;
@@ -122,7 +124,7 @@ internal static class LaunchCommand
         }
 
         if (command.GetResult(Notifications) is not null
-            && new Option[] { Seed, Headless, Seconds, Screenshot, Size, Demo, Autoplay, AutoplayKey }.Any(o => command.GetResult(o) is not null))
+            && new Option[] { Seed, Headless, Seconds, Screenshot, Size, Demo, Autoplay, AutoplayKey, Verbose }.Any(o => command.GetResult(o) is not null))
         {
             command.AddError("--notifications only lists the schedule; it takes no other flag than --data-dir.");
         }

@@ -19,7 +19,8 @@ internal sealed record LaunchOptions
 
     public float ScreenshotAt { get; init; } = 1f;
 
-    public Vector2 WindowSize { get; init; } = new(540, 960);
+    /// <summary>The window size asked for; null opens the window as the last session left it (540x960 at first).</summary>
+    public Vector2? WindowSize { get; init; }
 
     /// <summary>A demonstration scene to run instead of the game.</summary>
     public string? Demo { get; init; }
@@ -32,6 +33,9 @@ internal sealed record LaunchOptions
 
     /// <summary>F2 lets the autoplay bot play the level on screen; everything else stays the player's.</summary>
     public bool AutoplayKey { get; init; }
+
+    /// <summary>Mirror the whole log to the terminal, not only warnings, errors and a run's own lines.</summary>
+    public bool Verbose { get; init; }
 
     /// <summary>Print the notification schedule of the data folder instead of running the game.</summary>
     public bool ListNotifications { get; init; }

@@ -26,7 +26,7 @@ internal sealed class ItemsDemoShow : Behaviour
         {
             foreach (var entry in ItemCatalogue.AllEntries)
             {
-                Debug.Log($"items demo: {entry.Id} {entry.Recipe.Name} ({entry.Recipe.NodeCount} pieces)");
+                Debug.LogToTerminal($"items demo: {entry.Id} {entry.Recipe.Name} ({entry.Recipe.NodeCount} pieces)");
                 var item = SceneObject.Instantiate(ItemBuilder.Prefab(entry.Recipe));
                 var holder = item.GetComponent<NodesHolder>()!;
                 yield return third;

@@ -12,8 +12,6 @@ namespace Pilvex.Content.Windows;
 /// <summary>The privacy window asked before the first game: what is kept and what would be sent, a link to the full policy, accept and decline.</summary>
 internal static class PrivacyPolicyTemplate
 {
-    public const string PolicyUrl = "https://pilvex.example/privacy";
-
     public const string Title = "Your privacy";
 
     public const string Policy =
@@ -51,7 +49,7 @@ internal static class PrivacyPolicyTemplate
 
         var linkRow = Group(UiKit.Place("LinkRow", card.Transform, new Vector2(0.5f, 0f), new Vector2(420, 44), new Vector2(0, 212)));
         var link = UiKit.LinkButton("FullPolicy", linkRow.Transform, "Read the full policy \u2192", new Vector2(320, 44), new Vector2(0.5f, 0.5f));
-        link.SceneObject.AddComponent<UrlButton>().url = PolicyUrl;
+        PointAtPolicy(link);
 
         var buttons = Group(UiKit.Place("Buttons", card.Transform, new Vector2(0.5f, 0f), new Vector2(420, 160), new Vector2(0, 100)));
         var accept = UiKit.PrimaryButton("Accept", buttons.Transform, "Accept and play", 400, new Vector2(0.5f, 1f), new Vector2(0, -32));
@@ -65,6 +63,19 @@ internal static class PrivacyPolicyTemplate
         window.acceptButton = accept;
         window.declineButton = decline;
         return root.SceneObject;
+    }
+
+    /// <summary>Makes <paramref name="link"/> open the policy's address; without one in the settings there is no link to show.</summary>
+    public static void PointAtPolicy(Button link)
+    {
+        if (PolicyLinks.PrivacyPolicyUrl is { } url)
+        {
+            link.SceneObject.AddComponent<UrlButton>().url = url;
+        }
+        else
+        {
+            link.SceneObject.SetActive(false);
+        }
     }
 
     private static CanvasGroup Group(RectTransform rect) => rect.SceneObject.AddComponent<CanvasGroup>();

@@ -9,7 +9,7 @@ using UI.Windows;
 
 namespace Pilvex.Content.Windows;
 
-/// <summary>The settings card: sound and vibration switches, a close button, and the privacy policy link.</summary>
+/// <summary>The settings card: sound and vibration switches, a close button, what the game records, and the privacy policy link.</summary>
 internal static class SettingsTemplate
 {
     public static SceneObject Build(Transform? parent)
@@ -20,7 +20,7 @@ internal static class SettingsTemplate
         var backdropButton = backdrop.SceneObject.AddComponent<Button>();
         backdropButton.PressedColor = Pilvex.Engine.Rendering.Color.White;
 
-        var card = UiKit.Panel("Card", root.Transform, new Vector2(440, 420));
+        var card = UiKit.Panel("Card", root.Transform, new Vector2(440, 470));
         UiKit.DimAround(backdrop, card);
         var content = card.SceneObject.AddComponent<CanvasGroup>();
         content.Alpha = 0f;
@@ -33,18 +33,20 @@ internal static class SettingsTemplate
         var sound = Row(card, "Sound", "Sound and music", -150);
         var vibro = Row(card, "Vibration", "Vibration", -236);
 
-        var linkRow = UiKit.Place("PrivacyRow", card.Transform, new Vector2(0.5f, 0f), new Vector2(380, 44), new Vector2(0, 60));
-        UiKit.LinkButton("PrivacyPolicy", linkRow.Transform, "Privacy policy", new Vector2(220, 44), new Vector2(0.5f, 0.5f))
-            .SceneObject.AddComponent<UrlButton>().url = PrivacyPolicyTemplate.PolicyUrl;
-        var divider = UiKit.Place("Divider", card.Transform, new Vector2(0.5f, 0f), new Vector2(380, 2), new Vector2(0, 106));
+        var recordsRow = UiKit.Place("RecordsRow", card.Transform, new Vector2(0.5f, 0f), new Vector2(380, 44), new Vector2(0, 104));
+        UiKit.LinkButton("Records", recordsRow.Transform, "What this game records", new Vector2(300, 44), new Vector2(0.5f, 0.5f))
+            .SceneObject.AddComponent<OpenWindowButton>().windowKey = WindowNames.Records;
+        var linkRow = UiKit.Place("PrivacyRow", card.Transform, new Vector2(0.5f, 0f), new Vector2(380, 44), new Vector2(0, 56));
+        PrivacyPolicyTemplate.PointAtPolicy(UiKit.LinkButton("PrivacyPolicy", linkRow.Transform, "Privacy policy", new Vector2(220, 44), new Vector2(0.5f, 0.5f)));
+        var divider = UiKit.Place("Divider", card.Transform, new Vector2(0.5f, 0f), new Vector2(380, 2), new Vector2(0, 150));
         divider.SceneObject.AddComponent<Image>().Color = UiKit.SurfaceRaised;
 
-        foreach (var element in new[] { sound.Row, vibro.Row, linkRow })
+        foreach (var element in new[] { sound.Row, vibro.Row, recordsRow, linkRow })
         {
             element.Transform.LocalScale = Vector3.Zero;
         }
 
-        var animator = WindowAnimations.QueuedScale(root.SceneObject, group, [card.Transform, sound.Row.Transform, vibro.Row.Transform, linkRow.Transform], backdrop, content);
+        var animator = WindowAnimations.QueuedScale(root.SceneObject, group, [card.Transform, sound.Row.Transform, vibro.Row.Transform, recordsRow.Transform, linkRow.Transform], backdrop, content);
 
         var window = root.SceneObject.AddComponent<SettingsWindow>();
         window.windowName = WindowNames.Settings;

@@ -14,6 +14,8 @@ internal static class WindowTemplates
         Add(WindowNames.Settings, SettingsTemplate.Build);
         Add(WindowNames.LevelComplete, LevelCompleteTemplate.Build);
         Add(WindowNames.Shop, ShopTemplate.Build);
+        Add(WindowNames.Link, LinkTemplate.Build);
+        Add(WindowNames.Records, RecordsTemplate.Build);
     }
 
     private static void Add(string windowName, Func<Transform?, SceneObject> build) =>

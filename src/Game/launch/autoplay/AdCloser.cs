@@ -36,7 +36,7 @@ internal sealed class AdCloser(ScriptedPointer finger)
             }
 
             var outcome = closable.Format == AdFormat.Rewarded ? (closable.RewardGranted ? ", reward granted" : ", no reward") : string.Empty;
-            Debug.Log(string.Create(CultureInfo.InvariantCulture, $"autoplay: closing the {ad.Format.ToString().ToLowerInvariant()} after {closable.SecondsShown:0.0} s{outcome}."));
+            Debug.LogToTerminal(string.Create(CultureInfo.InvariantCulture, $"autoplay: closing the {ad.Format.ToString().ToLowerInvariant()} after {closable.SecondsShown:0.0} s{outcome}."));
             finger.Press(close.Center);
             yield return null;
             yield return null;

@@ -72,7 +72,7 @@ internal sealed partial class AutoplayBot : Behaviour
             yield return new WaitUntil(() => (level = ReadyLevel()) is not null || Time.TimeSinceStart >= startDeadline);
             if (level is null)
             {
-                Debug.Log(string.Create(CultureInfo.InvariantCulture, $"autoplay level {number}: NOT started; no level was ready to play within {LevelStartLimit:0} s."));
+                Debug.LogToTerminal(string.Create(CultureInfo.InvariantCulture, $"autoplay level {number}: NOT started; no level was ready to play within {LevelStartLimit:0} s."));
                 Failed = true;
                 break;
             }
@@ -95,7 +95,7 @@ internal sealed partial class AutoplayBot : Behaviour
                 run.MoneyAfter = Money();
             }
 
-            Debug.Log(run.Describe(Time.TimeSinceStart));
+            Debug.LogToTerminal(run.Describe(Time.TimeSinceStart));
             if (!run.Completed || !level.IsDestroyed)
             {
                 Failed = true;
@@ -121,7 +121,7 @@ internal sealed partial class AutoplayBot : Behaviour
         Failed = true;
         if (_runs.Count > 0 && !_runs[^1].Completed)
         {
-            Debug.Log(_runs[^1].Describe(Time.TimeSinceStart, cutShort: true));
+            Debug.LogToTerminal(_runs[^1].Describe(Time.TimeSinceStart, cutShort: true));
         }
 
         Summarize();
@@ -131,7 +131,7 @@ internal sealed partial class AutoplayBot : Behaviour
     {
         _ended = true;
         var done = _runs.Count(r => r.Completed);
-        Debug.Log($"autoplay: {done} of {levels} levels completed{(Failed ? "; FAILED" : string.Empty)}.");
+        Debug.LogToTerminal($"autoplay: {done} of {levels} levels completed{(Failed ? "; FAILED" : string.Empty)}.");
     }
 
     /// <summary>
@@ -147,7 +147,7 @@ internal sealed partial class AutoplayBot : Behaviour
             yield break;
         }
 
-        Debug.Log("The autoplay bot accepts the privacy policy.");
+        Debug.LogToTerminal("The autoplay bot accepts the privacy policy.");
         _finger!.Press(RectTransform.Of(accept.SceneObject).ScreenRect.Center);
         yield return null;
         yield return null;

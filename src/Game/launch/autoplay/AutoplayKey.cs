@@ -36,7 +36,7 @@ internal sealed class AutoplayKey : Behaviour
 
         if (LevelPlayer.ReadyLevel() is not { } level)
         {
-            Debug.Log($"autoplay: {PlayKey} pressed, but no level is ready to play.");
+            Debug.LogToTerminal($"autoplay: {PlayKey} pressed, but no level is ready to play.");
             return;
         }
 
@@ -47,7 +47,7 @@ internal sealed class AutoplayKey : Behaviour
     {
         _playing = true;
         var run = new LevelRun(++_played, LevelPlayer.ItemName(), Time.TimeSinceStart);
-        Debug.Log($"autoplay: the bot plays level {run.Number} '{run.Level}'.");
+        Debug.LogToTerminal($"autoplay: the bot plays level {run.Number} '{run.Level}'.");
         run.StageBegan(level.CurrentStage, Time.TimeSinceStart);
         void OnStage(LevelController.Stage stage) => run.StageBegan(stage, Time.TimeSinceStart);
         level.StageUpdatedEvent += OnStage;
@@ -57,8 +57,8 @@ internal sealed class AutoplayKey : Behaviour
 
         level.StageUpdatedEvent -= OnStage;
         Pointer.HandBack();
-        Debug.Log(run.Describe(Time.TimeSinceStart));
-        Debug.Log("autoplay: the pointer is the player's again.");
+        Debug.LogToTerminal(run.Describe(Time.TimeSinceStart));
+        Debug.LogToTerminal("autoplay: the pointer is the player's again.");
         _playing = false;
     }
 
@@ -66,7 +66,7 @@ internal sealed class AutoplayKey : Behaviour
     private static IEnumerator HandBackWhileAdIsUp()
     {
         Pointer.HandBack();
-        Debug.Log("autoplay: an advertisement is up; the pointer is the player's until it closes.");
+        Debug.LogToTerminal("autoplay: an advertisement is up; the pointer is the player's until it closes.");
         yield return new WaitUntil(() => AdMediation.FullScreenAd is null);
         Pointer.TakeOver();
     }

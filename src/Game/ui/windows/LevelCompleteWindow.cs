@@ -17,7 +17,7 @@ namespace UI.Windows;
 /// coins fly to the money display, the money is paid, and after a short delay the game continues and the
 /// window closes, offering an interstitial as it goes.
 /// </summary>
-public sealed class LevelCompleteWindow : UIWindow
+public sealed class LevelCompleteWindow : UIWindow, IBackKeyHandler
 {
     public const int Coefficient = 5;
     public const string Placement = "level_completed_window";
@@ -98,6 +98,18 @@ public sealed class LevelCompleteWindow : UIWindow
         {
             interstitial.ShowAd(Placement);
         }
+    }
+
+    /// <summary>Back is continue, once continue takes taps: the window pays the plain reward and closes as it would.</summary>
+    public bool OnBackKey()
+    {
+        if (continueButton is not { Interactable: true } || _paying || _closing)
+        {
+            return false;
+        }
+
+        OnContinueClicked();
+        return true;
     }
 
     public override void OnDestroy()

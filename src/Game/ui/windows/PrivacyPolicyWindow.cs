@@ -40,7 +40,7 @@ public sealed class PrivacyPolicyWindow : UIWindow
 
     private void OnDecline()
     {
-        Debug.Log("PrivacyPolicyWindow: the privacy policy was declined; quitting.");
+        Debug.LogToTerminal("PrivacyPolicyWindow: the privacy policy was declined; quitting.");
         Application.Quit();
     }
 }

@@ -8,7 +8,7 @@ namespace UI.Windows;
 /// The sound and vibration switches. The sound switch shows the music flag and writes both the effects and
 /// the music flags; the handlers are added only after the stored states are shown, so opening changes nothing.
 /// </summary>
-public sealed class SettingsWindow : UIWindow
+public sealed class SettingsWindow : UIWindow, IBackKeyHandler
 {
     public Toggle? soundToggle;
     public Toggle? vibroToggle;
@@ -43,4 +43,10 @@ public sealed class SettingsWindow : UIWindow
     }
 
     private void OnVibroChanged(bool isOn) => _audioManager.Value.Mute(AudioType.Vibro, !isOn);
+
+    public bool OnBackKey()
+    {
+        Close();
+        return true;
+    }
 }

@@ -77,7 +77,7 @@ public sealed class OfferAvailabilityTest
         var rect = RectTransform.Of(button.SceneObject);
         var rest = rect.AnchoredPosition;
         var centre = rect.ScreenRect.Center;
-        test.Tap(centre);
+        test.Host.Tap(centre);
         var moved = false;
         for (var i = 0; i < 6; i++)
         {

@@ -80,6 +80,27 @@ public sealed class LevelCompleteWindowTest : IDisposable
     }
 
     [Fact]
+    public void Escape_is_continue_once_continue_takes_taps_and_nothing_before()
+    {
+        StartAds();
+        var window = Open(20);
+
+        _ui.Test.Host.Keyboard.Press(Pilvex.Engine.Input.Key.Escape);
+        _ui.Wait(0.2f);
+        Assert.False(window.IsDestroyed, "Escape closed the window before it offered continue");
+        Assert.Equal(0, _continued);
+
+        WaitForButtons(window);
+        _ui.Test.Host.Keyboard.Press(Pilvex.Engine.Input.Key.Escape);
+        _ui.Test.Host.Step();
+        _ui.Test.Host.Keyboard.Press(Pilvex.Engine.Input.Key.Escape);
+        _ui.Test.StepUntil(() => window.IsDestroyed, "the window closed");
+
+        Assert.Equal(20, (int)_wallet.GetCurrency(CurrencyType.Money));
+        Assert.Equal(1, _continued);
+    }
+
+    [Fact]
     public void Bonus_pays_five_times_the_reward_after_the_rewarded_ad_and_not_the_plain_reward_too()
     {
         StartAds();

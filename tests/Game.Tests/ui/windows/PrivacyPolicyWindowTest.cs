@@ -69,7 +69,7 @@ public sealed class PrivacyPolicyWindowTest : IDisposable
         link.url = "file:///etc/passwd";
         link.OpenUrl();
 
-        Assert.Equal([new Uri(Pilvex.Content.Windows.PrivacyPolicyTemplate.PolicyUrl)], opened);
+        Assert.Equal([new Uri("https://pilvex.example/privacy")], opened);
         Assert.Single(_ui.Warnings, w => w.Contains("only http and https", StringComparison.Ordinal));
     }
 }

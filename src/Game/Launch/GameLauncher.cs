@@ -22,6 +22,11 @@ internal static class GameLauncher
             return NotificationListing.Print(DataFolder.Resolve(options.DataDirectory), Console.Out, Console.Error, TimeZoneInfo.Local);
         }
 
+        if (options.ShowNotification is { } reminder)
+        {
+            return ReminderPopup.Show(reminder, Environment.GetEnvironmentVariable, Console.Error);
+        }
+
         GameContent.WarmUp();
         var hostOptions = new HostOptions
         {

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Pilvex.Content.Demos;
 using Pilvex.Sdks.Ads;
+using Pilvex.Sdks.Notifications;
 
 namespace Pilvex.Launch;
 
@@ -24,13 +25,14 @@ internal static class LaunchCommand
     private static readonly Option<bool> AutoplayKey = new("--autoplay-key") { Description = "F2 lets the autoplay bot play the level on screen through the pointer; windows, ads and the HUD stay yours." };
     private static readonly Option<AdNetworkSettings?> Ads = new("--ads") { HelpName = "SPEC", Description = $"How the stand-in ad network behaves, e.g. fill=0.7,latency=1.5,display-fail=0.1,startup=0.5, or off (default: ${AdsVariable}, else every request fills after about a second).", CustomParser = ParseAds };
     private static readonly Option<bool> Notifications = new("--notifications") { Description = "Print the scheduled notifications (id, local fire time, title, text) and exit." };
+    private static readonly Option<string?> ShowNotification = new(ReminderCommand.Flag) { HelpName = "PAYLOAD", Description = "Show one reminder on the desktop and exit; the desktop's timers run this for reminders that come due while the game is closed." };
     private static readonly Option<string?> Demo = new("--demo") { HelpName = "NAME", Description = $"Run a demonstration scene: {string.Join(", ", DemoScenes.Names)}." };
 
     public static RootCommand Build()
     {
         var root = new RootCommand("Pilvex: crush, grind, mix and roll.")
         {
-            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo, Autoplay, AutoplayKey, Ads, Notifications,
+            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo, Autoplay, AutoplayKey, Ads, Notifications, ShowNotification,
         };
         root.Validators.Add(Validate);
         return root;
@@ -94,6 +96,7 @@ internal static class LaunchCommand
             AutoplayKey = result.GetValue(AutoplayKey),
             Ads = result.GetValue(Ads) ?? adsFromVariable ?? AdNetworkSettings.Default,
             ListNotifications = result.GetValue(Notifications),
+            ShowNotification = result.GetValue(ShowNotification),
         };
         exitCode = 0;
         return true;
@@ -125,6 +128,11 @@ internal static class LaunchCommand
             && new Option[] { Seed, Headless, Seconds, Screenshot, Size, Demo, Autoplay, AutoplayKey }.Any(o => command.GetResult(o) is not null))
         {
             command.AddError("--notifications only lists the schedule; it takes no other flag than --data-dir.");
+        }
+
+        if (command.GetResult(ShowNotification) is not null && command.Children.Count() > 1)
+        {
+            command.AddError($"{ReminderCommand.Flag} shows one reminder; it takes no other flag.");
         }
 
         if (command.GetResult(Demo) is { } demo && demo.GetValueOrDefault<string?>() is { } name && !DemoScenes.Names.Contains(name))

@@ -35,4 +35,7 @@ internal sealed record LaunchOptions
 
     /// <summary>Print the notification schedule of the data folder instead of running the game.</summary>
     public bool ListNotifications { get; init; }
+
+    /// <summary>A reminder to show on the desktop instead of running the game, as the desktop's timers pass it.</summary>
+    public string? ShowNotification { get; init; }
 }

@@ -27,6 +27,19 @@ internal static class GameLauncher
             return ReminderPopup.Show(reminder, Environment.GetEnvironmentVariable, Console.Error);
         }
 
+        if (options.WriteIconsTo is { } iconFolder)
+        {
+            try
+            {
+                return IconExport.Run(iconFolder);
+            }
+            catch (NoDisplayException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return NoDisplayExitCode;
+            }
+        }
+
         GameContent.WarmUp();
         var hostOptions = new HostOptions
         {

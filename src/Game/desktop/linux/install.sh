@@ -41,7 +41,7 @@ uninstall() {
     fi
   done
   printf '%s\n' "$list" | sed -n 's/^d //p' | sort -r | while IFS= read -r path; do
-    if inside_roots "$path" && [ -d "$path" ]; then
+    if { inside_roots "$path" || [ "$path" = "$prefix" ] || [ "$path" = "$data" ]; } && [ -d "$path" ]; then
       rmdir -- "$path" 2>/dev/null || true
     fi
   done

@@ -111,6 +111,35 @@ public sealed class SystemdReminderTimersTest : IDisposable
         Assert.Single(NotificationScheduleFile.Read(NotificationScheduleFile.PathIn(_test.DataPath)).Scheduled);
     }
 
+    [BusFact]
+    public void A_headless_run_keeps_its_schedule_and_hands_nothing_to_the_desktop()
+    {
+        var bus = Own(SessionBus.Start());
+        var systemd = Own(OffTestThread(() => FakeSystemd.StartAsync(bus.Address)));
+        var desktop = Own(OffTestThread(() => FakeNotificationService.StartAsync(bus.Address)));
+        var previous = Environment.GetEnvironmentVariable(NotificationTransports.SessionBusVariable);
+        Environment.SetEnvironmentVariable(NotificationTransports.SessionBusVariable, bus.Address);
+        try
+        {
+            var center = LocalNotifications.Center;
+            center.RegisterChannel(Channel);
+            center.Schedule(Reminder("due at once", DateTime.Now.AddSeconds(-1)), Channel.Id);
+            center.Schedule(Reminder("tomorrow", DateTime.Now.AddDays(1)), Channel.Id);
+            _test.Host.Step();
+
+            _test.Host.Dispose();
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(NotificationTransports.SessionBusVariable, previous);
+        }
+
+        Thread.Sleep(300);
+        Assert.Empty(systemd.Timers);
+        Assert.Empty(desktop.Notified);
+        Assert.Equal(["tomorrow"], NotificationScheduleFile.Read(NotificationScheduleFile.PathIn(_test.DataPath)).Scheduled.Select(n => n.Text));
+    }
+
     [Theory]
     [InlineData("Pilvex", Hostile, "main_icon")]
     [InlineData("", "", "")]

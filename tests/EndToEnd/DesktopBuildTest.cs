@@ -14,7 +14,20 @@ public sealed class DesktopBuildTest
     [Fact]
     public void The_published_archive_installs_and_runs_without_dotnet_and_uninstalls_cleanly()
     {
+        // A published build is some 80 MB, twice with its archive: not left behind in the temporary folder.
         var root = GameProcess.NewDataFolder();
+        try
+        {
+            PublishInstallRunUninstall(root);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private static void PublishInstallRunUninstall(string root)
+    {
         var published = Path.Combine(root, "out", "game");
         var publish = Run("dotnet", ["publish", Path.Combine(RepositoryRoot(), "src", "Game"), "-c", "Release", "-o", published, "--nologo"], [], 600);
         Assert.True(publish.Code == 0, publish.Output);

@@ -24,9 +24,9 @@ public sealed class InstallScriptTest : IDisposable
     }
 
     [Theory]
-    [InlineData("home", true)]
-    [InlineData("home with space", false)]
-    public void Install_puts_the_game_under_the_users_prefix_and_uninstall_removes_exactly_that(string homeName, bool absoluteExec)
+    [InlineData("home", true, false)]
+    [InlineData("home with space", false, true)]
+    public void Install_puts_the_game_under_the_users_prefix_and_uninstall_removes_exactly_that(string homeName, bool absoluteExec, bool dataHomeUnsetAtUninstall)
     {
         var archive = StageArchive();
         var home = Path.Combine(_root, homeName);
@@ -56,6 +56,11 @@ public sealed class InstallScriptTest : IDisposable
         Assert.True(again.Code == 0, again.Output);
         var manifest = File.ReadAllLines(Path.Combine(lib, "install-manifest.txt"));
         Assert.Equal(manifest.Length, manifest.Distinct().Count());
+
+        if (dataHomeUnsetAtUninstall)
+        {
+            env.Remove("XDG_DATA_HOME");
+        }
 
         var removed = Run(Path.Combine(lib, "install.sh"), ["--uninstall"], env);
         Assert.True(removed.Code == 0, removed.Output);
@@ -159,6 +164,10 @@ public sealed class InstallScriptTest : IDisposable
         }
 
         start.Environment.Remove("PILVEX_PREFIX");
+        if (!environment.ContainsKey("XDG_DATA_HOME"))
+        {
+            start.Environment.Remove("XDG_DATA_HOME");
+        }
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();

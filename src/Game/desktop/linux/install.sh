@@ -32,8 +32,12 @@ uninstall() {
     return 1
   fi
 
-  # Files first, then the folders this install made, deepest first, each only if it is empty by then.
+  # The data root the install used, even if XDG_DATA_HOME has changed since.
   list=$(cat -- "$manifest")
+  recorded=$(printf '%s\n' "$list" | sed -n 's/^r //p' | head -n 1)
+  data=${recorded:-$data}
+
+  # Files first, then the folders this install made, deepest first, each only if it is empty by then.
   rm -f -- "$manifest"
   printf '%s\n' "$list" | sed -n 's/^f //p' | while IFS= read -r path; do
     if inside_roots "$path" && { [ -f "$path" ] || [ -L "$path" ]; }; then
@@ -45,7 +49,7 @@ uninstall() {
       rmdir -- "$path" 2>/dev/null || true
     fi
   done
-  echo "Pilvex is uninstalled; your progress in ${XDG_DATA_HOME:-$HOME/.local/share}/pilvex is kept."
+  echo "Pilvex is uninstalled; your progress in $data/pilvex is kept."
 }
 
 # Makes a folder and each missing parent, writing down the ones it made.
@@ -83,6 +87,7 @@ install_game() {
 
   list_file=$(mktemp)
   trap 'rm -f "$list_file"' EXIT
+  echo "r $data" >> "$list_file"
 
   make_dir "$lib"
   (cd "$here" && find . -path ./share -prune -o \( -type f -print \)) | cut -c3- | while IFS= read -r file; do

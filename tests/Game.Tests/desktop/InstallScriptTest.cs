@@ -85,6 +85,37 @@ public sealed class InstallScriptTest : IDisposable
         Assert.Equal(1, Run(Path.Combine(archive, "install.sh"), ["--uninstall"], env).Code);
     }
 
+    [Fact]
+    public void An_install_that_fills_the_disk_takes_back_what_it_had_put_in_place()
+    {
+        if (!Environment.IsPrivilegedProcess)
+        {
+            Assert.Fail("Mounting the small disk this test fills needs root; CI runs as root.");
+        }
+
+        var archive = StageArchive();
+        Write(Path.Combine(archive, "zz-large.dll"), new string('x', 3 * 1024 * 1024));
+        var home = Path.Combine(_root, "small disk");
+        Directory.CreateDirectory(home);
+        Assert.Equal(0, Run("mount", ["-t", "tmpfs", "-o", "size=2m", "tmpfs", home], []).Code);
+        try
+        {
+            var env = new Dictionary<string, string> { ["HOME"] = home };
+            Write(Path.Combine(home, ".local", "share", "pilvex", "data"), "the player's save");
+            var before = Tree();
+
+            var installed = Run(Path.Combine(archive, "install.sh"), [], env);
+
+            Assert.NotEqual(0, installed.Code);
+            Assert.Contains("the install failed", installed.Output, StringComparison.Ordinal);
+            Assert.Equal(before, Tree());
+        }
+        finally
+        {
+            Run("umount", [home], []);
+        }
+    }
+
     [ToolFact("desktop-file-validate", "desktop-file-utils")]
     public void The_desktop_entry_is_valid_as_shipped_and_as_installed()
     {

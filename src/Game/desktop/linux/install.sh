@@ -26,19 +26,10 @@ inside_roots() {
   esac
 }
 
-uninstall() {
-  if [ ! -f "$manifest" ]; then
-    echo "Pilvex is not installed under $prefix (there is no $manifest)." >&2
-    return 1
-  fi
-
-  # The data root the install used, even if XDG_DATA_HOME has changed since.
-  list=$(cat -- "$manifest")
-  recorded=$(printf '%s\n' "$list" | sed -n 's/^r //p' | head -n 1)
-  data=${recorded:-$data}
-
-  # Files first, then the folders this install made, deepest first, each only if it is empty by then.
-  rm -f -- "$manifest"
+# Removes what a list names: files first, then the folders the install made, deepest first, each only if
+# it is empty by then. The list is read from standard input.
+remove_listed() {
+  list=$(cat)
   printf '%s\n' "$list" | sed -n 's/^f //p' | while IFS= read -r path; do
     if inside_roots "$path" && { [ -f "$path" ] || [ -L "$path" ]; }; then
       rm -f -- "$path"
@@ -49,7 +40,33 @@ uninstall() {
       rmdir -- "$path" 2>/dev/null || true
     fi
   done
+}
+
+uninstall() {
+  if [ ! -f "$manifest" ]; then
+    echo "Pilvex is not installed under $prefix (there is no $manifest)." >&2
+    return 1
+  fi
+
+  # The data root the install used, even if XDG_DATA_HOME has changed since.
+  recorded=$(sed -n 's/^r //p' "$manifest" | head -n 1)
+  data=${recorded:-$data}
+  listed=$(cat -- "$manifest")
+  rm -f -- "$manifest"
+  printf '%s\n' "$listed" | remove_listed
   echo "Pilvex is uninstalled; your progress in $data/pilvex is kept."
+}
+
+# An install that stops half way (a full disk, a failed copy) takes back what it had put in place.
+finish() {
+  status=$?
+  if [ "$installed" != yes ] && [ -f "$list_file" ]; then
+    echo "install.sh: the install failed; removing what it had put in place." >&2
+    rm -f -- "$manifest"
+    remove_listed < "$list_file"
+  fi
+  rm -f -- "$list_file"
+  exit "$status"
 }
 
 # Makes a folder and each missing parent, writing down the ones it made.
@@ -61,11 +78,11 @@ make_dir() {
   fi
 }
 
-# Copies one file into place and writes it down.
+# Copies one file into place, written down first so that a copy cut short is taken back too.
 put() {
   make_dir "$(dirname -- "$2")"
-  cp -p -- "$1" "$2"
   echo "f $2" >> "$list_file"
+  cp -p -- "$1" "$2"
 }
 
 install_game() {
@@ -85,8 +102,10 @@ install_game() {
     exit 1
   fi
 
+  installed=no
   list_file=$(mktemp)
-  trap 'rm -f "$list_file"' EXIT
+  trap finish EXIT
+  trap 'exit 1' HUP INT TERM
   echo "r $data" >> "$list_file"
 
   make_dir "$lib"
@@ -95,8 +114,8 @@ install_game() {
   done
 
   make_dir "$bin"
-  ln -s -- "$lib/Pilvex" "$bin/pilvex"
   echo "f $bin/pilvex" >> "$list_file"
+  ln -s -- "$lib/Pilvex" "$bin/pilvex"
 
   (cd "$here/share" && find . -type f -print) | cut -c3- | while IFS= read -r file; do
     put "$here/share/$file" "$data/$file"
@@ -107,10 +126,15 @@ install_game() {
   entry="$data/applications/$app_id.desktop"
   case "$lib" in
     *[!A-Za-z0-9/._-]*) ;;
-    *) sed "s|^Exec=pilvex\$|Exec=$lib/Pilvex|" "$entry" > "$entry.new" && mv -- "$entry.new" "$entry" ;;
+    *)
+      echo "f $entry.new" >> "$list_file"
+      sed "s|^Exec=pilvex\$|Exec=$lib/Pilvex|" "$entry" > "$entry.new"
+      mv -- "$entry.new" "$entry"
+      ;;
   esac
 
   cp -- "$list_file" "$manifest"
+  installed=yes
   echo "Pilvex is installed: start it from the desktop's menu, or run $bin/pilvex."
   echo "To remove it: $lib/install.sh --uninstall"
 }

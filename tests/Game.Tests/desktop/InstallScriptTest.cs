@@ -97,7 +97,8 @@ public sealed class InstallScriptTest : IDisposable
         Write(Path.Combine(archive, "zz-large.dll"), new string('x', 3 * 1024 * 1024));
         var home = Path.Combine(_root, "small disk");
         Directory.CreateDirectory(home);
-        Assert.Equal(0, Run("mount", ["-t", "tmpfs", "-o", "size=2m", "tmpfs", home], []).Code);
+        var mounted = Run("mount", ["-t", "tmpfs", "-o", "size=2m", "tmpfs", home], []);
+        Assert.True(mounted.Code == 0, $"a 2 MB tmpfs could not be mounted for the full disk: {mounted.Output}");
         try
         {
             var env = new Dictionary<string, string> { ["HOME"] = home };

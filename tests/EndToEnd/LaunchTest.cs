@@ -17,12 +17,25 @@ public sealed class LaunchTest
     [InlineData("--size", "12")]
     [InlineData("--seconds", "soon")]
     [InlineData("--at", "2")]
+    [InlineData("--show-notification", "UGlsdmV4.SGk=.bWFpbl9pY29u", "--seed", "1")]
+    [InlineData("--write-icons", "icons", "--headless")]
     public void A_wrong_flag_prints_the_usage_and_exits_with_two(params string[] args)
     {
         var result = GameProcess.Run(args);
 
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("Usage:", result.Error);
+    }
+
+    [Theory]
+    [InlineData(2, "the reminder is not readable", false, "--show-notification", "not base64!")]
+    [InlineData(3, "display", true, "--write-icons", "icons")]
+    public void The_desktops_own_flags_say_what_stops_them(int exitCode, string says, bool withoutDisplay, params string[] args)
+    {
+        var result = GameProcess.Run(args, withoutDisplay: withoutDisplay, timeoutSeconds: 30);
+
+        Assert.True(result.ExitCode == exitCode, $"exit {result.ExitCode}: {result.Error}{result.Output}");
+        Assert.Contains(says, result.Error, StringComparison.OrdinalIgnoreCase);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Pilvex.Testing.Sdks;
 
 namespace Pilvex.EndToEnd;
 

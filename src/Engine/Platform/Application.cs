@@ -23,6 +23,9 @@ public static class Application
 
     public static bool IsFocused => EngineRuntime.Current.HasFocus;
 
+    /// <summary>False under the headless host: nothing of this run should reach the desktop.</summary>
+    public static bool HasWindow => EngineRuntime.Current.HasGraphics;
+
     /// <summary>
     /// The context whose posts run at the start of the next frame, or null with no host. Unlike
     /// <see cref="SynchronizationContext.Current"/>, never a context a test runner has put over it.

@@ -3,6 +3,7 @@ using Core.DataStorage;
 using Core.Managers;
 using Notifications;
 using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
 
 /// <summary>Resetting the game to a first launch.</summary>
 public sealed partial class SROptions
@@ -17,6 +18,7 @@ public sealed partial class SROptions
     {
         // The reminders are kept beside the save, not in it: emptying the save alone would leave the old game's to fire.
         ManagersHolder.GetManager<NotificationsManager>().UnregisterAllNotifications();
+        SceneObject.FindObjectOfType<GameNotificationsController>()?.StopFollowing();
         PlayerPrefs.DeleteAll();
         PlayerPrefs.Save();
         ClearSave();

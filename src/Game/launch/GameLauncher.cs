@@ -24,6 +24,24 @@ internal static class GameLauncher
             return NotificationListing.Print(DataFolder.Resolve(PilvexGame.Identity, options.DataDirectory), Console.Out, Console.Error, TimeZoneInfo.Local);
         }
 
+        if (options.ShowNotification is { } reminder)
+        {
+            return ReminderPopup.Show(reminder, Environment.GetEnvironmentVariable, Console.Error);
+        }
+
+        if (options.WriteIconsTo is { } iconFolder)
+        {
+            try
+            {
+                return IconExport.Run(iconFolder);
+            }
+            catch (NoDisplayException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return NoDisplayExitCode;
+            }
+        }
+
         GameContent.WarmUp();
         var hostOptions = PilvexGame.HostOptions with
         {

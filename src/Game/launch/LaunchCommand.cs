@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Pilvex.Content.Demos;
 using Pilvex.Sdks.Ads;
+using Pilvex.Sdks.Notifications;
 
 namespace Pilvex.Launch;
 
@@ -25,13 +26,15 @@ internal static class LaunchCommand
     private static readonly Option<AdNetworkSettings?> Ads = new("--ads") { HelpName = "SPEC", Description = $"How the stand-in ad network behaves, e.g. fill=0.7,latency=1.5,display-fail=0.1,startup=0.5, or off (default: ${AdsVariable}, else every request fills after about a second).", CustomParser = ParseAds };
     private static readonly Option<bool> Notifications = new("--notifications") { Description = "Print the scheduled notifications (id, local fire time, title, text) and exit." };
     private static readonly Option<bool> Verbose = new("--verbose") { Description = "Mirror the whole log (player.log) to the terminal, not only warnings, errors and a run's own lines." };
+    private static readonly Option<string?> ShowNotification = new(ReminderCommand.Flag) { HelpName = "PAYLOAD", Description = "Show one reminder on the desktop and exit; the desktop's timers run this for reminders that come due while the game is closed." };
+    private static readonly Option<string?> WriteIcons = new("--write-icons") { HelpName = "DIR", Description = "Render the application's icon at 48 to 512 px into DIR as a hicolor icon theme (NxN/apps/*.png), then exit; needs a display." };
     private static readonly Option<string?> Demo = new("--demo") { HelpName = "NAME", Description = $"Run a demonstration scene: {string.Join(", ", DemoScenes.Names)}." };
 
     public static RootCommand Build()
     {
         var root = new RootCommand("Pilvex: crush, grind, mix and roll.")
         {
-            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo, Autoplay, AutoplayKey, Ads, Notifications, Verbose,
+            DataDir, Seed, Headless, Seconds, Screenshot, At, Size, Demo, Autoplay, AutoplayKey, Ads, Notifications, Verbose, ShowNotification, WriteIcons,
         };
         root.Validators.Add(Validate);
         return root;
@@ -96,6 +99,8 @@ internal static class LaunchCommand
             Ads = result.GetValue(Ads) ?? adsFromVariable ?? AdNetworkSettings.Default,
             ListNotifications = result.GetValue(Notifications),
             Verbose = result.GetValue(Verbose),
+            ShowNotification = result.GetValue(ShowNotification),
+            WriteIconsTo = result.GetValue(WriteIcons),
         };
         exitCode = 0;
         return true;
@@ -127,6 +132,16 @@ internal static class LaunchCommand
             && new Option[] { Seed, Headless, Seconds, Screenshot, Size, Demo, Autoplay, AutoplayKey, Verbose }.Any(o => command.GetResult(o) is not null))
         {
             command.AddError("--notifications only lists the schedule; it takes no other flag than --data-dir.");
+        }
+
+        if (command.GetResult(ShowNotification) is not null && command.Children.Count() > 1)
+        {
+            command.AddError($"{ReminderCommand.Flag} shows one reminder; it takes no other flag.");
+        }
+
+        if (command.GetResult(WriteIcons) is not null && command.Children.Count() > 1)
+        {
+            command.AddError("--write-icons only renders the icons; it takes no other flag.");
         }
 
         if (command.GetResult(Demo) is { } demo && demo.GetValueOrDefault<string?>() is { } name && !DemoScenes.Names.Contains(name))

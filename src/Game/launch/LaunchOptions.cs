@@ -39,4 +39,10 @@ internal sealed record LaunchOptions
 
     /// <summary>Print the notification schedule of the data folder instead of running the game.</summary>
     public bool ListNotifications { get; init; }
+
+    /// <summary>A reminder to show on the desktop instead of running the game, as the desktop's timers pass it.</summary>
+    public string? ShowNotification { get; init; }
+
+    /// <summary>A folder to render the application's icons into instead of running the game.</summary>
+    public string? WriteIconsTo { get; init; }
 }

@@ -83,7 +83,12 @@ public sealed class AndroidNotificationSystem : INotificationSystem
 
         // Forgotten here too, not only in the store: a later registration must not bring back cancelled entries.
         _notificationIds = null;
-        StoreTable(null);
+
+        // A launch cancels too; where nothing was ever stored (a first launch) the save stays without the entry.
+        if (_dataSaver.ValueOrNull is { } dataSaver && dataSaver.Data.ContainsKey(DataIdsKey))
+        {
+            dataSaver.PutData(DataIdsKey, null);
+        }
     }
 
     private Dictionary<string, int>? ReadTable()

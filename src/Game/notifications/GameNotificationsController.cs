@@ -8,8 +8,12 @@ namespace Notifications;
 
 /// <summary>
 /// Brings the player back: whenever the game loses focus it schedules ten evening reminders, one a day at
-/// 21:00 local time, and whenever it gains focus it cancels everything. Focus changes before
-/// <see cref="Initialize"/> are ignored.
+/// 21:00 local time, and whenever it gains focus it cancels everything. Quitting is leaving too: the game
+/// quitting while it has focus (the window closed, a signal, the time limit, the bot done) schedules them
+/// as a loss of focus does, and a launch is coming back: <see cref="Initialize"/> cancels what the last
+/// run left. Focus changes and quitting before <see cref="Initialize"/> are ignored. The comeback and
+/// motivation series stay unscheduled: with the evening series a player who left would get up to three
+/// reminders a day.
 /// </summary>
 public sealed class GameNotificationsController : Behaviour
 {
@@ -34,14 +38,29 @@ public sealed class GameNotificationsController : Behaviour
     private readonly ManagerReference<NotificationsManager> _notificationsManager = new();
     private bool _initialized;
 
+    // True from a loss of focus until focus returns: quitting then has nothing more to schedule.
+    private bool _away;
+
     public bool IsInitialized => _initialized;
 
-    /// <summary>Starts following focus; the controller lives on across scene loads from now on.</summary>
+    /// <summary>
+    /// Starts following focus and quitting, and cancels what the last run left scheduled (the player is back);
+    /// the controller lives on across scene loads from now on.
+    /// </summary>
     public void Initialize()
     {
         _initialized = true;
         SceneObject.DontDestroyOnLoad(SceneObject);
+        _notificationsManager.Value.UnregisterAllNotifications();
     }
+
+    /// <summary>Schedules nothing more, not even at the quit; for a game being reset, whose next launch is a first one.</summary>
+    public void StopFollowing() => _initialized = false;
+
+    // Subscribed from the start, so the reminders are scheduled before the quit's final save writes their table.
+    public override void OnEnable() => Application.Quitting += OnApplicationQuitting;
+
+    public override void OnDisable() => Application.Quitting -= OnApplicationQuitting;
 
     public override void OnApplicationFocus(bool hasFocus)
     {
@@ -50,6 +69,7 @@ public sealed class GameNotificationsController : Behaviour
             return;
         }
 
+        _away = !hasFocus;
         if (hasFocus)
         {
             _notificationsManager.Value.UnregisterAllNotifications();
@@ -58,6 +78,18 @@ public sealed class GameNotificationsController : Behaviour
         {
             ScheduleEveningSeries();
         }
+    }
+
+    private void OnApplicationQuitting()
+    {
+        if (!_initialized || _away)
+        {
+            return;
+        }
+
+        _away = true;
+        Debug.Log("GameNotificationsController: the game is quitting; the evening reminders are scheduled");
+        ScheduleEveningSeries();
     }
 
     /// <summary>Ten reminders at 21:00 on consecutive days, from today if it is not yet 21:00, else from tomorrow; no text twice while another is unused.</summary>

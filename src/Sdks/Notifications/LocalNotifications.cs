@@ -6,7 +6,8 @@ namespace Pilvex.Sdks.Notifications;
 
 /// <summary>
 /// The local notifications package's entry point: one <see cref="NotificationCenter"/> per running game,
-/// started on first use over the data folder, the wall clock and this desktop's notification service.
+/// started on first use over the data folder, the wall clock, this desktop's notification service and its
+/// timers for what comes due after the game has quit.
 /// </summary>
 public static class LocalNotifications
 {
@@ -30,10 +31,20 @@ public static class LocalNotifications
     private static NotificationCenter CreateDefault()
     {
         var name = Assembly.GetEntryAssembly()?.GetName().Name ?? "Pilvex";
+        var dataFolder = Application.PersistentDataPath;
+
+        // A headless run (tests, the bot) keeps its schedule in its data folder and shows nothing on this desktop.
+        if (!Application.HasWindow)
+        {
+            return new NotificationCenter(NotificationScheduleFile.PathIn(dataFolder), new LoggedNotifications("this run has no window"),
+                new WallClockProvider(), persist: Application.IsDataFolderWritable);
+        }
+
         return new NotificationCenter(
-            NotificationScheduleFile.PathIn(Application.PersistentDataPath),
+            NotificationScheduleFile.PathIn(dataFolder),
             NotificationTransports.ForThisDesktop(name),
             new WallClockProvider(),
-            persist: Application.IsDataFolderWritable);
+            persist: Application.IsDataFolderWritable,
+            timers: NotificationTransports.TimersForThisDesktop(dataFolder));
     }
 }

@@ -5,9 +5,11 @@ namespace Pilvex.Sdks.Notifications;
 /// <summary>
 /// The local notifications stand-in: channels, a schedule under integer ids, cancelling, and the delivery
 /// of what comes due while the game runs. The schedule lives in a file in the data folder, so a later run
-/// still knows (and can cancel) what an earlier one scheduled. What came due while the game was not
-/// running is dropped at start-up: nothing was there to show it, and a reminder to come back is stale
-/// once the player is back. Main thread only.
+/// still knows (and can cancel) what an earlier one scheduled. When the game quits, what is still to come
+/// is handed to the desktop's timers, where there are any, to be shown while the game is closed; cancelling
+/// takes it back from them too. What came due while the game was not running is dropped from the schedule at
+/// start-up: the desktop has shown it, or nothing could, and a reminder to come back is stale once the
+/// player is back. Main thread only.
 /// </summary>
 public sealed class NotificationCenter : IDisposable
 {
@@ -15,10 +17,13 @@ public sealed class NotificationCenter : IDisposable
 
     /// <summary>How long a schedule that could not be written waits before it is tried again.</summary>
     private const int RetryMilliseconds = 5000;
+    private static readonly TimeSpan HandOverTimeout = TimeSpan.FromSeconds(5);
 
     private readonly string _path;
     private readonly INotificationTransport _transport;
     private readonly TimeProvider _clock;
+    private readonly IReminderTimers? _timers;
+    private readonly HashSet<int> _handedOver = [];
     private readonly List<NotificationChannel> _channels;
     private readonly List<ScheduledNotification> _scheduled;
     private readonly HashSet<int> _shown = [];
@@ -28,11 +33,14 @@ public sealed class NotificationCenter : IDisposable
     private bool _dirty;
     private bool _writesBlocked;
     private long _retryAt;
+    private bool _left;
 
     /// <param name="persist">False where the data folder is known to be unwritable (already reported): the schedule is kept in memory only.</param>
-    public NotificationCenter(string path, INotificationTransport transport, TimeProvider clock, bool persist = true)
+    /// <param name="timers">The desktop's timers that show reminders once the game has quit; null where there are none.</param>
+    public NotificationCenter(string path, INotificationTransport transport, TimeProvider clock, bool persist = true, IReminderTimers? timers = null)
     {
         _path = path;
+        _timers = timers;
         _writesBlocked = !persist;
         _transport = transport;
         _clock = clock;
@@ -89,6 +97,15 @@ public sealed class NotificationCenter : IDisposable
 
         _dirty = true;
         Debug.Log($"[Notifications] #{id} scheduled for {FormatLocal(scheduled.FireTime)}: {scheduled.Title} - {scheduled.Text}");
+
+        // Scheduled while the game quits (by a quit handler that ran after ours): no later moment hands it over.
+        if (_left)
+        {
+            HandOver(scheduled);
+            Flush();
+            _timers?.WaitSent(HandOverTimeout);
+        }
+
         return id;
     }
 
@@ -104,6 +121,11 @@ public sealed class NotificationCenter : IDisposable
         if (_shown.Remove(id))
         {
             _transport.Close(id);
+        }
+
+        if (_handedOver.Remove(id))
+        {
+            _timers?.Cancel(id);
         }
     }
 
@@ -124,7 +146,30 @@ public sealed class NotificationCenter : IDisposable
         }
 
         _shown.Clear();
+
+        // Also what earlier runs handed over: those are not in this run's list.
+        _handedOver.Clear();
+        _timers?.CancelAll();
         Debug.Log($"[Notifications] all cancelled ({count} scheduled)");
+    }
+
+    /// <summary>
+    /// The game is quitting: writes the schedule and hands what is still to come to the desktop's timers,
+    /// waiting a few seconds at most for them to take it. Anything scheduled after this is handed over at once.
+    /// </summary>
+    public void Leave()
+    {
+        _left = true;
+        foreach (var notification in _scheduled)
+        {
+            HandOver(notification);
+        }
+
+        Flush();
+        if (_timers is not null && !_timers.WaitSent(HandOverTimeout))
+        {
+            Debug.LogWarning("[Notifications] the desktop's timers did not answer in time; some reminders may not be shown while the game is closed");
+        }
     }
 
     /// <summary>Shows what has come due, earliest first. Cheap when nothing has: called every frame.</summary>
@@ -175,6 +220,7 @@ public sealed class NotificationCenter : IDisposable
         // The last chance to keep the schedule: try now, whatever the rest after a failure.
         _retryAt = 0;
         Flush();
+        _timers?.Dispose();
         _transport.Dispose();
     }
 
@@ -248,6 +294,14 @@ public sealed class NotificationCenter : IDisposable
         {
             _dirty = true;
             Debug.Log($"[Notifications] {missed} came due while the game was not running; dropped");
+        }
+    }
+
+    private void HandOver(ScheduledNotification notification)
+    {
+        if (_timers is not null && _handedOver.Add(notification.Id))
+        {
+            _timers.HandOver(notification);
         }
     }
 

@@ -1,10 +1,12 @@
+using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 
 namespace Pilvex.Sdks.Notifications;
 
 /// <summary>
 /// Keeps a <see cref="NotificationCenter"/> running beside the game: delivers what comes due each frame and
-/// writes the schedule at the end of any frame that changed it. Lives on its own object across scene loads.
+/// writes the schedule at the end of any frame that changed it, and when the game quits hands what is still to
+/// come to the desktop (<see cref="NotificationCenter.Leave"/>). Lives on its own object across scene loads.
 /// </summary>
 public sealed class NotificationService : Behaviour
 {
@@ -21,6 +23,7 @@ public sealed class NotificationService : Behaviour
         SceneObject.DontDestroyOnLoad(holder);
         var service = holder.AddComponent<NotificationService>();
         service._center = center;
+        Application.Quitting += service.OnQuitting;
         return service;
     }
 
@@ -28,8 +31,11 @@ public sealed class NotificationService : Behaviour
 
     public override void LateUpdate() => _center?.Flush();
 
+    private void OnQuitting() => _center?.Leave();
+
     public override void OnDestroy()
     {
+        Application.Quitting -= OnQuitting;
         _center?.Dispose();
         _center = null;
     }

@@ -5,7 +5,7 @@ namespace Pilvex.EndToEnd.Play;
 /// <summary>
 /// A first session played in the real window only through the pointer and the keyboard: the privacy policy
 /// accepted, the sound switched off, the money set from the debug panel, the window closed; then what the
-/// game kept is read back and compared with what that play must have left.
+/// game kept is read back and compared with what that play must have left, the reminders of a player who left included.
 /// </summary>
 public sealed class FirstSessionPlayTest
 {
@@ -26,6 +26,10 @@ public sealed class FirstSessionPlayTest
             game.CloseWindow();
             Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(30)));
         }
+
+        // Closing the window is leaving: the ten evenings are scheduled, as for a loss of focus.
+        var reminders = Sdks.Notifications.NotificationScheduleFile.Read(Sdks.Notifications.NotificationScheduleFile.PathIn(data)).Scheduled;
+        Assert.Equal(10, reminders.Count);
 
         PlayRecord.Check(data, record =>
         {

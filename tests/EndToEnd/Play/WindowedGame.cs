@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Pilvex.Testing.Sdks;
 
 namespace Pilvex.EndToEnd.Play;
 

@@ -115,6 +115,9 @@ public sealed class SROptionsTest : IDisposable
             Assert.Empty(BinarySerializer.Deserialize(File.OpenRead(first.SavePath)).Storage.containers);
         }
 
+        // Quitting in focus schedules the evenings; a reset game is not left, it is gone.
+        Assert.Empty(NotificationScheduleFile.Read(NotificationScheduleFile.PathIn(_dataPath)).Scheduled);
+
         using var next = Boot();
 
         Assert.Single(next.Messages(LogLevel.Info), m => m.Contains("BrodCastEvent session_first ", StringComparison.Ordinal));

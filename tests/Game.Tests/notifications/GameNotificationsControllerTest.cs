@@ -84,6 +84,52 @@ public sealed class GameNotificationsControllerTest
         Assert.Equal(Enumerable.Repeat("The mortar is waiting.", 10), game.Center.Scheduled.Select(n => n.Text));
     }
 
+    public static TheoryData<bool, bool[], int> Quits => new()
+    {
+        // Initialized?, the focus changes before the quit, and the reminders in the schedule it leaves.
+        { true, [], 10 },
+        { true, [false], 10 },
+        { true, [false, true], 10 },
+        { false, [], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Quits))]
+    public void Quitting_leaves_exactly_the_ten_evenings_a_loss_of_focus_would(bool initialized, bool[] focusChanges, int expected)
+    {
+        using var game = new NotificationsFixture(Clocks.At(2026, 10, 24, 18, 0, 0));
+        var controller = Controller(["See you tonight."]);
+        if (initialized)
+        {
+            controller.Initialize();
+        }
+
+        foreach (var focus in focusChanges)
+        {
+            game.Test.Host.SetFocus(focus);
+        }
+
+        // The host ending is the one orderly quit: the window closed, a signal, the time limit, the bot done.
+        game.Test.Host.Dispose();
+
+        var left = NotificationScheduleFile.Read(NotificationScheduleFile.PathIn(game.Test.DataPath)).Scheduled;
+        Assert.Equal(expected, left.Count);
+        Assert.Equal(expected, game.System.NotificationIds?.Count ?? 0);
+        Assert.All(left, n => Assert.Equal(21, game.Clock.Local(n.FireTime).Hour));
+    }
+
+    [Fact]
+    public void A_launch_is_coming_back_initialize_cancels_what_the_last_run_left()
+    {
+        using var game = new NotificationsFixture(Clocks.At(2026, 10, 24, 18, 0, 0));
+        game.Manager.RegisterNotification("earlier", "Pilvex", "from an earlier launch", new DateTime(2026, 10, 25, 21, 0, 0), "", "");
+
+        Controller(["unused"]).Initialize();
+
+        Assert.Empty(game.Center.Scheduled);
+        Assert.Null(game.System.NotificationIds);
+    }
+
     [Fact]
     public void Once_initialized_the_controller_lives_on_across_scene_loads_and_still_follows_focus()
     {

@@ -1,5 +1,6 @@
 using Pilvex.Engine.Platform;
 using Pilvex.Sdks.Notifications;
+using Pilvex.Testing.Sdks;
 
 namespace Pilvex.Sdks.Tests.Notifications;
 

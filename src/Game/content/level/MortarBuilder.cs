@@ -24,8 +24,8 @@ internal static class MortarBuilder
     public static float FenceTop => SceneLayout.Mortar.Depth + SceneLayout.MortarBase + FenceHeight;
 
     // Made once per process: every level's scene shows the same bowl, and a reload then uploads nothing new.
-    private static readonly Mesh BowlMesh = MeshFactory.Bowl(SceneLayout.Mortar, segments: 56, wallRings: 10);
-    private static readonly Mesh FloorMesh = MeshFactory.Disc(SceneLayout.Mortar.FloorRadius + 1f, texturePerUnit: 0.012f);
+    internal static readonly Mesh BowlMesh = MeshFactory.Bowl(SceneLayout.Mortar, segments: 56, wallRings: 10);
+    internal static readonly Mesh FloorMesh = MeshFactory.Disc(SceneLayout.Mortar.FloorRadius + 1f, texturePerUnit: 0.012f);
 
     public static MortarParts Build()
     {

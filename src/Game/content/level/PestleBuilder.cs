@@ -16,7 +16,7 @@ internal static class PestleBuilder
     public const float HeadRadius = 9f;
 
     /// <summary>Made once per process: the same pestle stands in every level's scene.</summary>
-    private static readonly Mesh PestleMesh = Mesh();
+    internal static readonly Mesh PestleMesh = Mesh();
 
     public static PestleParts Build(MortarParts mortar)
     {

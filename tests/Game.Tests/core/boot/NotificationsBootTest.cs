@@ -25,7 +25,7 @@ public sealed class NotificationsBootTest : IDisposable
     }
 
     [Fact]
-    public void Reminders_set_in_the_game_scene_are_saved_and_a_later_launch_cancels_them_when_it_gains_focus()
+    public void Reminders_set_in_the_game_scene_are_saved_and_the_next_launch_cancels_them()
     {
         using (var first = Boot())
         {
@@ -44,13 +44,27 @@ public sealed class NotificationsBootTest : IDisposable
         var table = Assert.IsType<Dictionary<string, int>>(saved.containers.OfType<DataSaver>().Single().Data[AndroidNotificationSystem.DataIdsKey]);
         Assert.Equal(10, table.Count);
 
+        // The player is back: the launch itself cancels what the last run left, before any change of focus.
         using var second = Boot();
-        Assert.Equal(10, LocalNotifications.Center.Scheduled.Count);
-        second.Host.SetFocus(false);
-        second.Host.SetFocus(true);
 
         Assert.Empty(LocalNotifications.Center.Scheduled);
+        Assert.Empty(NotificationScheduleFile.Read(NotificationScheduleFile.PathIn(_dataPath)).Scheduled);
         Assert.Null(ManagersHolder.GetManager<DataSaver>().GetData<Dictionary<string, int>>(AndroidNotificationSystem.DataIdsKey, []));
+    }
+
+    [Fact]
+    public void Quitting_the_game_in_focus_schedules_the_evenings_before_the_final_save_writes_their_table()
+    {
+        using (var game = Boot())
+        {
+            game.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, 10f);
+            game.Host.Dispose();
+        }
+
+        Assert.Equal(10, NotificationScheduleFile.Read(NotificationScheduleFile.PathIn(_dataPath)).Scheduled.Count);
+        var saved = BinarySerializer.Deserialize(File.OpenRead(Path.Combine(_dataPath, DataSaveSystem.FileName))).Storage;
+        var table = Assert.IsType<Dictionary<string, int>>(saved.containers.OfType<DataSaver>().Single().Data[AndroidNotificationSystem.DataIdsKey]);
+        Assert.Equal(10, table.Count);
     }
 
     private GameTestHost Boot()

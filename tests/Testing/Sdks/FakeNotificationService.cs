@@ -2,10 +2,10 @@ using System.Collections.Concurrent;
 using Pilvex.Sdks.Notifications;
 using Tmds.DBus.Protocol;
 
-namespace Pilvex.Sdks.Tests.Notifications;
+namespace Pilvex.Testing.Sdks;
 
 /// <summary>A desktop notification service on a test bus that records every call it answers.</summary>
-internal sealed class FakeNotificationService : IPathMethodHandler, IDisposable
+public sealed class FakeNotificationService : IPathMethodHandler, IDisposable
 {
     private readonly DBusConnection _connection;
     private uint _lastId = 40;

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 
-namespace Pilvex.Sdks.Tests.Notifications;
+namespace Pilvex.Testing.Sdks;
 
 /// <summary>A private D-Bus session bus for one test, started from dbus-daemon and stopped with it.</summary>
-internal sealed class SessionBus : IDisposable
+public sealed class SessionBus : IDisposable
 {
     private readonly Process _daemon;
 

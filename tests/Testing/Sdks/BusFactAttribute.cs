@@ -1,7 +1,9 @@
-namespace Pilvex.Sdks.Tests.Notifications;
+using Xunit;
+
+namespace Pilvex.Testing.Sdks;
 
 /// <summary>A test that needs its own session bus; skipped, saying why, where dbus-daemon is not installed.</summary>
-internal sealed class BusFactAttribute : FactAttribute
+public sealed class BusFactAttribute : FactAttribute
 {
     public BusFactAttribute()
     {

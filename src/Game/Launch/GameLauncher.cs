@@ -14,6 +14,11 @@ internal static class GameLauncher
     public const int NoDisplayExitCode = 3;
     public const int StartFailureExitCode = 1;
     public const int AutoplayFailureExitCode = 1;
+    public const int AlreadyRunningExitCode = 4;
+
+    private static readonly Lock SignalGate = new();
+    private static Action<QuitReason>? s_quitHost;
+    private static QuitReason? s_signalled;
 
     public static int Run(LaunchOptions options)
     {
@@ -22,17 +27,35 @@ internal static class GameLauncher
             return NotificationListing.Print(DataFolder.Resolve(options.DataDirectory), Console.Out, Console.Error, TimeZoneInfo.Local);
         }
 
+        // Before anything reads or writes the folder: a second game on it must leave every file as the first keeps it.
+        var dataPath = DataFolder.Resolve(options.DataDirectory);
+        if (!DataFolderLock.TryTake(dataPath, out var folderLock))
+        {
+            var raised = FrontRequest.Ask(dataPath);
+            Console.Error.WriteLine($"Pilvex is already running with the data folder {dataPath}{(raised ? "; its window was brought to the front" : string.Empty)}.");
+            return AlreadyRunningExitCode;
+        }
+
+        using (folderLock)
+        using (QuitSignals.Listen(OnSignal))
+        {
+            return RunHolding(options, dataPath);
+        }
+    }
+
+    private static int RunHolding(LaunchOptions options, string dataPath)
+    {
         GameContent.WarmUp();
         var hostOptions = new HostOptions
         {
-            DataDirectory = options.DataDirectory,
+            DataDirectory = dataPath,
             Seed = options.Seed,
             ScreenSize = options.WindowSize,
         };
 
         try
         {
-            return options.Headless ? RunHeadless(options, hostOptions) : RunWindow(options, hostOptions);
+            return options.Headless ? RunHeadless(options, hostOptions) : RunWindow(options, hostOptions, dataPath);
         }
         catch (NoDisplayException e)
         {
@@ -49,14 +72,15 @@ internal static class GameLauncher
     private static int RunHeadless(LaunchOptions options, HostOptions hostOptions)
     {
         using var host = new HeadlessHost(hostOptions);
+        QuitOnSignal(host.RequestQuit);
         var bot = Start(options);
         host.Run(options.Seconds ?? float.PositiveInfinity);
         bot?.EndUnfinished();
         Debug.Log($"Headless run ended after {host.Time:0.00} s of game time ({host.FrameCount} frames).");
-        return ExitCode(options);
+        return ExitCode(options, host.QuitReason);
     }
 
-    private static int RunWindow(LaunchOptions options, HostOptions hostOptions)
+    private static int RunWindow(LaunchOptions options, HostOptions hostOptions, string dataPath)
     {
         // Found out before the game runs for the screenshot's moment, with or without a display.
         if (options.ScreenshotPath is { } shotPath && WhyScreenshotCannotBeWritten(shotPath) is { } problem)
@@ -70,10 +94,34 @@ internal static class GameLauncher
             Screenshot = options.ScreenshotPath is { } path ? (path, options.ScreenshotAt) : null,
             QuitAfterSeconds = options.Seconds,
         };
+        QuitOnSignal(host.RequestQuit);
+        using var front = FrontRequest.Listen(dataPath, host.BringToFront);
         var bot = Start(options);
         var exitCode = host.Run();
         bot?.EndUnfinished();
-        return exitCode != 0 ? exitCode : ExitCode(options);
+        return exitCode != 0 ? exitCode : ExitCode(options, host.QuitReason);
+    }
+
+    /// <summary>A signal that came before the host existed ends the game as soon as it does.</summary>
+    private static void QuitOnSignal(Action<QuitReason> quitHost)
+    {
+        lock (SignalGate)
+        {
+            s_quitHost = quitHost;
+            if (s_signalled is { } reason)
+            {
+                quitHost(reason);
+            }
+        }
+    }
+
+    private static void OnSignal(QuitReason reason)
+    {
+        lock (SignalGate)
+        {
+            s_signalled ??= reason;
+            s_quitHost?.Invoke(reason);
+        }
     }
 
     /// <returns>The autoplay bot, when one plays.</returns>
@@ -105,5 +153,10 @@ internal static class GameLauncher
         return Directory.Exists(full) ? "that is a folder, not a file name" : FolderAccess.WhyNotWritable(Path.GetDirectoryName(full)!);
     }
 
-    private static int ExitCode(LaunchOptions options) => options.Autoplay is not null && AutoplayBot.Failed ? AutoplayFailureExitCode : 0;
+    private static int ExitCode(LaunchOptions options, QuitReason reason) => reason switch
+    {
+        QuitReason.Terminated or QuitReason.Interrupted or QuitReason.HungUp => QuitSignals.ExitCodeOf(reason),
+        QuitReason.DisplayLost => WindowHost.DisplayLostExitCode,
+        _ => options.Autoplay is not null && AutoplayBot.Failed ? AutoplayFailureExitCode : 0,
+    };
 }

@@ -1,0 +1,54 @@
+using Pilvex.EndToEnd.Play;
+
+namespace Pilvex.EndToEnd;
+
+/// <summary>
+/// Signals and a lost X server end the real game as closing its window does: the reward just earned is in the
+/// save, and the banner's end ("banner_completed", sent as the scenes end) is in the analytics file.
+/// </summary>
+public sealed class QuitInOrderTest
+{
+    private static readonly TimeSpan LevelTime = TimeSpan.FromSeconds(120);
+
+    [Theory]
+    [InlineData("TERM", 143)]
+    [InlineData("INT", 130)]
+    [InlineData("HUP", 129)]
+    public void A_signal_after_a_reward_ends_the_headless_game_in_order(string signal, int exitCode)
+    {
+        var folder = GameProcess.NewDataFolder();
+        using var game = RunningGame.Start(["--headless", "--autoplay", "3", "--seed", "7"], folder);
+        WaitForFirstReward(game);
+
+        game.Signal(signal);
+
+        Assert.Equal(exitCode, game.WaitForExit(TimeSpan.FromSeconds(15)));
+        Assert.Contains($"SIG{signal} received: the game quits in order.", game.Output, StringComparison.Ordinal);
+        AssertKeptInOrder(folder);
+    }
+
+    [Fact]
+    public void Killing_the_x_server_under_the_window_ends_the_game_in_order_with_five()
+    {
+        var folder = GameProcess.NewDataFolder();
+        using var display = new VirtualDisplay();
+        using var game = RunningGame.Start(["--autoplay", "3", "--seed", "7"], folder, display.Name);
+        WaitForFirstReward(game);
+
+        display.Kill();
+
+        Assert.Equal(5, game.WaitForExit(TimeSpan.FromSeconds(20)));
+        Assert.Contains("The connection to the X display was lost; the game quits in order.", game.Output, StringComparison.Ordinal);
+        Assert.DoesNotContain("XIO", game.Error, StringComparison.Ordinal);
+        AssertKeptInOrder(folder);
+    }
+
+    private static void WaitForFirstReward(RunningGame game) =>
+        game.WaitForLine(l => l.StartsWith("autoplay level 1 ", StringComparison.Ordinal) && l.EndsWith("money 0 -> 20", StringComparison.Ordinal), LevelTime, "the first level's reward");
+
+    private static void AssertKeptInOrder(string folder) => PlayRecord.Check(folder, record =>
+    {
+        Assert.Equal(20, (int)record.Money);
+        Assert.Contains(record.Amplitude, e => e.Name == "banner_completed");
+    });
+}

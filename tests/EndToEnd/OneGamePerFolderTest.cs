@@ -12,23 +12,27 @@ public sealed class OneGamePerFolderTest
         using var first = RunningGame.Start(["--headless"], folder);
         first.WaitForLine(l => l.Contains("PrivacyPolicyWindow opened", StringComparison.Ordinal), BootTime, "the first game booted");
         var firstLogLine = File.ReadLines(Path.Combine(folder, "player.log")).First();
-        var files = Directory.GetFileSystemEntries(folder).Order().ToList();
+        var files = Entries(folder);
 
         var second = GameProcess.Run(["--headless", "--seconds", "5"], environment: new Dictionary<string, string> { ["PILVEX_DATA_DIR"] = folder });
 
         Assert.True(second.ExitCode == 4, $"exit {second.ExitCode}: {second.Error}{second.Output}");
         Assert.Equal($"Pilvex is already running with the data folder {folder}.", second.Error.Trim());
         Assert.Equal(string.Empty, second.Output);
-        Assert.Equal(files, Directory.GetFileSystemEntries(folder).Order().ToList());
+        Assert.Equal(files, Entries(folder));
         Assert.Equal(firstLogLine, File.ReadLines(Path.Combine(folder, "player.log")).First());
 
         var beside = GameProcess.Run(["--headless", "--seconds", "3"]);
         Assert.True(beside.ExitCode == 0, $"a game on another folder: exit {beside.ExitCode}: {beside.Error}");
 
-        first.Dispose();
+        first.Kill();
         var after = GameProcess.Run(["--headless", "--seconds", "2"], environment: new Dictionary<string, string> { ["PILVEX_DATA_DIR"] = folder });
         Assert.True(after.ExitCode == 0, $"after the holder was killed: exit {after.ExitCode}: {after.Error}");
     }
+
+    /// <summary>What the folder holds, without the save's temporary files, which the running first game makes and moves all the time.</summary>
+    private static List<string> Entries(string folder) =>
+        [.. Directory.GetFileSystemEntries(folder).Where(f => !f.EndsWith(".tmp", StringComparison.Ordinal)).Order()];
 
     [Fact]
     public void A_second_window_on_the_folder_brings_the_first_to_the_front_instead()

@@ -114,14 +114,19 @@ internal sealed class RunningGame : IDisposable
         return _process.ExitCode;
     }
 
-    public void Dispose()
+    /// <summary>SIGKILL: the game gets no chance to do anything.</summary>
+    public void Kill()
     {
         if (!_process.HasExited)
         {
             _process.Kill(entireProcessTree: true);
             _process.WaitForExit();
         }
+    }
 
+    public void Dispose()
+    {
+        Kill();
         _process.Dispose();
         _lines.Dispose();
     }

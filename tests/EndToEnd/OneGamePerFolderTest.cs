@@ -12,15 +12,18 @@ public sealed class OneGamePerFolderTest
         using var first = RunningGame.Start(["--headless"], folder);
         first.WaitForLine(l => l.Contains("PrivacyPolicyWindow opened", StringComparison.Ordinal), BootTime, "the first game booted");
         var firstLogLine = File.ReadLines(Path.Combine(folder, "player.log")).First();
-        var files = Entries(folder);
+        var amplitude = Path.Combine(folder, "analytics", "amplitude.jsonl");
+        Assert.True(SpinWait.SpinUntil(() => SessionStarts(amplitude) == 1, BootTime), "the first game's session never reached its analytics file");
 
         var second = GameProcess.Run(["--headless", "--seconds", "5"], environment: new Dictionary<string, string> { ["PILVEX_DATA_DIR"] = folder });
 
         Assert.True(second.ExitCode == 4, $"exit {second.ExitCode}: {second.Error}{second.Output}");
         Assert.Equal($"Pilvex is already running with the data folder {folder}.", second.Error.Trim());
         Assert.Equal(string.Empty, second.Output);
-        Assert.Equal(files, Entries(folder));
+        // Whatever the second game would have done first: rotate the log, count a session, tell the analytics.
+        Assert.False(File.Exists(Path.Combine(folder, "player-prev.log")), "the second game rotated the first one's log");
         Assert.Equal(firstLogLine, File.ReadLines(Path.Combine(folder, "player.log")).First());
+        Assert.Equal(1, SessionStarts(amplitude));
 
         var beside = GameProcess.Run(["--headless", "--seconds", "3"]);
         Assert.True(beside.ExitCode == 0, $"a game on another folder: exit {beside.ExitCode}: {beside.Error}");
@@ -30,9 +33,8 @@ public sealed class OneGamePerFolderTest
         Assert.True(after.ExitCode == 0, $"after the holder was killed: exit {after.ExitCode}: {after.Error}");
     }
 
-    /// <summary>What the folder holds, without the save's temporary files, which the running first game makes and moves all the time.</summary>
-    private static List<string> Entries(string folder) =>
-        [.. Directory.GetFileSystemEntries(folder).Where(f => !f.EndsWith(".tmp", StringComparison.Ordinal)).Order()];
+    private static int SessionStarts(string analyticsFile) =>
+        File.Exists(analyticsFile) ? File.ReadLines(analyticsFile).Count(l => l.Contains("\"session_start\"", StringComparison.Ordinal)) : 0;
 
     [Fact]
     public void A_second_window_on_the_folder_brings_the_first_to_the_front_instead()

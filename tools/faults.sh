@@ -81,7 +81,9 @@ for sig in TERM INT HUP; do
   d=$work/signal-$sig
   copy "$d"
   started=$(now)
-  dotnet "$game" --headless --autoplay 3 --seed 7 --data-dir "$d" > "$work/sig.out" 2>&1 &
+  # A shell starts background jobs with SIGINT ignored, and the game keeps an ignored signal ignored (as nohup wants):
+  # the terminal's default is put back for it.
+  env --default-signal=INT,HUP dotnet "$game" --headless --autoplay 3 --seed 7 --data-dir "$d" > "$work/sig.out" 2>&1 &
   pid=$!
   pids+=("$pid")
   wait_for "$work/sig.out" "^autoplay level 1 .*money 20 -> 40"
@@ -95,13 +97,20 @@ done
 echo "A lost X server"
 d=$work/lost-x
 copy "$d"
-Xvfb -displayfd 3 -nolisten tcp -screen 0 1280x1024x24 3> "$work/display" 2> /dev/null &
-xvfb=$!
-pids+=("$xvfb")
-wait_for "$work/display" "[0-9]"
-DISPLAY=:$(head -1 "$work/display") dotnet "$game" --autoplay 3 --seed 7 --data-dir "$d" > "$work/x.out" 2> "$work/x.err" &
-pid=$!
-pids+=("$pid")
+# A freshly started Xvfb sometimes turns its first clients away: the game is started again then.
+for attempt in 1 2 3; do
+  Xvfb -displayfd 3 -nolisten tcp -screen 0 1280x1024x24 3> "$work/display" 2> /dev/null &
+  xvfb=$!
+  pids+=("$xvfb")
+  wait_for "$work/display" "[0-9]"
+  DISPLAY=:$(head -1 "$work/display") dotnet "$game" --autoplay 3 --seed 7 --data-dir "$d" > "$work/x.out" 2> "$work/x.err" &
+  pid=$!
+  pids+=("$pid")
+  sleep 3
+  kill -0 "$pid" 2> /dev/null && break
+  kill -KILL "$xvfb"
+  wait "$xvfb" 2> /dev/null
+done
 wait_for "$work/x.out" "^autoplay level 1 .*money 20 -> 40"
 kill -KILL "$xvfb"
 lost=$(now)

@@ -31,8 +31,9 @@ public sealed class QuitInOrderTest
     public void Killing_the_x_server_under_the_window_ends_the_game_in_order_with_five()
     {
         var folder = GameProcess.NewDataFolder();
-        using var display = new VirtualDisplay();
-        using var game = RunningGame.Start(["--autoplay", "3", "--seed", "7"], folder, display.Name);
+        var (display, game) = StartOnOwnDisplay(["--autoplay", "3", "--seed", "7"], folder);
+        using var displayUsed = display;
+        using var gameUsed = game;
         WaitForFirstReward(game);
 
         display.Kill();
@@ -41,6 +42,23 @@ public sealed class QuitInOrderTest
         Assert.Contains("The connection to the X display was lost; the game quits in order.", game.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("XIO", game.Error, StringComparison.Ordinal);
         AssertKeptInOrder(folder);
+    }
+
+    /// <summary>A freshly started Xvfb sometimes turns the window library away at once: then a new one is tried.</summary>
+    private static (VirtualDisplay Display, RunningGame Game) StartOnOwnDisplay(string[] args, string folder)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var display = new VirtualDisplay();
+            var game = RunningGame.Start(args, folder, display.Name);
+            if (attempt == 3 || !game.EndsWithin(TimeSpan.FromSeconds(3)))
+            {
+                return (display, game);
+            }
+
+            game.Dispose();
+            display.Dispose();
+        }
     }
 
     private static void WaitForFirstReward(RunningGame game) =>

@@ -114,6 +114,9 @@ internal sealed class RunningGame : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>True when the game ends within <paramref name="time"/>; it keeps running otherwise.</summary>
+    public bool EndsWithin(TimeSpan time) => _process.WaitForExit(time);
+
     /// <summary>SIGKILL: the game gets no chance to do anything.</summary>
     public void Kill()
     {

@@ -32,7 +32,11 @@ export ALSA_CONFIG_PATH=$alsa
 
 rows=()
 row() { rows+=("$(printf '%-44s | %4s | %6s | %s' "$1" "$2" "$3" "$4")"); printf '  %-44s exit %-4s %6ss  %s\n' "$1" "$2" "$3" "$4"; }
-money() { dotnet "$probe" read "$1" | sed -n 's/^money=\([^ ]*\).*/money \1/p; s/^no save$/no save/p; s/^unreadable.*/save unreadable/p'; }
+# Only a plain save file is probed: a FIFO or a device would hold the probe as it holds the game.
+money() {
+  if [ -e "$1/data" ] && { [ -L "$1/data" ] || [ ! -f "$1/data" ]; }; then echo "save not a plain file"; return; fi
+  dotnet "$probe" read "$1" | sed -n 's/^money=\([^ ]*\).*/money \1/p; s/^no save$/no save/p; s/^unreadable.*/save unreadable/p'
+}
 now() { date +%s.%N; }
 since() { printf '%.1f' "$(echo "$(now) - $1" | bc)"; }
 # Runs the game with a time limit; sets $code and $took.
@@ -76,7 +80,10 @@ wait "$first" 2> /dev/null
 run --headless --seconds 2 --data-dir "$f"
 row "start after the holder was SIGKILLed" "$code" "$took" "no stale lock: $( [ "$code" = 0 ] && echo yes || echo NO)"
 
-echo "Signals after a reward (money 20 before, 40 after the level)"
+# The money the first level of a run paid, from its autoplay line (the bot may take the bonus after an ad).
+earned() { sed -n 's/^autoplay level 1 .*money 20 -> \([0-9]*\)$/\1/p' "$1" | head -1; }
+
+echo "Signals after a reward (money 20 before the level)"
 for sig in TERM INT HUP; do
   d=$work/signal-$sig
   copy "$d"
@@ -86,12 +93,12 @@ for sig in TERM INT HUP; do
   env --default-signal=INT,HUP dotnet "$game" --headless --autoplay 3 --seed 7 --data-dir "$d" > "$work/sig.out" 2>&1 &
   pid=$!
   pids+=("$pid")
-  wait_for "$work/sig.out" "^autoplay level 1 .*money 20 -> 40"
+  wait_for "$work/sig.out" "^autoplay level 1 .*money 20 -> [0-9]*$"
   kill -s "$sig" "$pid"
   signalled=$(now)
   wait "$pid"
   code=$?
-  row "SIG$sig after a level's reward" "$code" "$(since "$signalled")" "$(money "$d"), banner_completed: $(grep -c banner_completed "$d/analytics/amplitude.jsonl")"
+  row "SIG$sig after a level's reward" "$code" "$(since "$signalled")" "$(money "$d") (after the level: $(earned "$work/sig.out")), banner_completed: $(grep -c banner_completed "$d/analytics/amplitude.jsonl")"
 done
 
 echo "A lost X server"
@@ -111,12 +118,12 @@ for attempt in 1 2 3; do
   kill -KILL "$xvfb"
   wait "$xvfb" 2> /dev/null
 done
-wait_for "$work/x.out" "^autoplay level 1 .*money 20 -> 40"
+wait_for "$work/x.out" "^autoplay level 1 .*money 20 -> [0-9]*$"
 kill -KILL "$xvfb"
 lost=$(now)
 wait "$pid"
 code=$?
-row "Xvfb killed under the window" "$code" "$(since "$lost")" "$(money "$d"); Xlib's own line: $(grep -c XIO "$work/x.err")"
+row "Xvfb killed under the window" "$code" "$(since "$lost")" "$(money "$d") (after the level: $(earned "$work/x.out")); Xlib's own line: $(grep -c XIO "$work/x.err")"
 
 echo "A full disk"
 d=$work/full
@@ -148,7 +155,8 @@ copy "$d"
 rm -f "$d/data"
 mkfifo "$d/data"
 run --headless --autoplay 1 --seed 7 --data-dir "$d"
-row "a FIFO where the save belongs" "$code" "$took" "$( [ "$code" = 124 ] && echo 'HUNG (timeout)' || money "$d")"
+# The probe reads only regular files: a FIFO would hold it as it holds a game that opens it.
+row "a FIFO where the save belongs" "$code" "$took" "$(case $code in 124|137) echo "HUNG until the ${limit} s limit" ;; *) echo "ended; the FIFO: $( [ -p "$d/data" ] && echo left in place || echo moved)" ;; esac)"
 for name in prefs.json device-id notifications.json; do
   d=$work/zero-$name
   copy "$d"

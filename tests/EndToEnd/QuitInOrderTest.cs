@@ -9,6 +9,7 @@ namespace Pilvex.EndToEnd;
 public sealed class QuitInOrderTest
 {
     private static readonly TimeSpan LevelTime = TimeSpan.FromSeconds(120);
+    private static readonly System.Text.RegularExpressions.Regex Reward = new(@"^autoplay level 1 .*, money 0 -> (\d+)$");
 
     [Theory]
     [InlineData("TERM", 143)]
@@ -18,13 +19,13 @@ public sealed class QuitInOrderTest
     {
         var folder = GameProcess.NewDataFolder();
         using var game = RunningGame.Start(["--headless", "--autoplay", "3", "--seed", "7"], folder);
-        WaitForFirstReward(game);
+        var money = WaitForFirstReward(game);
 
         game.Signal(signal);
 
         Assert.Equal(exitCode, game.WaitForExit(TimeSpan.FromSeconds(15)));
         Assert.Contains($"SIG{signal} received: the game quits in order.", game.Output, StringComparison.Ordinal);
-        AssertKeptInOrder(folder);
+        AssertKeptInOrder(folder, money);
     }
 
     [Fact]
@@ -34,14 +35,14 @@ public sealed class QuitInOrderTest
         var (display, game) = StartOnOwnDisplay(["--autoplay", "3", "--seed", "7"], folder);
         using var displayUsed = display;
         using var gameUsed = game;
-        WaitForFirstReward(game);
+        var money = WaitForFirstReward(game);
 
         display.Kill();
 
         Assert.Equal(5, game.WaitForExit(TimeSpan.FromSeconds(20)));
         Assert.Contains("The connection to the X display was lost; the game quits in order.", game.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("XIO", game.Error, StringComparison.Ordinal);
-        AssertKeptInOrder(folder);
+        AssertKeptInOrder(folder, money);
     }
 
     /// <summary>A freshly started Xvfb sometimes turns the window library away at once: then a new one is tried.</summary>
@@ -61,12 +62,16 @@ public sealed class QuitInOrderTest
         }
     }
 
-    private static void WaitForFirstReward(RunningGame game) =>
-        game.WaitForLine(l => l.StartsWith("autoplay level 1 ", StringComparison.Ordinal) && l.EndsWith("money 0 -> 20", StringComparison.Ordinal), LevelTime, "the first level's reward");
-
-    private static void AssertKeptInOrder(string folder) => PlayRecord.Check(folder, record =>
+    /// <returns>The money after the first level's reward (the bot may have taken the bonus after an ad).</returns>
+    private static int WaitForFirstReward(RunningGame game)
     {
-        Assert.Equal(20, (int)record.Money);
+        var line = game.WaitForLine(l => Reward.IsMatch(l), LevelTime, "the first level's reward");
+        return int.Parse(Reward.Match(line).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private static void AssertKeptInOrder(string folder, int money) => PlayRecord.Check(folder, record =>
+    {
+        Assert.Equal(money, (int)record.Money);
         Assert.Contains(record.Amplitude, e => e.Name == "banner_completed");
     });
 }

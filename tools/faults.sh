@@ -157,6 +157,16 @@ mkfifo "$d/data"
 run --headless --autoplay 1 --seed 7 --data-dir "$d"
 # The probe reads only regular files: a FIFO would hold it as it holds a game that opens it.
 row "a FIFO where the save belongs" "$code" "$took" "$(case $code in 124|137) echo "HUNG until the ${limit} s limit" ;; *) echo "ended; the FIFO: $( [ -p "$d/data" ] && echo left in place || echo moved)" ;; esac)"
+# A main thread stuck in a call that never returns: the signal's watchdog ends the process.
+dotnet "$game" --headless --autoplay 1 --seed 7 --data-dir "$d" > "$work/stuck.out" 2>&1 &
+pid=$!
+pids+=("$pid")
+sleep 3
+kill -TERM "$pid"
+signalled=$(now)
+wait "$pid"
+code=$?
+row "SIGTERM while a FIFO save holds the boot" "$code" "$(since "$signalled")" "$(grep -c 'did not end within' "$work/stuck.out") watchdog line"
 for name in prefs.json device-id notifications.json; do
   d=$work/zero-$name
   copy "$d"

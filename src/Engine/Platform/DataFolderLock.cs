@@ -13,6 +13,9 @@ public sealed class DataFolderLock : IDisposable
     // 35 on the BSDs), elsewhere ERROR_SHARING_VIOLATION.
     private static readonly int[] HeldElsewhere = [11, 35, unchecked((int)0x80070020)];
 
+    // EROFS, as .NET reports a write refused by a read-only mount.
+    private const int ReadOnlyFileSystem = 30;
+
     private readonly FileStream _file;
 
     private DataFolderLock(FileStream file) => _file = file;
@@ -52,9 +55,9 @@ public sealed class DataFolderLock : IDisposable
         {
             return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
         }
-        catch (UnauthorizedAccessException) when (File.Exists(path))
+        catch (Exception e) when (e is UnauthorizedAccessException or IOException { HResult: ReadOnlyFileSystem } && File.Exists(path))
         {
-            // A read-only folder or lock file: a lock taken for reading holds all the same.
+            // A read-only folder, mount or lock file: a lock taken for reading holds all the same.
             return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None, bufferSize: 1);
         }
     }

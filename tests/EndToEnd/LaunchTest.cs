@@ -17,6 +17,8 @@ public sealed class LaunchTest
     [InlineData("--size", "12")]
     [InlineData("--seconds", "soon")]
     [InlineData("--at", "2")]
+    [InlineData("--version", "--bogus")]
+    [InlineData("--seed", "x")]
     public void A_wrong_flag_prints_the_usage_and_exits_with_two(params string[] args)
     {
         var result = GameProcess.Run(args);

@@ -19,6 +19,8 @@ public sealed class LaunchTest
     [InlineData("--at", "2")]
     [InlineData("--show-notification", "UGlsdmV4.SGk=.bWFpbl9pY29u", "--seed", "1")]
     [InlineData("--write-icons", "icons", "--headless")]
+    [InlineData("--version", "--bogus")]
+    [InlineData("--seed", "x")]
     public void A_wrong_flag_prints_the_usage_and_exits_with_two(params string[] args)
     {
         var result = GameProcess.Run(args);

@@ -24,6 +24,11 @@ internal sealed class EngineRuntime : IDisposable
     private string? _opener;
     private bool _openerKnown;
     private bool _disposed;
+    private bool _quitRun;
+
+    // Set from signal handlers and the X server's error handler, read by the frame loop.
+    private volatile bool _quitRequested;
+    private int _quitReason = -1;
 
     public EngineRuntime(HostOptions options, bool hasGraphics)
     {
@@ -118,7 +123,25 @@ internal sealed class EngineRuntime : IDisposable
 
     public Vector2 ScreenSize { get; set; }
 
-    public bool QuitRequested { get; set; }
+    /// <summary>True once anything asked the game to end; the host's loop ends after the current frame.</summary>
+    public bool QuitRequested
+    {
+        get => _quitRequested;
+        set
+        {
+            if (value)
+            {
+                RequestQuit(QuitReason.Asked);
+            }
+            else
+            {
+                _quitRequested = false;
+            }
+        }
+    }
+
+    /// <summary>The first reason given to end the game; <see cref="Hosting.QuitReason.Asked"/> until one is.</summary>
+    public QuitReason QuitReason => _quitReason < 0 ? QuitReason.Asked : (QuitReason)_quitReason;
 
     /// <summary>What the window host clears to before drawing; the main camera sets it.</summary>
     public Rendering.Color ClearColor { get; set; } = new(0.11f, 0.1f, 0.13f);
@@ -163,8 +186,18 @@ internal sealed class EngineRuntime : IDisposable
     /// <summary>The date and time of day; tests replace it to stand at a chosen moment.</summary>
     public TimeProvider WallClock { get; set; } = TimeProvider.System;
 
-    /// <summary>Raised once as the runtime stops, while the log still writes.</summary>
+    /// <summary>Raised once as the game quits, before its scenes end: the last save, the reminders.</summary>
     public event Action? Quitting;
+
+    /// <summary>Raised once after the scenes have ended, before the log closes: sinks write out what OnDestroy sent them.</summary>
+    public event Action? Exiting;
+
+    /// <summary>Asks the loop to end after this frame; safe from any thread. The first reason given is the one kept.</summary>
+    public void RequestQuit(QuitReason reason)
+    {
+        Interlocked.CompareExchange(ref _quitReason, (int)reason, -1);
+        _quitRequested = true;
+    }
 
     /// <summary>The system of type <typeparamref name="T"/>, made and joined to the loop on first use.</summary>
     public T GetSystem<T>() where T : EngineSystem, new()
@@ -347,6 +380,41 @@ internal sealed class EngineRuntime : IDisposable
         }
     }
 
+    /// <summary>
+    /// The one way the game ends, whatever ended it (the window closed, a signal, the display lost, <c>--seconds</c>,
+    /// the autoplay bot, <see cref="Application.Quit"/>): <see cref="Quitting"/> while the scenes still live (the
+    /// final save), then every scene ends as a scene load ends it (<c>OnDisable</c>, then <c>OnDestroy</c>), the
+    /// systems shut down, <see cref="Exiting"/> (analytics written out), the preferences saved. Runs once.
+    /// </summary>
+    public void QuitInOrder()
+    {
+        if (_quitRun || _disposed)
+        {
+            return;
+        }
+
+        _quitRun = true;
+        var outer = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        try
+        {
+            Raise(TakeHandlers(ref Quitting), "Application.Quitting");
+            Scenes.EndAll();
+            foreach (var system in _systems)
+            {
+                Guard(system, static (s, _) => s.Shutdown(), 0f);
+            }
+
+            Raise(TakeHandlers(ref Exiting), "Application.Exiting");
+            OpenFailed = null;
+            Prefs.Save();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(outer);
+        }
+    }
+
     public void Dispose()
     {
         if (_disposed)
@@ -354,14 +422,7 @@ internal sealed class EngineRuntime : IDisposable
             return;
         }
 
-        foreach (var system in _systems)
-        {
-            Guard(system, static (s, _) => s.Shutdown(), 0f);
-        }
-
-        RaiseQuitting();
-        OpenFailed = null;
-        Prefs.Save();
+        QuitInOrder();
         _disposed = true;
         Log.Dispose();
         if (SynchronizationContext.Current == Context)
@@ -375,10 +436,15 @@ internal sealed class EngineRuntime : IDisposable
         }
     }
 
-    private void RaiseQuitting()
+    private static Action? TakeHandlers(ref Action? handlers)
     {
-        var handlers = Quitting;
-        Quitting = null;
+        var taken = handlers;
+        handlers = null;
+        return taken;
+    }
+
+    private static void Raise(Action? handlers, string name)
+    {
         foreach (var handler in handlers?.GetInvocationList() ?? [])
         {
             try
@@ -387,7 +453,7 @@ internal sealed class EngineRuntime : IDisposable
             }
             catch (Exception e)
             {
-                Debug.LogException(e, "Application.Quitting");
+                Debug.LogException(e, name);
             }
         }
     }

@@ -28,6 +28,12 @@ public sealed class HeadlessHost : IDisposable
 
     public bool QuitRequested => _runtime.QuitRequested;
 
+    /// <summary>Why the run ended, once it has.</summary>
+    public QuitReason QuitReason => _runtime.QuitReason;
+
+    /// <summary>Ends the run after the current frame; safe from any thread (a signal handler's).</summary>
+    public void RequestQuit(QuitReason reason) => _runtime.RequestQuit(reason);
+
     public double Time => _runtime.Clock.Time;
 
     public int FrameCount => _runtime.Clock.FrameCount;
@@ -111,5 +117,6 @@ public sealed class HeadlessHost : IDisposable
         set => _runtime.WallClock = value;
     }
 
+    /// <summary>Quits in order (<see cref="EngineRuntime.QuitInOrder"/>) and releases the engine.</summary>
     public void Dispose() => _runtime.Dispose();
 }

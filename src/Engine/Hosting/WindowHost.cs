@@ -33,6 +33,10 @@ public sealed class WindowHost : IDisposable
     private bool _screenshotFailed;
     private WindowPlacement _windowed;
     private bool _disposed;
+    private bool _displayLost;
+
+    // Set by another thread (a second start's request), taken by the loop.
+    private int _frontRequested;
 
     public WindowHost(HostOptions options, string title)
     {
@@ -84,6 +88,7 @@ public sealed class WindowHost : IDisposable
         PainterRegistry.Current = _painter;
         _render = Render;
         _mouse = X11Pointer.TryOpen();
+        DisplayLossGuard.Install(OnDisplayLost);
     }
 
     public string DataPath => _runtime.DataPath;
@@ -111,14 +116,37 @@ public sealed class WindowHost : IDisposable
     /// <summary>Exit code of a run whose screenshot could not be written.</summary>
     public const int ScreenshotFailedExitCode = 1;
 
+    /// <summary>Exit code of a run whose X server went away (the game quit in order all the same).</summary>
+    public const int DisplayLostExitCode = 5;
+
+    /// <summary>Why the run ended, once it has.</summary>
+    public QuitReason QuitReason => _runtime.QuitReason;
+
+    /// <summary>Ends the run after the current frame; safe from any thread (a signal handler's).</summary>
+    public void RequestQuit(QuitReason reason) => _runtime.RequestQuit(reason);
+
+    /// <summary>Raises the window over the others (and restores it when minimised) at the next frame; safe from any thread.</summary>
+    public void BringToFront() => Interlocked.Exchange(ref _frontRequested, 1);
+
     /// <summary>Runs until the window is closed or the game quits; returns the process exit code.</summary>
     public int Run()
     {
         // Applied on the first pass too: the game may have changed the rate before the loop began.
         var appliedFps = int.MinValue;
         var wasFocused = true;
-        while (!Raylib.WindowShouldClose() && !_runtime.QuitRequested)
+        while (!_runtime.QuitRequested)
         {
+            if (Raylib.WindowShouldClose())
+            {
+                _runtime.RequestQuit(QuitReason.WindowClosed);
+                break;
+            }
+
+            if (Interlocked.Exchange(ref _frontRequested, 0) == 1)
+            {
+                ComeToFront();
+            }
+
             if (appliedFps != _runtime.TargetFrameRate)
             {
                 appliedFps = _runtime.TargetFrameRate;
@@ -174,10 +202,37 @@ public sealed class WindowHost : IDisposable
         }
 
         _runtime.Dispose();
+        if (_displayLost)
+        {
+            // Every X call now would meet the broken connection again.
+            return;
+        }
+
+        DisplayLossGuard.Remove();
         _mouse?.Dispose();
         PainterRegistry.Current = null;
         _painter.Dispose();
         Raylib.CloseWindow();
+    }
+
+    private static void ComeToFront()
+    {
+        if (Raylib.IsWindowMinimized())
+        {
+            Raylib.RestoreWindow();
+        }
+
+        Raylib.SetWindowFocused();
+        Debug.Log("The window was brought to the front: the game was started again on this data folder.");
+    }
+
+    /// <summary>Runs inside Xlib's handler, on the main thread, in whatever frame met the loss; never returns to X.</summary>
+    private void OnDisplayLost()
+    {
+        _displayLost = true;
+        Debug.LogWarning("The connection to the X display was lost; the game quits in order.");
+        _runtime.RequestQuit(QuitReason.DisplayLost);
+        Dispose();
     }
 
     private void Render()

@@ -53,8 +53,8 @@ public static class Application
     public static string Version => typeof(Application).Assembly.GetName().Version?.ToString() ?? "0.0.0";
 
     /// <summary>
-    /// Raised once when the host stops, on a normal exit and after <see cref="Quit"/>, before the log closes:
-    /// the moment to write out what is still buffered. Subscriptions end with the host.
+    /// Raised once as the game quits, whatever ended it (the window closed, <see cref="Quit"/>, a signal, the
+    /// display lost), while its scenes still live: the moment for the last save. Subscriptions end with the host.
     /// </summary>
     public static event Action? Quitting
     {
@@ -64,6 +64,22 @@ public static class Application
             if (EngineRuntime.CurrentOrNull is { } runtime)
             {
                 runtime.Quitting -= value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Raised once after <see cref="Quitting"/> and after every scene has ended (their <c>OnDestroy</c> done),
+    /// before the log closes: the moment for sinks to write out what those callbacks sent them.
+    /// </summary>
+    public static event Action? Exiting
+    {
+        add => EngineRuntime.Current.Exiting += value;
+        remove
+        {
+            if (EngineRuntime.CurrentOrNull is { } runtime)
+            {
+                runtime.Exiting -= value;
             }
         }
     }

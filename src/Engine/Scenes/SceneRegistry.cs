@@ -78,6 +78,25 @@ internal sealed class SceneRegistry(Lifecycle lifecycle)
         LoadNow(name);
     }
 
+    /// <summary>
+    /// Ends every scene as the game quits: the active scene's objects, then the survivors', each deactivated
+    /// (<c>OnDisable</c>) and destroyed (<c>OnDestroy</c>) as a scene load would; a load still pending is dropped.
+    /// </summary>
+    public void EndAll()
+    {
+        _pendingLoad = null;
+        foreach (var scene in new[] { _active, _persistent })
+        {
+            scene.IsUnloading = true;
+            foreach (var root in scene.Roots.ToArray())
+            {
+                lifecycle.DestroyNow(root);
+            }
+
+            lifecycle.ProcessDestroyQueue();
+        }
+    }
+
     public void LoadNow(string name)
     {
         var old = _active;

@@ -4,6 +4,7 @@ using Core.Managers;
 using Notifications;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
+using Pilvex.Sdks.DebugPanel;
 
 /// <summary>Resetting the game to a first launch.</summary>
 public sealed partial class SROptions
@@ -14,6 +15,7 @@ public sealed partial class SROptions
     /// </summary>
     [Category("User Data")]
     [DisplayName("Reset Game")]
+    [Confirm("Empties the save and the preferences, cancels the reminders and quits. The next launch is a first launch; the money, levels and skins are gone.")]
     public void ClearAll()
     {
         // The reminders are kept beside the save, not in it: emptying the save alone would leave the old game's to fire.

@@ -14,6 +14,11 @@ internal static class GameLauncher
     public const int NoDisplayExitCode = 3;
     public const int StartFailureExitCode = 1;
     public const int AutoplayFailureExitCode = 1;
+    public const int AlreadyRunningExitCode = 4;
+
+    private static readonly Lock SignalGate = new();
+    private static Action<QuitReason>? s_quitHost;
+    private static QuitReason? s_signalled;
 
     private static bool s_hostStarted;
 
@@ -42,10 +47,28 @@ internal static class GameLauncher
             }
         }
 
+        // Before anything reads or writes the folder: a second game on it must leave every file as the first keeps it.
+        var dataPath = DataFolder.Resolve(PilvexGame.Identity, options.DataDirectory);
+        if (!DataFolderLock.TryTake(dataPath, out var folderLock))
+        {
+            var raised = FrontRequest.Ask(dataPath);
+            Console.Error.WriteLine($"Pilvex is already running with the data folder {dataPath}{(raised ? "; its window was brought to the front" : string.Empty)}.");
+            return AlreadyRunningExitCode;
+        }
+
+        using (folderLock)
+        using (QuitSignals.Listen(OnSignal))
+        {
+            return RunHolding(options, dataPath);
+        }
+    }
+
+    private static int RunHolding(LaunchOptions options, string dataPath)
+    {
         GameContent.WarmUp();
         var hostOptions = PilvexGame.HostOptions with
         {
-            DataDirectory = options.DataDirectory,
+            DataDirectory = dataPath,
             Seed = options.Seed,
             ScreenSize = options.WindowSize ?? new HostOptions().ScreenSize,
 
@@ -56,7 +79,7 @@ internal static class GameLauncher
 
         try
         {
-            return options.Headless ? RunHeadless(options, hostOptions) : RunWindow(options, hostOptions);
+            return options.Headless ? RunHeadless(options, hostOptions) : RunWindow(options, hostOptions, dataPath);
         }
         catch (NoDisplayException e)
         {
@@ -75,14 +98,15 @@ internal static class GameLauncher
     {
         using var host = new HeadlessHost(hostOptions);
         s_hostStarted = true;
+        QuitOnSignal(host.RequestQuit);
         var bot = Start(options);
         host.Run(options.Seconds ?? float.PositiveInfinity);
         bot?.EndUnfinished();
         Debug.LogToTerminal($"Headless run ended after {host.Time:0.00} s of game time ({host.FrameCount} frames).");
-        return ExitCode(options);
+        return ExitCode(options, host.QuitReason);
     }
 
-    private static int RunWindow(LaunchOptions options, HostOptions hostOptions)
+    private static int RunWindow(LaunchOptions options, HostOptions hostOptions, string dataPath)
     {
         // Found out before the game runs for the screenshot's moment, with or without a display.
         if (options.ScreenshotPath is { } shotPath && WhyScreenshotCannotBeWritten(shotPath) is { } problem)
@@ -97,10 +121,34 @@ internal static class GameLauncher
             QuitAfterSeconds = options.Seconds,
         };
         s_hostStarted = true;
+        QuitOnSignal(host.RequestQuit);
+        using var front = FrontRequest.Listen(dataPath, host.BringToFront);
         var bot = Start(options);
         var exitCode = host.Run();
         bot?.EndUnfinished();
-        return exitCode != 0 ? exitCode : ExitCode(options);
+        return exitCode != 0 ? exitCode : ExitCode(options, host.QuitReason);
+    }
+
+    /// <summary>A signal that came before the host existed ends the game as soon as it does.</summary>
+    private static void QuitOnSignal(Action<QuitReason> quitHost)
+    {
+        lock (SignalGate)
+        {
+            s_quitHost = quitHost;
+            if (s_signalled is { } reason)
+            {
+                quitHost(reason);
+            }
+        }
+    }
+
+    private static void OnSignal(QuitReason reason)
+    {
+        lock (SignalGate)
+        {
+            s_signalled ??= reason;
+            s_quitHost?.Invoke(reason);
+        }
     }
 
     /// <returns>The autoplay bot, when one plays.</returns>
@@ -132,5 +180,10 @@ internal static class GameLauncher
         return Directory.Exists(full) ? "that is a folder, not a file name" : FolderAccess.WhyNotWritable(Path.GetDirectoryName(full)!);
     }
 
-    private static int ExitCode(LaunchOptions options) => options.Autoplay is not null && AutoplayBot.Failed ? AutoplayFailureExitCode : 0;
+    private static int ExitCode(LaunchOptions options, QuitReason reason) => reason switch
+    {
+        QuitReason.Terminated or QuitReason.Interrupted or QuitReason.HungUp => QuitSignals.ExitCodeOf(reason),
+        QuitReason.DisplayLost => WindowHost.DisplayLostExitCode,
+        _ => options.Autoplay is not null && AutoplayBot.Failed ? AutoplayFailureExitCode : 0,
+    };
 }

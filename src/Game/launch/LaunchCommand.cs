@@ -14,8 +14,10 @@ internal static class LaunchCommand
     public const int UsageExitCode = 2;
     public const string AdsVariable = "PILVEX_ADS";
 
+    private static readonly HashSet<string> BuiltInFlags = ["--version", "--help", "-h", "-?", "/h", "/?"];
+
     private static readonly Option<string?> DataDir = new("--data-dir") { HelpName = "DIR", Description = "Folder for the save file, preferences and logs (default: $PILVEX_DATA_DIR, else the XDG data folder)." };
-    private static readonly Option<int?> Seed = new("--seed") { HelpName = "N", Description = "Seed for the random generator, for reproducible runs." };
+    private static readonly Option<int?> Seed = new("--seed") { HelpName = "N", Description = "Seed for the random generator, for reproducible runs.", CustomParser = ParseSeed };
     private static readonly Option<bool> Headless = new("--headless") { Description = "Run without a window, sound or GPU, as fast as possible." };
     private static readonly Option<float?> Seconds = new("--seconds") { HelpName = "S", Description = "Stop after this much game time.", CustomParser = ParsePositiveSeconds };
     private static readonly Option<string?> Screenshot = new("--screenshot") { HelpName = "FILE", Description = "Write a PNG of the window to FILE, then quit." };
@@ -66,20 +68,19 @@ internal static class LaunchCommand
 
         if (errors.Count > 0)
         {
-            foreach (var error in errors)
-            {
-                Console.Error.WriteLine(error);
-            }
-
-            Console.Error.WriteLine();
-            root.Parse("--help").Invoke(new InvocationConfiguration { Output = Console.Error });
-            exitCode = UsageExitCode;
-            return false;
+            return Refuse(root, errors, out exitCode);
         }
 
-        // The root has no action of its own: any action here is a built-in one (--help, --version) that answers and ends.
+        // The root has no action of its own: any action here is a built-in one (--help, --version) that answers and ends,
+        // but only once the other flags beside it would parse: it hides their errors.
         if (result.Action is not null)
         {
+            var others = args.Where(a => !BuiltInFlags.Contains(a)).ToArray();
+            if (root.Parse(others).Errors is { Count: > 0 } hidden)
+            {
+                return Refuse(root, hidden.Select(e => e.Message), out exitCode);
+            }
+
             exitCode = result.Invoke();
             return false;
         }
@@ -104,6 +105,19 @@ internal static class LaunchCommand
         };
         exitCode = 0;
         return true;
+    }
+
+    private static bool Refuse(RootCommand root, IEnumerable<string> errors, out int exitCode)
+    {
+        foreach (var error in errors)
+        {
+            Console.Error.WriteLine(error);
+        }
+
+        Console.Error.WriteLine();
+        root.Parse("--help").Invoke(new InvocationConfiguration { Output = Console.Error });
+        exitCode = UsageExitCode;
+        return false;
     }
 
     private static void Validate(CommandResult command)
@@ -159,6 +173,18 @@ internal static class LaunchCommand
         }
 
         result.AddError($"'{text}' is not a number of seconds (for example 2 or 0.5).");
+        return null;
+    }
+
+    private static int? ParseSeed(ArgumentResult result)
+    {
+        var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : string.Empty;
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+        {
+            return seed;
+        }
+
+        result.AddError($"'{text}' is not a seed: the seed is a whole number from {int.MinValue} to {int.MaxValue} (for example 7).");
         return null;
     }
 

@@ -23,7 +23,8 @@ public static class AnalyticsFolder
             OpenFiles.Add(file);
         }
 
-        Application.Quitting += () =>
+        // Closed only after the scenes have ended: their OnDestroy still sends events ("banner_completed").
+        Application.Exiting += () =>
         {
             lock (OpenFiles)
             {
@@ -64,7 +65,7 @@ public static class AnalyticsFolder
         s_usable = Application.IsDataFolderWritable && CanMake(folder);
 
         // A new host may use another data folder.
-        Application.Quitting += static () => s_usable = null;
+        Application.Exiting += static () => s_usable = null;
         return s_usable.Value;
     }
 

@@ -39,6 +39,9 @@ public sealed class OptionMember
 
     public OptionKind Kind { get; }
 
+    /// <summary>What the panel asks before running this action (<see cref="ConfirmAttribute"/>); null to run it at once.</summary>
+    public string? Confirmation => _method?.GetCustomAttribute<ConfirmAttribute>()?.Question;
+
     /// <summary>The property's or method's own name.</summary>
     public string Name => _property?.Name ?? _method!.Name;
 

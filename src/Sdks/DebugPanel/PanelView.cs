@@ -24,6 +24,7 @@ internal sealed class PanelView
     private readonly Canvas _canvas;
     private readonly Text _status;
     private bool _failed;
+    private ConfirmBox? _confirm;
 
     public PanelView(object options, Action close)
     {
@@ -60,8 +61,16 @@ internal sealed class PanelView
 
     public bool StatusIsFailure => _failed;
 
-    /// <summary>The control of a member, by display name ("Close" for the close button), or null.</summary>
-    public RectTransform? Control(string displayName) => _controls.GetValueOrDefault(displayName);
+    /// <summary>
+    /// The control of a member, by display name ("Close" for the close button; "Confirm" and "Cancel" while a
+    /// destructive action waits for its answer), or null.
+    /// </summary>
+    public RectTransform? Control(string displayName) => (_confirm, displayName) switch
+    {
+        ({ } box, ConfirmBox.ConfirmControl) => box.Confirm,
+        ({ } box, ConfirmBox.CancelControl) => box.Cancel,
+        _ => _controls.GetValueOrDefault(displayName),
+    };
 
     public void Refresh()
     {
@@ -73,6 +82,7 @@ internal sealed class PanelView
 
     public void Destroy()
     {
+        _confirm = null;
         ReleaseFocus();
         SceneObject.Destroy(_canvas.SceneObject);
     }
@@ -240,6 +250,41 @@ internal sealed class PanelView
     }
 
     private void Run(OptionMember member)
+    {
+        if (member.Confirmation is not { } question)
+        {
+            RunNow(member);
+            return;
+        }
+
+        if (_confirm is not null)
+        {
+            return;
+        }
+
+        // Opened away from the button that asked: a double tap on it lands outside the card, which cancels.
+        var asked = _controls[member.DisplayName].ScreenRect.Center.Y;
+        _confirm = new ConfirmBox(_canvas.Transform, member.DisplayName, question, inTopHalf: asked > Screen.Height / 2f,
+            confirm: () => Answer(member, yes: true), cancel: () => Answer(member, yes: false));
+        ShowStatus($"{member.DisplayName}: waiting for an answer.", failed: false);
+    }
+
+    private void Answer(OptionMember member, bool yes)
+    {
+        _confirm?.Destroy();
+        _confirm = null;
+        if (yes)
+        {
+            RunNow(member);
+        }
+        else
+        {
+            ShowStatus($"{member.DisplayName}: cancelled; nothing changed.", failed: false);
+            Debug.Log($"[DebugPanel] {member.Name} cancelled.");
+        }
+    }
+
+    private void RunNow(OptionMember member)
     {
         try
         {

@@ -149,6 +149,27 @@ public sealed class SROptionsTest : IDisposable
         Assert.Empty(LocalNotifications.Center.Scheduled);
     }
 
+    [Fact]
+    public void Reset_game_in_the_panel_asks_first_and_resets_only_on_yes()
+    {
+        using var test = Boot();
+        ManagersHolder.GetManager<PlayerWallet>().SetCurrency(CurrencyType.Money, 500);
+        var panel = SceneObject.FindObjectOfType<Panel>()!;
+        test.Host.Keyboard.Press(Key.F1);
+        test.Host.Steps(2);
+
+        Tap(test, panel, "Reset Game");
+
+        Assert.False(test.Host.QuitRequested, "one tap must not reset the game");
+        Assert.Equal(new BigInteger(500), ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money));
+
+        Tap(test, panel, "Confirm");
+
+        Assert.True(test.Host.QuitRequested, "the confirmed reset should quit");
+        Assert.True(DataSaveSystem.WaitForLastWrite(), "the emptied save was not written");
+        Assert.Empty(BinarySerializer.Deserialize(File.OpenRead(test.SavePath)).Storage.containers);
+    }
+
     private static void Tap(GameTestHost test, Panel panel, string control) => test.Host.Tap(panel.Control(control)!.ScreenRect.Center);
 
     private GameTestHost Boot()

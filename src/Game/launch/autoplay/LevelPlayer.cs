@@ -189,7 +189,8 @@ internal sealed class LevelPlayer(Behaviour owner, ScriptedPointer finger, Func<
     public static LevelController? ReadyLevel()
     {
         var level = SceneObject.FindObjectOfType<LevelController>();
-        return level is { IsActiveAndEnabled: true, mortarController.Interactable: true } ? level : null;
+        // A finished level stays on screen under its reward window: it has nothing left to play.
+        return level is { IsActiveAndEnabled: true, mortarController.Interactable: true } && level.CurrentStage != LevelController.Stage.None ? level : null;
     }
 
     public static string ItemName() => SceneObject.FindObjectOfType<NodesHolder>()?.Name ?? "unknown";

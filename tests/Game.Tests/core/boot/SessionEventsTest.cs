@@ -41,8 +41,9 @@ public sealed class SessionEventsTest : IDisposable
         var deviceId = File.ReadAllText(Path.Combine(_dataPath, Device.IdentifierFileName)).Trim();
         var appsFlyer = Path.Combine(_dataPath, "analytics", "appsflyer.jsonl");
         var amplitude = Path.Combine(_dataPath, "analytics", "amplitude.jsonl");
-        Assert.Equal(["session_first", "session_start"], JsonLines.Events(appsFlyer));
-        Assert.Equal(["session_first", "session_start"], JsonLines.Events(amplitude));
+        // The session ended in order: the banner's end is its last event.
+        Assert.Equal(["session_first", "session_start", "banner_completed"], JsonLines.Events(appsFlyer));
+        Assert.Equal(["session_first", "session_start", "banner_completed"], JsonLines.Events(amplitude));
         Assert.Equal("{}", JsonLines.Params(appsFlyer, "session_first"));
         Assert.Equal($$"""{"session_count":"1","custom_id":"{{deviceId}}"}""", JsonLines.Params(appsFlyer, "session_start"));
         Assert.Equal($$"""{"session_count":1,"custom_id":"{{deviceId}}"}""", JsonLines.Params(amplitude, "session_start"));
@@ -53,10 +54,10 @@ public sealed class SessionEventsTest : IDisposable
             Assert.Empty(second.Messages(LogLevel.Warning));
         }
 
-        Assert.Equal(["session_first", "session_start", "session_start"], JsonLines.Events(appsFlyer));
-        Assert.Equal(["session_first", "session_start", "session_start"], JsonLines.Events(amplitude));
-        Assert.Equal($$"""{"session_count":2,"custom_id":"{{deviceId}}"}""", JsonLines.Read(amplitude)[^1].GetProperty("params").GetRawText());
-        Assert.Equal($$"""{"session_count":"2","custom_id":"{{deviceId}}"}""", JsonLines.Read(appsFlyer)[^1].GetProperty("params").GetRawText());
+        Assert.Equal(["session_first", "session_start", "banner_completed", "session_start", "banner_completed"], JsonLines.Events(appsFlyer));
+        Assert.Equal(["session_first", "session_start", "banner_completed", "session_start", "banner_completed"], JsonLines.Events(amplitude));
+        Assert.Equal($$"""{"session_count":2,"custom_id":"{{deviceId}}"}""", JsonLines.Read(amplitude)[^2].GetProperty("params").GetRawText());
+        Assert.Equal($$"""{"session_count":"2","custom_id":"{{deviceId}}"}""", JsonLines.Read(appsFlyer)[^2].GetProperty("params").GetRawText());
     }
 
     [Fact]
@@ -120,8 +121,8 @@ public sealed class SessionEventsTest : IDisposable
             Assert.False(Amplitude.Instance.HasApiKey);
         }
 
-        Assert.Equal(["session_first", "session_start"], JsonLines.Events(Path.Combine(_dataPath, "analytics", "appsflyer.jsonl")));
-        Assert.Equal(["session_first", "session_start"], JsonLines.Events(Path.Combine(_dataPath, "analytics", "amplitude.jsonl")));
+        Assert.Equal(["session_first", "session_start", "banner_completed"], JsonLines.Events(Path.Combine(_dataPath, "analytics", "appsflyer.jsonl")));
+        Assert.Equal(["session_first", "session_start", "banner_completed"], JsonLines.Events(Path.Combine(_dataPath, "analytics", "amplitude.jsonl")));
     }
 
     [Fact]

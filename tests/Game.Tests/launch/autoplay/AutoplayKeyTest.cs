@@ -33,6 +33,11 @@ public sealed class AutoplayKeyTest
         Assert.Matches(@"^autoplay level 1 '[^']+': crush [\d.]+ s, grind [\d.]+ s, mix [\d.]+ s, roll [\d.]+ s, completed in [\d.]+ s$", lines[^2]);
         Assert.Equal("autoplay: the pointer is the player's again.", lines[^1]);
 
+        // The finished level stays under its reward window with nothing left to play.
+        PressKey(test);
+        Assert.Equal(lines.Count + 1, Played(test).Count());
+        Assert.Equal($"autoplay: {AutoplayKey.PlayKey} pressed, but no level is ready to play.", Played(test).Last());
+
         // The next level is the player's: continue, a pick, and without another press nothing plays it.
         test.PressContinue();
         Assert.True(test.Host.RunUntil(() => SceneObject.FindObjectOfType<UI.Hud.UiController>() is { GameStarted: false }, 30f), "continue did not bring the main screen back");

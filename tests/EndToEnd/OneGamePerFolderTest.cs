@@ -9,7 +9,7 @@ public sealed class OneGamePerFolderTest
     public void A_second_start_on_a_held_folder_touches_nothing_and_exits_with_four_while_other_folders_play_and_a_killed_holder_frees_it()
     {
         var folder = GameProcess.NewDataFolder();
-        using var first = RunningGame.Start(["--headless"], folder);
+        using var first = RunningGame.Start(["--headless", "--verbose"], folder);
         first.WaitForLine(l => l.Contains("PrivacyPolicyWindow opened", StringComparison.Ordinal), BootTime, "the first game booted");
         var firstLogLine = File.ReadLines(Path.Combine(folder, "player.log")).First();
         var amplitude = Path.Combine(folder, "analytics", "amplitude.jsonl");

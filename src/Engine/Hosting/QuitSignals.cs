@@ -66,7 +66,7 @@ public sealed class QuitSignals : IDisposable
             return;
         }
 
-        Platform.Debug.Log($"{context.Signal} received: the game quits in order.");
+        Platform.Debug.LogToTerminal($"{context.Signal} received: the game quits in order.");
         _quit(reason);
         var watchdog = new Thread(() =>
         {

@@ -223,7 +223,7 @@ public sealed class WindowHost : IDisposable
         }
 
         Raylib.SetWindowFocused();
-        Debug.Log("The window was brought to the front: the game was started again on this data folder.");
+        Debug.LogToTerminal("The window was brought to the front: the game was started again on this data folder.");
     }
 
     /// <summary>Runs inside Xlib's handler, on the main thread, in whatever frame met the loss; never returns to X.</summary>

@@ -32,6 +32,24 @@ public sealed class AppLovinAds : Behaviour, IManager
 
     public bool IsAdReady(AdType type) => GetComponent(type)?.IsReady() ?? false;
 
+    /// <summary>Whether one of the units' full-screen advertisements covers the screen now.</summary>
+    public bool IsFullScreenAdShowing() => adComponents.Exists(c => c is FullScreenAdComponent { IsShowing: true });
+
+    /// <summary>Whether any full-screen advertisement covers the screen, the mediation debugger's test ads included.</summary>
+    public static bool FullScreenAdCoversScreen => AdMediation.FullScreenAd is not null;
+
+    /// <summary>Closes the mediation debugger if it is open; whether it was.</summary>
+    public static bool HideMediationDebugger()
+    {
+        if (AdMediation.Debugger is null)
+        {
+            return false;
+        }
+
+        AdMediation.HideMediationDebugger();
+        return true;
+    }
+
     public override void OnDestroy() => AdMediation.SdkInitializedEvent -= OnSdkInitialized;
 
     private void OnSdkInitialized(SdkConfiguration configuration)

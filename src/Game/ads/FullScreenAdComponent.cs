@@ -20,6 +20,9 @@ public abstract class FullScreenAdComponent : AppLovinAdComponent
 
     public string? Placement => _placement;
 
+    /// <summary>This unit's advertisement covers the screen: from its display until it is hidden or fails.</summary>
+    public bool IsShowing { get; private set; }
+
     /// <summary>
     /// This unit's advertisement has left the screen, watched or skipped (after the reward when there was
     /// one), so a caller waiting on its own ad knows when it is over.
@@ -131,6 +134,7 @@ public abstract class FullScreenAdComponent : AppLovinAdComponent
     {
         if (IsMine(adUnitId))
         {
+            IsShowing = true;
             RaiseAdClosed();
         }
     }
@@ -143,6 +147,7 @@ public abstract class FullScreenAdComponent : AppLovinAdComponent
     {
         if (IsMine(adUnitId))
         {
+            IsShowing = false;
             OnHidden();
             AdHiddenEvent?.Invoke();
         }
@@ -152,6 +157,7 @@ public abstract class FullScreenAdComponent : AppLovinAdComponent
     {
         if (IsMine(adUnitId))
         {
+            IsShowing = false;
             OnDisplayFailed();
         }
     }

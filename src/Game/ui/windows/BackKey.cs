@@ -1,7 +1,7 @@
+using Core.Ads;
 using Pilvex.Engine.Input;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
-using Pilvex.Sdks.Ads;
 
 namespace UI.Windows;
 
@@ -22,20 +22,9 @@ public sealed class BackKey : Behaviour
             return;
         }
 
-        if (SceneObject.FindObjectOfType<Pilvex.Sdks.DebugPanel.DebugPanel>() is { IsOpen: true } panel)
+        if (TestersPanel.CloseIfOpen() || AppLovinAds.HideMediationDebugger() || AppLovinAds.FullScreenAdCoversScreen)
         {
-            panel.Close();
-            return;
-        }
-
-        if (AdMediation.Debugger is not null)
-        {
-            AdMediation.HideMediationDebugger();
-            return;
-        }
-
-        if (AdMediation.FullScreenAd is not null)
-        {
+            // An advertisement closes only with its own button.
             return;
         }
 

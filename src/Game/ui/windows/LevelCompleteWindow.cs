@@ -7,7 +7,6 @@ using Pilvex.Engine.Platform;
 using Pilvex.Engine.Timing;
 using Pilvex.Engine.Tweening;
 using Pilvex.Engine.UI;
-using Pilvex.Sdks.Ads;
 
 namespace UI.Windows;
 
@@ -194,7 +193,7 @@ public sealed class LevelCompleteWindow : UIWindow, IBackKeyHandler
 
     private IEnumerator PayOnceTheAdIsGone(int amount)
     {
-        yield return new WaitUntil(() => AdMediation.FullScreenAd is null);
+        yield return new WaitUntil(() => _rewardedAdComponent is not FullScreenAdComponent { IsShowing: true });
 
         // The player sees what the ad earned: the amount on the card counts up to the bonus, then the coins fly.
         var sequence = Tween.Sequence();

@@ -12,6 +12,8 @@ internal sealed class RenderSystem3D : EngineSystem
 {
     private readonly List<Camera> _cameras = [];
     private readonly List<Light> _lights = [];
+    private readonly List<ShadowReceiver> _receivers = [];
+    private readonly BlobShadows _shadows = new();
     private readonly List<MeshRenderer> _renderers = [];
     private readonly Dictionary<long, RenderBatch> _batches = [];
     private readonly List<RenderBatch> _activeBatches = [];
@@ -59,6 +61,13 @@ internal sealed class RenderSystem3D : EngineSystem
 
     public void RemoveLight(Light light) => _lights.Remove(light);
 
+    public void AddReceiver(ShadowReceiver receiver) => AddOnce(_receivers, receiver);
+
+    public void RemoveReceiver(ShadowReceiver receiver) => _receivers.Remove(receiver);
+
+    /// <summary>Where the moving parts' shadows fall this frame; none when no receiver is enabled.</summary>
+    public ShadowReceiver? ShadowReceiver => _receivers.Count > 0 ? _receivers[0] : null;
+
     public void AddRenderer(MeshRenderer renderer) => AddOnce(_renderers, renderer);
 
     public void RemoveRenderer(MeshRenderer renderer) => _renderers.Remove(renderer);
@@ -91,6 +100,11 @@ internal sealed class RenderSystem3D : EngineSystem
             }
 
             var world = renderer.Transform.LocalToWorldMatrix;
+            if (!renderer.displayTransform.IsIdentity)
+            {
+                world *= renderer.displayTransform;
+            }
+
             if (camera is not null && mesh.HasCoarser)
             {
                 mesh = mesh.ForPixelsAcross(PixelsAcross(camera, mesh, world));
@@ -177,7 +191,26 @@ internal sealed class RenderSystem3D : EngineSystem
             (batch.Static ? _staticBatches : _movingBatches).Add(batch);
         }
 
-        LastDrawCalls = _renderer.Draw(camera, MainLight, _staticBatches, _movingBatches, camera.backgroundColor);
+        AddShadows();
+        LastDrawCalls = _renderer.Draw(camera, MainLight, _staticBatches, _movingBatches, camera.backgroundColor, camera.screenShake);
+    }
+
+    /// <summary>The blobs go after the opaque moving parts (which hide them by depth) and before anything see-through.</summary>
+    private void AddShadows()
+    {
+        if (ShadowReceiver is not { } receiver || MainLight is not { } light)
+        {
+            return;
+        }
+
+        var blobs = _shadows.Build(_renderers, receiver, light.Transform.Forward);
+        if (blobs.Count == 0)
+        {
+            return;
+        }
+
+        var at = _movingBatches.FindIndex(static b => b.Transparent);
+        _movingBatches.Insert(at < 0 ? _movingBatches.Count : at, blobs);
     }
 
     public override void Shutdown()

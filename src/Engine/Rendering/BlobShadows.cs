@@ -1,0 +1,196 @@
+using System.Numerics;
+
+namespace Pilvex.Engine.Rendering;
+
+/// <summary>
+/// Soft shadows for the moving renderers, cheap enough for a software renderer: each caster's bounds are
+/// cast along the light onto the <see cref="ShadowReceiver"/>'s height field, and a blurred blob is laid
+/// there, stretched origin where the caster's foot lands to where its top lands. All blobs are one
+/// instanced, blended draw over the cached static layer, so that layer stays valid.
+/// </summary>
+internal sealed class BlobShadows
+{
+    /// <summary>How far a blob floats above the ground, so it does not fight the ground's own depth.</summary>
+    public const float Lift = 0.35f;
+
+    /// <summary>Above this height over the ground a caster throws no shadow worth drawing.</summary>
+    public const float FadeHeight = 260f;
+
+    private const int MarchSteps = 20;
+    private const int RefineSteps = 5;
+
+    private static readonly Mesh s_quad = Quad();
+    private static readonly Texture s_blob = Blob(64);
+
+    public RenderBatch Batch { get; } = new(s_quad, s_blob, transparent: true) { WritesDepth = false };
+
+    /// <summary>Refills <see cref="Batch"/> with a blob for every moving, opaque, shadow-casting renderer.</summary>
+    public RenderBatch Build(IReadOnlyList<MeshRenderer> renderers, ShadowReceiver receiver, Vector3 lightDirection)
+    {
+        Batch.Clear();
+        if (receiver.heightAt is not { } heightAt || lightDirection.Y > -0.05f)
+        {
+            return Batch;
+        }
+
+        var light = Vector3.Normalize(lightDirection);
+        foreach (var renderer in renderers)
+        {
+            if (renderer.isStatic || !renderer.castsShadow || renderer.mesh is not { } mesh || renderer.material is not { } material
+                || material.Color.A < 1f || mesh.Indices.Length == 0)
+            {
+                continue;
+            }
+
+            var world = renderer.Transform.LocalToWorldMatrix;
+            if (!renderer.displayTransform.IsIdentity)
+            {
+                world *= renderer.displayTransform;
+            }
+
+            if (Place(mesh.BoundsMin, mesh.BoundsMax, world, heightAt, receiver.lowest, light, receiver.darkness) is { } blob)
+            {
+                Batch.Add(blob.Transform, blob.Color);
+            }
+        }
+
+        return Batch;
+    }
+
+    /// <summary>Where the shadow of a box placed by <paramref name="world"/> lands, and how dark it is; null when too faint to draw.</summary>
+    public static (Matrix4x4 Transform, Color Color)? Place(Vector3 boundsMin, Vector3 boundsMax, in Matrix4x4 world, Func<float, float, float> heightAt, float lowest, Vector3 light, float darkness)
+    {
+        var half = (boundsMax - boundsMin) / 2f;
+        var x = new Vector3(world.M11, world.M12, world.M13) * half.X;
+        var y = new Vector3(world.M21, world.M22, world.M23) * half.Y;
+        var z = new Vector3(world.M31, world.M32, world.M33) * half.Z;
+        var center = Vector3.Transform((boundsMin + boundsMax) / 2f, world);
+        var across = 0.75f * (Flat(x).Length() + Flat(y).Length() + Flat(z).Length());
+        var up = MathF.Abs(x.Y) + MathF.Abs(y.Y) + MathF.Abs(z.Y);
+        if (across < 1e-3f)
+        {
+            return null;
+        }
+
+        var foot = center - new Vector3(0f, up, 0f);
+        var footHit = Cast(foot, light, heightAt, lowest);
+        var height = MathF.Max(0f, foot.Y - footHit.Y);
+        var fade = 1f - (height / FadeHeight);
+        if (fade <= 0.05f)
+        {
+            return null;
+        }
+
+        var topHit = Cast(center + new Vector3(0f, up, 0f), light, heightAt, lowest);
+        var normal = NormalAt(footHit.X, footHit.Z, heightAt);
+
+        // The blob lies in the ground's plane where the foot lands, stretched towards where the top lands.
+        var reach = topHit - footHit;
+        reach -= normal * Vector3.Dot(reach, normal);
+        var length = reach.Length();
+        var along = length > 1e-3f ? reach / length : Tangent(normal);
+        var side = Vector3.Cross(along, normal);
+        var spread = 1f + MathF.Min(1.5f, height / 90f);
+        var width = 2f * across * spread;
+        var middle = footHit + (reach / 2f) + (normal * Lift);
+        var transform = new Matrix4x4(
+            along.X * (length + width), along.Y * (length + width), along.Z * (length + width), 0f,
+            normal.X, normal.Y, normal.Z, 0f,
+            side.X * width, side.Y * width, side.Z * width, 0f,
+            middle.X, middle.Y, middle.Z, 1f);
+        var alpha = darkness * (0.35f + (0.65f * fade)) / MathF.Sqrt(spread);
+        return (transform, new Color(0.03f, 0.025f, 0.04f, alpha));
+    }
+
+    /// <summary>The first point along the light from <paramref name="origin"/> that is at or under the ground.</summary>
+    public static Vector3 Cast(Vector3 origin, Vector3 light, Func<float, float, float> heightAt, float lowest)
+    {
+        var ground = heightAt(origin.X, origin.Z);
+        if (origin.Y <= ground)
+        {
+            return origin with { Y = ground };
+        }
+
+        var reach = (origin.Y - lowest) / -light.Y;
+        var step = reach / MarchSteps;
+        var near = 0f;
+        for (var i = 1; i <= MarchSteps; i++)
+        {
+            var t = step * i;
+            var point = origin + (light * t);
+            if (point.Y <= heightAt(point.X, point.Z))
+            {
+                // Halve the last step a few times: the ground's slope is gentle at this scale.
+                var far = t;
+                for (var r = 0; r < RefineSteps; r++)
+                {
+                    var mid = (near + far) / 2f;
+                    var probe = origin + (light * mid);
+                    if (probe.Y <= heightAt(probe.X, probe.Z))
+                    {
+                        far = mid;
+                    }
+                    else
+                    {
+                        near = mid;
+                    }
+                }
+
+                var hit = origin + (light * far);
+                return hit with { Y = heightAt(hit.X, hit.Z) };
+            }
+
+            near = t;
+        }
+
+        var end = origin + (light * reach);
+        return end with { Y = lowest };
+    }
+
+    private static Vector3 NormalAt(float x, float z, Func<float, float, float> heightAt)
+    {
+        const float E = 1f;
+        var dx = heightAt(x + E, z) - heightAt(x - E, z);
+        var dz = heightAt(x, z + E) - heightAt(x, z - E);
+        return Vector3.Normalize(new Vector3(-dx, 2f * E, -dz));
+    }
+
+    private static Vector3 Tangent(Vector3 normal)
+    {
+        var t = Vector3.Cross(normal, Vector3.UnitZ);
+        return t.LengthSquared() > 1e-6f ? Vector3.Normalize(t) : Vector3.UnitX;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    private static Mesh Quad()
+    {
+        var builder = new MeshBuilder();
+        var c0 = builder.AddVertex(new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitY, new Vector2(0f, 0f));
+        var c1 = builder.AddVertex(new Vector3(0.5f, 0f, -0.5f), Vector3.UnitY, new Vector2(1f, 0f));
+        var c2 = builder.AddVertex(new Vector3(0.5f, 0f, 0.5f), Vector3.UnitY, new Vector2(1f, 1f));
+        var c3 = builder.AddVertex(new Vector3(-0.5f, 0f, 0.5f), Vector3.UnitY, new Vector2(0f, 1f));
+        builder.AddTriangle(c0, c3, c2);
+        builder.AddTriangle(c0, c2, c1);
+        return builder.Build("Shadow blob");
+    }
+
+    /// <summary>White with a soft round falloff of alpha: the colour of each blob comes origin its instance.</summary>
+    private static Texture Blob(int size)
+    {
+        var pixels = new Color[size * size];
+        for (var row = 0; row < size; row++)
+        {
+            for (var column = 0; column < size; column++)
+            {
+                var u = ((column + 0.5f) / size * 2f) - 1f;
+                var v = ((row + 0.5f) / size * 2f) - 1f;
+                var r = MathF.Sqrt((u * u) + (v * v));
+                var t = Math.Clamp((1f - r) / 0.75f, 0f, 1f);
+                pixels[(row * size) + column] = new Color(1f, 1f, 1f, t * t * (3f - (2f * t)));
+            }
+        }
+
+        return new Texture(size, size, pixels);
+    }
+}

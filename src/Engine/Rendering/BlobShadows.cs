@@ -72,6 +72,12 @@ internal sealed class BlobShadows
             return null;
         }
 
+        // Something sunk wholly under the ground (swallowed, fallen through) throws nothing on it.
+        if (center.Y + up < heightAt(center.X, center.Z))
+        {
+            return null;
+        }
+
         var foot = center - new Vector3(0f, up, 0f);
         var footHit = Cast(foot, light, heightAt, lowest);
         var height = MathF.Max(0f, foot.Y - footHit.Y);
@@ -186,7 +192,7 @@ internal sealed class BlobShadows
                 var u = ((column + 0.5f) / size * 2f) - 1f;
                 var v = ((row + 0.5f) / size * 2f) - 1f;
                 var r = MathF.Sqrt((u * u) + (v * v));
-                var t = Math.Clamp((1f - r) / 0.75f, 0f, 1f);
+                var t = Math.Clamp((1f - r) / 0.6f, 0f, 1f);
                 pixels[(row * size) + column] = new Color(1f, 1f, 1f, t * t * (3f - (2f * t)));
             }
         }

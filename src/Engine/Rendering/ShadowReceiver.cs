@@ -17,7 +17,7 @@ public sealed class ShadowReceiver : Behaviour
     public float lowest;
 
     /// <summary>How dark a shadow is right under its caster (0..1); it pales and spreads as the caster rises.</summary>
-    public float darkness = 0.42f;
+    public float darkness = 0.6f;
 
     public override void OnEnable() => EngineRuntime.Current.GetSystem<RenderSystem3D>().AddReceiver(this);
 

@@ -71,6 +71,13 @@ public sealed class BlobShadowsTest
         Assert.Null(BlobShadows.Place(Low, High, Matrix4x4.CreateTranslation(0f, BlobShadows.FadeHeight + 10f, 0f), Flat, -4f, -Vector3.UnitY, 0.5f));
     }
 
+    [Fact]
+    public void Something_sunk_under_the_ground_throws_no_shadow_and_something_half_sunk_does()
+    {
+        Assert.Null(BlobShadows.Place(Low, High, Matrix4x4.CreateTranslation(0f, -10f, 0f), Flat, -4f, -Vector3.UnitY, 0.5f));
+        Assert.NotNull(BlobShadows.Place(Low, High, Matrix4x4.CreateTranslation(0f, -0.5f, 0f), Flat, -4f, -Vector3.UnitY, 0.5f));
+    }
+
     [Theory]
     [InlineData(0f, 10f, 10f, 0f)]
     [InlineData(10f, 30f, 30f, 10f)]

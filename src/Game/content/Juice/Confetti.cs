@@ -14,7 +14,10 @@ namespace Pilvex.Content.Juice;
 /// </summary>
 internal sealed class Confetti : Behaviour
 {
-    public const int Flakes = 48;
+    public const int Flakes = 56;
+
+    /// <summary>Party colours mixed in with the item's own, which may all be browns.</summary>
+    private static readonly Color[] Festive = [Color.FromHex("#FF5E8A"), Color.FromHex("#4FD1C5"), Color.FromHex("#9F7AEA"), Color.FromHex("#F6E05E")];
     public const float Seconds = 2.6f;
 
     private readonly List<Flake> _flakes = [];
@@ -28,10 +31,10 @@ internal sealed class Confetti : Behaviour
         var random = new Random(seed);
         for (var i = 0; i < Flakes; i++)
         {
-            var size = new Vector2(8f + (6f * random.NextSingle()), 12f + (8f * random.NextSingle()));
+            var size = new Vector2(11f + (7f * random.NextSingle()), 16f + (10f * random.NextSingle()));
             var rect = UiKit.Place($"Flake {i}", canvas.Transform, new Vector2(0.5f, 0f), size);
             var image = rect.SceneObject.AddComponent<Image>();
-            image.Color = colors.Count == 0 ? Color.White : colors[i % colors.Count];
+            image.Color = i % 2 == 0 || colors.Count == 0 ? Festive[(i / 2) % Festive.Length] : colors[(i / 2) % colors.Count];
             image.CornerRadius = 2f;
             image.RaycastTarget = false;
             var side = (i % 2 == 0 ? -1f : 1f) * (0.3f + (0.7f * random.NextSingle()));

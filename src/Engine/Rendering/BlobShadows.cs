@@ -13,6 +13,13 @@ internal sealed class BlobShadows
     /// <summary>How far a blob floats above the ground, so it does not fight the ground's own depth.</summary>
     public const float Lift = 0.35f;
 
+    /// <summary>
+    /// How far each blob is drawn towards the eye, along the view (which under an orthographic camera moves
+    /// it on screen not at all): a blob lies flat while the ground under it curves, and would otherwise sink
+    /// into a bowl's wall. Only what stands this much nearer than the ground hides it.
+    /// </summary>
+    public const float DepthBias = 14f;
+
     /// <summary>Above this height over the ground a caster throws no shadow worth drawing.</summary>
     public const float FadeHeight = 260f;
 
@@ -24,9 +31,13 @@ internal sealed class BlobShadows
 
     public RenderBatch Batch { get; } = new(s_quad, s_blob, transparent: true) { WritesDepth = false };
 
-    /// <summary>Refills <see cref="Batch"/> with a blob for every moving, opaque, shadow-casting renderer.</summary>
-    public RenderBatch Build(IReadOnlyList<MeshRenderer> renderers, ShadowReceiver receiver, Vector3 lightDirection)
+    /// <summary>
+    /// Refills <see cref="Batch"/> with a blob for every moving, opaque, shadow-casting renderer. The batch is
+    /// drawn before the moving parts, which then stand on their shadows.
+    /// </summary>
+    public RenderBatch Build(IReadOnlyList<MeshRenderer> renderers, ShadowReceiver receiver, Vector3 lightDirection, Vector3 viewForward)
     {
+        var towardsEye = viewForward.LengthSquared() > 0f ? -Vector3.Normalize(viewForward) * DepthBias : Vector3.Zero;
         Batch.Clear();
         if (receiver.heightAt is not { } heightAt || lightDirection.Y > -0.05f)
         {
@@ -50,7 +61,9 @@ internal sealed class BlobShadows
 
             if (Place(mesh.BoundsMin, mesh.BoundsMax, world, heightAt, receiver.lowest, light, receiver.darkness) is { } blob)
             {
-                Batch.Add(blob.Transform, blob.Color);
+                var transform = blob.Transform;
+                transform.Translation += towardsEye;
+                Batch.Add(transform, blob.Color);
             }
         }
 

@@ -191,26 +191,23 @@ internal sealed class RenderSystem3D : EngineSystem
             (batch.Static ? _staticBatches : _movingBatches).Add(batch);
         }
 
-        AddShadows();
+        AddShadows(camera);
         LastDrawCalls = _renderer.Draw(camera, MainLight, _staticBatches, _movingBatches, camera.backgroundColor, camera.screenShake);
     }
 
-    /// <summary>The blobs go after the opaque moving parts (which hide them by depth) and before anything see-through.</summary>
-    private void AddShadows()
+    /// <summary>The blobs go first: they lie on the cached ground, and the moving parts drawn after them stand on them.</summary>
+    private void AddShadows(Camera camera)
     {
         if (ShadowReceiver is not { } receiver || MainLight is not { } light)
         {
             return;
         }
 
-        var blobs = _shadows.Build(_renderers, receiver, light.Transform.Forward);
-        if (blobs.Count == 0)
+        var blobs = _shadows.Build(_renderers, receiver, light.Transform.Forward, camera.Transform.Forward);
+        if (blobs.Count > 0)
         {
-            return;
+            _movingBatches.Insert(0, blobs);
         }
-
-        var at = _movingBatches.FindIndex(static b => b.Transparent);
-        _movingBatches.Insert(at < 0 ? _movingBatches.Count : at, blobs);
     }
 
     public override void Shutdown()

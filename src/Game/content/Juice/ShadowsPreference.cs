@@ -7,9 +7,6 @@ internal static class ShadowsPreference
 {
     public const string Key = "shadows";
 
-    /// <summary>Raised with the new choice whenever it changes.</summary>
-    public static event Action<bool>? ChangedEvent;
-
     public static bool IsOn => PlayerPrefs.GetInt(Key, 1) != 0;
 
     public static void Set(bool on)
@@ -21,6 +18,5 @@ internal static class ShadowsPreference
 
         PlayerPrefs.SetInt(Key, on ? 1 : 0);
         PlayerPrefs.Save();
-        ChangedEvent?.Invoke(on);
     }
 }

@@ -3,24 +3,23 @@ using Pilvex.Engine.Scenes;
 
 namespace Pilvex.Content.Juice;
 
-/// <summary>Keeps the scene's shadow receiver on or off as the player's preference says, also when it changes in the settings.</summary>
+/// <summary>
+/// Keeps the scene's shadow receiver on or off as the player's preference says, looked at every frame, so
+/// a change in the settings shows in the frame it is made.
+/// </summary>
 internal sealed class ShadowsSwitch : Behaviour
 {
     public ShadowReceiver? receiver;
 
-    public override void OnEnable()
-    {
-        Apply(ShadowsPreference.IsOn);
-        ShadowsPreference.ChangedEvent += Apply;
-    }
+    public override void OnEnable() => Apply();
 
-    public override void OnDisable() => ShadowsPreference.ChangedEvent -= Apply;
+    public override void Update() => Apply();
 
-    private void Apply(bool on)
+    private void Apply()
     {
-        if (receiver is not null)
+        if (receiver is not null && receiver.Enabled != ShadowsPreference.IsOn)
         {
-            receiver.Enabled = on;
+            receiver.Enabled = ShadowsPreference.IsOn;
         }
     }
 }

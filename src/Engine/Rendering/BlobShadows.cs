@@ -109,7 +109,7 @@ internal sealed class BlobShadows
         var length = reach.Length();
         var along = length > 1e-3f ? reach / length : Tangent(normal);
         var side = Vector3.Cross(along, normal);
-        var spread = 1f + MathF.Min(1.5f, height / 90f);
+        var spread = 1f + MathF.Min(0.9f, height / 110f);
         var width = 2f * across * spread;
         var middle = footHit + (reach / 2f) + (normal * Lift);
         var transform = new Matrix4x4(

@@ -195,10 +195,15 @@ internal sealed class RenderSystem3D : EngineSystem
         LastDrawCalls = _renderer.Draw(camera, MainLight, _staticBatches, _movingBatches, camera.backgroundColor, camera.screenShake);
     }
 
+    /// <summary>Set to "off" to leave the shadows out whatever the scene says, for measuring what they cost.</summary>
+    public const string ShadowsSwitchVariable = "PILVEX_SHADOWS";
+
+    private static readonly bool s_shadowsSwitchedOff = string.Equals(Environment.GetEnvironmentVariable(ShadowsSwitchVariable), "off", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>The blobs go first: they lie on the cached ground, and the moving parts drawn after them stand on them.</summary>
     private void AddShadows(Camera camera)
     {
-        if (ShadowReceiver is not { } receiver || MainLight is not { } light)
+        if (s_shadowsSwitchedOff || ShadowReceiver is not { } receiver || MainLight is not { } light)
         {
             return;
         }

@@ -53,7 +53,7 @@ public sealed class BlobShadowsTest
     {
         Color? previousColor = null;
         var previousWidth = 0f;
-        foreach (var height in new[] { 1f, 40f, 120f, 200f })
+        foreach (var height in new[] { 1f, 30f, 60f, 90f })
         {
             var world = Matrix4x4.CreateTranslation(0f, height + 1f, 0f);
             var blob = BlobShadows.Place(Low, High, world, Flat, -4f, -Vector3.UnitY, darkness: 0.5f)!.Value;

@@ -26,10 +26,10 @@ internal sealed class BlobShadows
     private const int MarchSteps = 20;
     private const int RefineSteps = 5;
 
-    private static readonly Mesh s_quad = Quad();
+    private static readonly Mesh s_octagon = Octagon();
     private static readonly Texture s_blob = Blob(64);
 
-    public RenderBatch Batch { get; } = new(s_quad, s_blob, transparent: true) { WritesDepth = false };
+    public RenderBatch Batch { get; } = new(s_octagon, s_blob, transparent: true) { WritesDepth = false };
 
     /// <summary>
     /// Refills <see cref="Batch"/> with a blob for every moving, opaque, shadow-casting renderer. The batch is
@@ -182,15 +182,26 @@ internal sealed class BlobShadows
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    private static Mesh Quad()
+    /// <summary>An octagon around the blob's round falloff, lying flat: the square's empty corners would cost blended pixels for nothing.</summary>
+    private static Mesh Octagon()
     {
         var builder = new MeshBuilder();
-        var c0 = builder.AddVertex(new Vector3(-0.5f, 0f, -0.5f), Vector3.UnitY, new Vector2(0f, 0f));
-        var c1 = builder.AddVertex(new Vector3(0.5f, 0f, -0.5f), Vector3.UnitY, new Vector2(1f, 0f));
-        var c2 = builder.AddVertex(new Vector3(0.5f, 0f, 0.5f), Vector3.UnitY, new Vector2(1f, 1f));
-        var c3 = builder.AddVertex(new Vector3(-0.5f, 0f, 0.5f), Vector3.UnitY, new Vector2(0f, 1f));
-        builder.AddTriangle(c0, c3, c2);
-        builder.AddTriangle(c0, c2, c1);
+        var centre = builder.AddVertex(Vector3.Zero, Vector3.UnitY, new Vector2(0.5f, 0.5f));
+        const int Sides = 8;
+        var reach = 0.5f / MathF.Cos(MathF.PI / Sides);
+        var rim = new int[Sides + 1];
+        for (var i = 0; i <= Sides; i++)
+        {
+            var (sin, cos) = MathF.SinCos((MathF.Tau * i / Sides) + (MathF.PI / Sides));
+            var position = new Vector3(cos * reach, 0f, sin * reach);
+            rim[i] = builder.AddVertex(position, Vector3.UnitY, new Vector2(0.5f + position.X, 0.5f + position.Z));
+        }
+
+        for (var i = 0; i < Sides; i++)
+        {
+            builder.AddTriangle(centre, rim[i + 1], rim[i]);
+        }
+
         return builder.Build("Shadow blob");
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 
@@ -15,7 +16,8 @@ internal sealed class PieceDamage : Behaviour
     public const int CracksPerStage = 2;
 
     private static readonly Mesh[] s_cracks = [Crack(11), Crack(23), Crack(37)];
-    private static readonly Dictionary<Material, Material[]> s_worn = [];
+    // Keyed weakly: every level brings materials of its own, and the worn copies go with them.
+    private static readonly ConditionalWeakTable<Material, Material[]> s_worn = [];
 
     private readonly List<SceneObject> _cracks = [];
     private MeshRenderer? _renderer;
@@ -108,16 +110,8 @@ internal sealed class PieceDamage : Behaviour
             return whole;
         }
 
-        lock (s_worn)
-        {
-            if (!s_worn.TryGetValue(whole, out var stages))
-            {
-                stages = new Material[MaxStage + 1];
-                s_worn[whole] = stages;
-            }
-
-            return stages[stage] ??= new Material(new Color(whole.Color.R * factor, whole.Color.G * factor, whole.Color.B * factor, whole.Color.A), whole.Texture, $"{whole.Name} worn {stage}");
-        }
+        var stages = s_worn.GetValue(whole, static _ => new Material[MaxStage + 1]);
+        return stages[stage] ??= new Material(new Color(whole.Color.R * factor, whole.Color.G * factor, whole.Color.B * factor, whole.Color.A), whole.Texture, $"{whole.Name} worn {stage}");
     }
 
     private static Quaternion FromUp(Vector3 normal)

@@ -44,6 +44,7 @@ internal static class GameSceneBuilder
         }
 
         MortarSkins.MakeMaterials();
+        _ = JuiceSounds.Shared;
     });
 
     /// <summary>Everything of the game scene except the choice of a level; tests start their own items on it.</summary>

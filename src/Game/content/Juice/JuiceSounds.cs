@@ -23,8 +23,12 @@ internal sealed class JuiceSounds
 
     public AudioClip Confetti { get; }
 
-    /// <summary>The thud for a blow of <paramref name="strength"/> (0..1).</summary>
+    /// <summary>The thud for a blow of <paramref name="strength"/>, spread over the strengths a blow can have.</summary>
     public AudioClip? ThudFor(float strength) => Thuds.Count == 0 ? null : Thuds[ThudIndex(strength, Thuds.Count)];
 
-    public static int ThudIndex(float strength, int count) => Math.Clamp((int)(Math.Clamp(strength, 0f, 1f) * count), 0, count - 1);
+    public static int ThudIndex(float strength, int count)
+    {
+        var share = (strength - PestleBlows.Softest) / (1f - PestleBlows.Softest);
+        return Math.Clamp((int)(share * count), 0, count - 1);
+    }
 }

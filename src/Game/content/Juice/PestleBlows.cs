@@ -14,10 +14,10 @@ namespace Pilvex.Content.Juice;
 internal sealed class PestleBlows : Behaviour
 {
     /// <summary>Downward speed, in units a second, of a blow at full strength.</summary>
-    public const float HardSpeed = 420f;
+    public const float HardSpeed = 300f;
 
     /// <summary>The weakest blow still felt: a pound tweened down eases out before it lands.</summary>
-    public const float Softest = 0.3f;
+    public const float Softest = 0.4f;
 
     /// <summary>Contacts this soon after a blow belong to it (a bounce, a second piece under the head).</summary>
     public const float Rebound = 0.2f;

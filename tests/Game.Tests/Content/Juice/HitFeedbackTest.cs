@@ -79,7 +79,7 @@ public sealed class HitFeedbackTest
     [Theory]
     [InlineData(0f, PestleBlows.Softest)]
     [InlineData(100f, PestleBlows.Softest)]
-    [InlineData(210f, 0.5f)]
+    [InlineData(210f, 0.7f)]
     [InlineData(PestleBlows.HardSpeed, 1f)]
     [InlineData(900f, 1f)]
     public void A_blows_strength_follows_how_fast_the_pestle_came_down(float speed, float strength) =>
@@ -110,9 +110,10 @@ public sealed class HitFeedbackTest
         Assert.Equal(0f, seen[^1]);
         Assert.Equal(Vector2.Zero, Camera.Main!.screenShake);
 
+        // A soft pound, a middling drop and a hard drop each sound their own thud, deeper the harder.
         var thuds = JuiceSounds.Shared.Thuds;
-        Assert.Same(thuds[0], JuiceSounds.Shared.ThudFor(PestleBlows.Softest));
-        Assert.Same(thuds[^1], JuiceSounds.Shared.ThudFor(1f));
+        Assert.Equal([thuds[0], thuds[1], thuds[2]], new[] { PestleBlows.Softest, 0.65f, 1f }.Select(JuiceSounds.Shared.ThudFor));
+        Assert.Equal(JuiceSounds.ThudPitches.OrderDescending(), JuiceSounds.ThudPitches);
     }
 
     [Fact]

@@ -20,6 +20,16 @@ internal sealed class BlobShadows
     /// </summary>
     public const float DepthBias = 14f;
 
+    /// <summary>
+    /// The same for the shadows of raised casters, drawn after the moving parts: small, so a shadow falling
+    /// on a piece darkens only its lowest sliver, as the ground's own shade would, while the pixels of the
+    /// parts standing in front hide the rest of it before it costs a blend.
+    /// </summary>
+    public const float RaisedDepthBias = 5f;
+
+    /// <summary>A caster whose foot is this close to the ground rests on it: its shadow lies around it, drawn before it.</summary>
+    public const float RestingHeight = 1.5f;
+
     /// <summary>Above this height over the ground a caster throws no shadow worth drawing.</summary>
     public const float FadeHeight = 260f;
 
@@ -29,19 +39,21 @@ internal sealed class BlobShadows
     private static readonly Mesh s_octagon = Octagon();
     private static readonly Texture s_blob = Blob(64);
 
-    public RenderBatch Batch { get; } = new(s_octagon, s_blob, transparent: true) { WritesDepth = false };
+    /// <summary>Shadows of what rests on the ground: drawn before the moving parts, which then stand on them.</summary>
+    public RenderBatch Resting { get; } = new(s_octagon, s_blob, transparent: true) { WritesDepth = false };
 
-    /// <summary>
-    /// Refills <see cref="Batch"/> with a blob for every moving, opaque, shadow-casting renderer. The batch is
-    /// drawn before the moving parts, which then stand on their shadows.
-    /// </summary>
-    public RenderBatch Build(IReadOnlyList<MeshRenderer> renderers, ShadowReceiver receiver, Vector3 lightDirection, Vector3 viewForward)
+    /// <summary>Shadows of what is off the ground (the pestle, a falling piece): drawn after the moving parts, which hide what lies under them.</summary>
+    public RenderBatch Raised { get; } = new(s_octagon, s_blob, transparent: true) { WritesDepth = false };
+
+    /// <summary>Refills <see cref="Resting"/> and <see cref="Raised"/> with a blob for every moving, opaque, shadow-casting renderer.</summary>
+    public void Build(IReadOnlyList<MeshRenderer> renderers, ShadowReceiver receiver, Vector3 lightDirection, Vector3 viewForward)
     {
-        var towardsEye = viewForward.LengthSquared() > 0f ? -Vector3.Normalize(viewForward) * DepthBias : Vector3.Zero;
-        Batch.Clear();
+        var towardsEye = viewForward.LengthSquared() > 0f ? -Vector3.Normalize(viewForward) : Vector3.Zero;
+        Resting.Clear();
+        Raised.Clear();
         if (receiver.heightAt is not { } heightAt || lightDirection.Y > -0.05f)
         {
-            return Batch;
+            return;
         }
 
         var light = Vector3.Normalize(lightDirection);
@@ -62,23 +74,23 @@ internal sealed class BlobShadows
             if (Place(mesh.BoundsMin, mesh.BoundsMax, world, heightAt, receiver.lowest, light, receiver.darkness) is { } blob)
             {
                 var transform = blob.Transform;
-                transform.Translation += towardsEye;
-                Batch.Add(transform, blob.Color);
+                var resting = blob.Height < RestingHeight;
+                transform.Translation += towardsEye * (resting ? DepthBias : RaisedDepthBias);
+                (resting ? Resting : Raised).Add(transform, blob.Color);
             }
         }
-
-        return Batch;
     }
 
-    /// <summary>Where the shadow of a box placed by <paramref name="world"/> lands, and how dark it is; null when too faint to draw.</summary>
-    public static (Matrix4x4 Transform, Color Color)? Place(Vector3 boundsMin, Vector3 boundsMax, in Matrix4x4 world, Func<float, float, float> heightAt, float lowest, Vector3 light, float darkness)
+    /// <summary>Where the shadow of a box placed by <paramref name="world"/> lands, how dark it is and how high its caster's foot is over the ground; null when too faint to draw.</summary>
+    public static (Matrix4x4 Transform, Color Color, float Height)? Place(Vector3 boundsMin, Vector3 boundsMax, in Matrix4x4 world, Func<float, float, float> heightAt, float lowest, Vector3 light, float darkness)
     {
         var half = (boundsMax - boundsMin) / 2f;
         var x = new Vector3(world.M11, world.M12, world.M13) * half.X;
         var y = new Vector3(world.M21, world.M22, world.M23) * half.Y;
         var z = new Vector3(world.M31, world.M32, world.M33) * half.Z;
         var center = Vector3.Transform((boundsMin + boundsMax) / 2f, world);
-        var across = 0.75f * (Flat(x).Length() + Flat(y).Length() + Flat(z).Length());
+        // Close to the half-width of the box as the light sees it from above: every blended pixel costs.
+        var across = 0.8f * MathF.Sqrt(Flat(x).LengthSquared() + Flat(y).LengthSquared() + Flat(z).LengthSquared());
         var up = MathF.Abs(x.Y) + MathF.Abs(y.Y) + MathF.Abs(z.Y);
         if (across < 1e-3f)
         {
@@ -109,7 +121,7 @@ internal sealed class BlobShadows
         var length = reach.Length();
         var along = length > 1e-3f ? reach / length : Tangent(normal);
         var side = Vector3.Cross(along, normal);
-        var spread = 1f + MathF.Min(0.9f, height / 110f);
+        var spread = 1f + MathF.Min(0.6f, height / 120f);
         var width = 2f * across * spread;
         var middle = footHit + (reach / 2f) + (normal * Lift);
         var transform = new Matrix4x4(
@@ -118,7 +130,7 @@ internal sealed class BlobShadows
             side.X * width, side.Y * width, side.Z * width, 0f,
             middle.X, middle.Y, middle.Z, 1f);
         var alpha = darkness * (0.35f + (0.65f * fade)) / MathF.Sqrt(spread);
-        return (transform, new Color(0.03f, 0.025f, 0.04f, alpha));
+        return (transform, new Color(0.03f, 0.025f, 0.04f, alpha), height);
     }
 
     /// <summary>The first point along the light from <paramref name="origin"/> that is at or under the ground.</summary>

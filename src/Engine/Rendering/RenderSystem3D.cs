@@ -200,7 +200,10 @@ internal sealed class RenderSystem3D : EngineSystem
 
     private static readonly bool s_shadowsSwitchedOff = string.Equals(Environment.GetEnvironmentVariable(ShadowsSwitchVariable), "off", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>The blobs go first: they lie on the cached ground, and the moving parts drawn after them stand on them.</summary>
+    /// <summary>
+    /// Shadows of what rests on the ground go first, under everything that moves; those of raised casters go
+    /// after the opaque moving parts, whose depth hides their pixels underneath unblended, and before anything see-through.
+    /// </summary>
     private void AddShadows(Camera camera)
     {
         if (s_shadowsSwitchedOff || ShadowReceiver is not { } receiver || MainLight is not { } light)
@@ -208,10 +211,16 @@ internal sealed class RenderSystem3D : EngineSystem
             return;
         }
 
-        var blobs = _shadows.Build(_renderers, receiver, light.Transform.Forward, camera.Transform.Forward);
-        if (blobs.Count > 0)
+        _shadows.Build(_renderers, receiver, light.Transform.Forward, camera.Transform.Forward);
+        if (_shadows.Raised.Count > 0)
         {
-            _movingBatches.Insert(0, blobs);
+            var at = _movingBatches.FindIndex(static b => b.Transparent);
+            _movingBatches.Insert(at < 0 ? _movingBatches.Count : at, _shadows.Raised);
+        }
+
+        if (_shadows.Resting.Count > 0)
+        {
+            _movingBatches.Insert(0, _shadows.Resting);
         }
     }
 

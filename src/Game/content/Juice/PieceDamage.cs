@@ -15,7 +15,8 @@ internal sealed class PieceDamage : Behaviour
     public const int MaxStage = 3;
     public const int CracksPerStage = 2;
 
-    private static readonly Mesh[] s_cracks = [Crack(11), Crack(23), Crack(37)];
+    // One seam for every crack (turned, placed and sized apiece): each extra mesh would be a draw call of its own.
+    private static readonly Mesh s_crack = Crack(11);
     // Keyed weakly: every level brings materials of its own, and the worn copies go with them.
     private static readonly ConditionalWeakTable<Material, Material[]> s_worn = [];
 
@@ -93,7 +94,7 @@ internal sealed class PieceDamage : Behaviour
         var length = size * (0.45f + (0.3f * random.NextSingle()));
         crack.Transform.LocalScale = new Vector3(length, length, length);
         var renderer = crack.AddComponent<MeshRenderer>();
-        renderer.mesh = s_cracks[random.Next(s_cracks.Length)];
+        renderer.mesh = s_crack;
         renderer.material = Worn(new Material(color), MaxStage + 3, shared: false);
         renderer.castsShadow = false;
         _cracks.Add(crack);

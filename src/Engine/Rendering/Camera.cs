@@ -28,6 +28,12 @@ public sealed class Camera : Behaviour
 
     public Color backgroundColor = new(0.11f, 0.1f, 0.13f);
 
+    /// <summary>
+    /// Shifts the drawn world by this many pixels (x right, y up) without moving the camera: a shake that
+    /// touches neither what the pointer hits nor the cached static layer, which is copied shifted.
+    /// </summary>
+    public Vector2 screenShake;
+
     /// <summary>The camera tagged <see cref="MainCameraTag"/>, else the first enabled one; null if none.</summary>
     public static Camera? Main => EngineRuntime.CurrentOrNull?.GetSystem<RenderSystem3D>().MainCamera;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Scenes;
 
@@ -16,6 +17,15 @@ public sealed class MeshRenderer : Behaviour
     /// costs a redraw of that layer in that frame.
     /// </summary>
     public bool isStatic;
+
+    /// <summary>A moving opaque renderer lays a soft shadow on the scene's shadow receiver.</summary>
+    public bool castsShadow = true;
+
+    /// <summary>
+    /// Applied in world space after the object's transform, for drawing only: a squash or a pulse that
+    /// must not reach the object's colliders (which follow its transform).
+    /// </summary>
+    public Matrix4x4 displayTransform = Matrix4x4.Identity;
 
     public override void OnEnable() => EngineRuntime.Current.GetSystem<RenderSystem3D>().AddRenderer(this);
 

@@ -69,18 +69,22 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
     /// where the layer cannot be made, the screen is cleared to <paramref name="background"/> and
     /// everything drawn. Returns the number of draw calls.
     /// </summary>
-    public int Draw(Camera camera, Light? light, IReadOnlyList<RenderBatch> staticBatches, IReadOnlyList<RenderBatch> batches, Color background)
+    public int Draw(Camera camera, Light? light, IReadOnlyList<RenderBatch> staticBatches, IReadOnlyList<RenderBatch> batches, Color background, Vector2 shake = default)
     {
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         _frame++;
 
+        // A shake moves the whole picture by whole pixels, so the cached layer is only copied shifted.
+        var shift = (X: (int)MathF.Round(shake.X), Y: (int)MathF.Round(shake.Y));
+        var shaken = shift == (0, 0) ? viewProjection : viewProjection * Matrix4x4.CreateTranslation(2f * shift.X / width, 2f * shift.Y / height, 0f);
+
         // Whatever 2D drawing raylib has batched so far goes first.
         Rlgl.DrawRenderBatchActive();
         if (staticBatches.Count == 0 || !_useStaticLayer || !_staticLayer.Ensure(width, height, out var remade))
         {
-            return DrawWhole(viewProjection, light, staticBatches, batches, background);
+            return DrawWhole(shaken, light, staticBatches, batches, background);
         }
 
         var calls = 0;
@@ -103,13 +107,13 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
             }
         }
 
-        if (!_staticLayer.BeginFrame(ScreenArea.Covering(batches, viewProjection, width, height)))
+        if (!_staticLayer.BeginFrame(ScreenArea.Covering(batches, shaken, width, height), shift.X, shift.Y, background))
         {
             _staticSignature.Reset();
-            return DrawWhole(viewProjection, light, staticBatches, batches, background);
+            return DrawWhole(shaken, light, staticBatches, batches, background);
         }
 
-        return calls + Draw(viewProjection, light, batches);
+        return calls + Draw(shaken, light, batches);
     }
 
     /// <summary>The frame without the cached layer: the screen cleared, then every batch drawn.</summary>
@@ -204,6 +208,11 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
                 }
             }
 
+            if (!batch.WritesDepth)
+            {
+                Rlgl.DisableDepthMask();
+            }
+
             var mesh = MeshFor(batch.Mesh);
             var textured = batch.Texture is null ? 0 : 1;
             Rlgl.SetUniform(_texturedLoc, &textured, UniformInt, 1);
@@ -212,6 +221,11 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
             BindInstances(batch);
             Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, batch.Count);
             Rlgl.DisableVertexArray();
+            if (!batch.WritesDepth)
+            {
+                Rlgl.EnableDepthMask();
+            }
+
             calls++;
         }
 

@@ -22,6 +22,12 @@ internal sealed class RenderBatch(Mesh mesh, Texture? texture, bool transparent,
 
     public int Count { get; private set; }
 
+    /// <summary>
+    /// False for decals lying on other surfaces (the shadow blobs): they are hidden by what stands in front
+    /// of them but hide nothing themselves, so overlapping ones do not fight over the same depth.
+    /// </summary>
+    public bool WritesDepth { get; init; } = true;
+
     /// <summary>The last build of the batches that drew this one; long-unused batches are let go.</summary>
     public int LastUsed { get; set; }
 

@@ -12,6 +12,8 @@ internal sealed class RenderSystem3D : EngineSystem
 {
     private readonly List<Camera> _cameras = [];
     private readonly List<Light> _lights = [];
+    private readonly List<ShadowReceiver> _receivers = [];
+    private readonly BlobShadows _shadows = new();
     private readonly List<MeshRenderer> _renderers = [];
     private readonly Dictionary<long, RenderBatch> _batches = [];
     private readonly List<RenderBatch> _activeBatches = [];
@@ -59,6 +61,13 @@ internal sealed class RenderSystem3D : EngineSystem
 
     public void RemoveLight(Light light) => _lights.Remove(light);
 
+    public void AddReceiver(ShadowReceiver receiver) => AddOnce(_receivers, receiver);
+
+    public void RemoveReceiver(ShadowReceiver receiver) => _receivers.Remove(receiver);
+
+    /// <summary>Where the moving parts' shadows fall this frame; none when no receiver is enabled.</summary>
+    public ShadowReceiver? ShadowReceiver => _receivers.Count > 0 ? _receivers[0] : null;
+
     public void AddRenderer(MeshRenderer renderer) => AddOnce(_renderers, renderer);
 
     public void RemoveRenderer(MeshRenderer renderer) => _renderers.Remove(renderer);
@@ -91,6 +100,11 @@ internal sealed class RenderSystem3D : EngineSystem
             }
 
             var world = renderer.Transform.LocalToWorldMatrix;
+            if (!renderer.displayTransform.IsIdentity)
+            {
+                world *= renderer.displayTransform;
+            }
+
             if (camera is not null && mesh.HasCoarser)
             {
                 mesh = mesh.ForPixelsAcross(PixelsAcross(camera, mesh, world));
@@ -177,7 +191,37 @@ internal sealed class RenderSystem3D : EngineSystem
             (batch.Static ? _staticBatches : _movingBatches).Add(batch);
         }
 
-        LastDrawCalls = _renderer.Draw(camera, MainLight, _staticBatches, _movingBatches, camera.backgroundColor);
+        AddShadows(camera);
+        LastDrawCalls = _renderer.Draw(camera, MainLight, _staticBatches, _movingBatches, camera.backgroundColor, camera.screenShake);
+    }
+
+    /// <summary>Set to "off" to leave the shadows out whatever the scene says, for measuring what they cost.</summary>
+    public const string ShadowsSwitchVariable = "PILVEX_SHADOWS";
+
+    private static readonly bool s_shadowsSwitchedOff = string.Equals(Environment.GetEnvironmentVariable(ShadowsSwitchVariable), "off", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// Shadows of what rests on the ground go first, under everything that moves; those of raised casters go
+    /// after the opaque moving parts, whose depth hides their pixels underneath unblended, and before anything see-through.
+    /// </summary>
+    private void AddShadows(Camera camera)
+    {
+        if (s_shadowsSwitchedOff || ShadowReceiver is not { } receiver || MainLight is not { } light)
+        {
+            return;
+        }
+
+        _shadows.Build(_renderers, receiver, light.Transform.Forward, camera.Transform.Forward);
+        if (_shadows.Raised.Count > 0)
+        {
+            var at = _movingBatches.FindIndex(static b => b.Transparent);
+            _movingBatches.Insert(at < 0 ? _movingBatches.Count : at, _shadows.Raised);
+        }
+
+        if (_shadows.Resting.Count > 0)
+        {
+            _movingBatches.Insert(0, _shadows.Resting);
+        }
     }
 
     public override void Shutdown()

@@ -94,7 +94,11 @@ internal sealed partial class StaticLayer : IDisposable
     /// the bowl as they would had it been drawn with them. False when the copy failed (the window's depth
     /// is of another format, say): the frame must then be drawn whole.
     /// </summary>
-    public bool BeginFrame(ScreenArea depthArea)
+    /// <remarks>
+    /// Shifted by (<paramref name="shiftX"/>, <paramref name="shiftY"/>) pixels for a shake: the strips the
+    /// shifted copy leaves bare are cleared to <paramref name="background"/>.
+    /// </remarks>
+    public bool BeginFrame(ScreenArea depthArea, int shiftX = 0, int shiftY = 0, Color background = default)
     {
         // A copy GL refuses does nothing and only says so in its error flag: looked at the first time depth is copied.
         var checking = !_copyChecked && !depthArea.IsEmpty;
@@ -107,11 +111,16 @@ internal sealed partial class StaticLayer : IDisposable
 
             Rlgl.BindFramebuffer(ReadFramebuffer, _layer.Framebuffer);
             Rlgl.BindFramebuffer(DrawFramebuffer, 0);
-            glBlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit, Nearest);
+            glBlitFramebuffer(0, 0, Width, Height, shiftX, shiftY, Width + shiftX, Height + shiftY, ColorBufferBit, Nearest);
             if (!depthArea.IsEmpty)
             {
                 var (left, bottom, right, top) = depthArea;
-                glBlitFramebuffer(left, bottom, right, top, left, bottom, right, top, DepthBufferBit, Nearest);
+                glBlitFramebuffer(left - shiftX, bottom - shiftY, right - shiftX, top - shiftY, left, bottom, right, top, DepthBufferBit, Nearest);
+            }
+
+            if (shiftX != 0 || shiftY != 0)
+            {
+                ClearBareStrips(shiftX, shiftY, background);
             }
 
             if (checking)
@@ -138,6 +147,27 @@ internal sealed partial class StaticLayer : IDisposable
     }
 
     public void Dispose() => Release();
+
+    private void ClearBareStrips(int shiftX, int shiftY, Color background)
+    {
+        Rlgl.DisableFramebuffer();
+        var (r, g, b, a) = background.ToBytes();
+        Rlgl.ClearColor(r, g, b, a);
+        Rlgl.EnableScissorTest();
+        if (shiftX != 0)
+        {
+            Rlgl.Scissor(shiftX > 0 ? 0 : Width + shiftX, 0, Math.Abs(shiftX), Height);
+            Rlgl.ClearScreenBuffers();
+        }
+
+        if (shiftY != 0)
+        {
+            Rlgl.Scissor(0, shiftY > 0 ? 0 : Height + shiftY, Width, Math.Abs(shiftY));
+            Rlgl.ClearScreenBuffers();
+        }
+
+        Rlgl.DisableScissorTest();
+    }
 
     private static void ClearErrors()
     {

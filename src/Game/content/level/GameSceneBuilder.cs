@@ -3,6 +3,7 @@ using GamePlay.Levels;
 using Pilvex.Content.Hud;
 using System.Runtime.CompilerServices;
 using Pilvex.Content.Items;
+using Pilvex.Content.Juice;
 using Pilvex.Content.Liquids;
 using Pilvex.Content.Scenes;
 using Pilvex.Content.Skins;
@@ -23,6 +24,7 @@ internal static class GameSceneBuilder
         levels.levelController = level;
         levels.levels = ItemCatalogue.Levels();
         var hud = HudBuilder.Build(camera);
+        JuiceRig.BuildLabel(hud.Root, level);
         var tutorial = TutorialBuilder.Build(hud.Root, levels);
         WindowsRig.Create();
         HudControllerRig.Wire(hud, tutorial.Layer, tutorial.FirstStart, levels);
@@ -42,6 +44,7 @@ internal static class GameSceneBuilder
         }
 
         MortarSkins.MakeMaterials();
+        _ = JuiceSounds.Shared;
     });
 
     /// <summary>Everything of the game scene except the choice of a level; tests start their own items on it.</summary>
@@ -71,6 +74,7 @@ internal static class GameSceneBuilder
         level.mixDusts = DustBuilder.MixDustPool(SceneLayout.MixDustPieces);
         level.crushCollider = mortar.CrushFence;
         InputBuilder.AddSwitch(level);
+        JuiceRig.Build(level, camera);
         return level;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Core.Audio;
 using Economy;
 using Pilvex.Content.Audio;
+using Pilvex.Content.Juice;
 using Pilvex.Content.Ui;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
@@ -50,6 +51,7 @@ internal static class LevelCompleteTemplate
         moneyLabel.FontSize = RewardSize;
         moneyLabel.Color = UiKit.Ink;
         moneyLabel.Wrap = false;
+        moneyLabel.SceneObject.AddComponent(new RewardCountUp { label = moneyLabel });
 
         var bonus = UiKit.PrimaryButton("Bonus", card.Transform, string.Empty, 360, new Vector2(0.5f, 0f), new Vector2(0, 170));
         var bonusLabel = bonus.SceneObject.GetComponentInChildren<Text>()!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.Audio;
+using Pilvex.Content.Juice;
 using Pilvex.Content.Ui;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.Tweening;
@@ -9,7 +10,7 @@ using UI.Windows;
 
 namespace Pilvex.Content.Windows;
 
-/// <summary>The settings card: sound and vibration switches, a close button, what the game records, and the privacy policy link.</summary>
+/// <summary>The settings card: sound, vibration and shadows switches, a close button, what the game records, and the privacy policy link.</summary>
 internal static class SettingsTemplate
 {
     public static SceneObject Build(Transform? parent)
@@ -20,7 +21,7 @@ internal static class SettingsTemplate
         var backdropButton = backdrop.SceneObject.AddComponent<Button>();
         backdropButton.PressedColor = Pilvex.Engine.Rendering.Color.White;
 
-        var card = UiKit.Panel("Card", root.Transform, new Vector2(440, 470));
+        var card = UiKit.Panel("Card", root.Transform, new Vector2(440, 550));
         UiKit.DimAround(backdrop, card);
         var content = card.SceneObject.AddComponent<CanvasGroup>();
         content.Alpha = 0f;
@@ -32,6 +33,8 @@ internal static class SettingsTemplate
 
         var sound = Row(card, "Sound", "Sound and music", -150);
         var vibro = Row(card, "Vibration", "Vibration", -236);
+        var shadows = Row(card, "Shadows", "Shadows", -322);
+        shadows.Row.SceneObject.AddComponent(new ShadowsToggle { toggle = shadows.Toggle });
 
         var recordsRow = UiKit.Place("RecordsRow", card.Transform, new Vector2(0.5f, 0f), new Vector2(380, 44), new Vector2(0, 104));
         UiKit.LinkButton("Records", recordsRow.Transform, "What this game records", new Vector2(300, 44), new Vector2(0.5f, 0.5f))
@@ -41,12 +44,12 @@ internal static class SettingsTemplate
         var divider = UiKit.Place("Divider", card.Transform, new Vector2(0.5f, 0f), new Vector2(380, 2), new Vector2(0, 150));
         divider.SceneObject.AddComponent<Image>().Color = UiKit.SurfaceRaised;
 
-        foreach (var element in new[] { sound.Row, vibro.Row, recordsRow, linkRow })
+        foreach (var element in new[] { sound.Row, vibro.Row, shadows.Row, recordsRow, linkRow })
         {
             element.Transform.LocalScale = Vector3.Zero;
         }
 
-        var animator = WindowAnimations.QueuedScale(root.SceneObject, group, [card.Transform, sound.Row.Transform, vibro.Row.Transform, recordsRow.Transform, linkRow.Transform], backdrop, content);
+        var animator = WindowAnimations.QueuedScale(root.SceneObject, group, [card.Transform, sound.Row.Transform, vibro.Row.Transform, shadows.Row.Transform, recordsRow.Transform, linkRow.Transform], backdrop, content);
 
         var window = root.SceneObject.AddComponent<SettingsWindow>();
         window.windowName = WindowNames.Settings;

@@ -37,6 +37,7 @@ public sealed class LevelCompleteWindowTest : IDisposable
     public void The_card_shows_the_reward_in_digits_and_the_multiplier_not_the_bonus_amount()
     {
         var window = Open(20);
+        _ui.Wait(1.5f);
 
         Assert.Equal("20", window.moneyLabel!.Content);
         Assert.Equal("Get x5", window.bonusMoneyLabel!.Content);

@@ -59,7 +59,7 @@ internal sealed class BlobShadows
         var light = Vector3.Normalize(lightDirection);
         foreach (var renderer in renderers)
         {
-            if (renderer.isStatic || !renderer.castsShadow || renderer.mesh is not { } mesh || renderer.material is not { } material
+            if (renderer.isStatic || !renderer.castsShadow || renderer.mesh is not { } mesh || renderer.DrawnMaterial is not { } material
                 || material.Color.A < 1f || mesh.Indices.Length == 0)
             {
                 continue;

@@ -27,6 +27,15 @@ public sealed class MeshRenderer : Behaviour
     /// </summary>
     public Matrix4x4 displayTransform = Matrix4x4.Identity;
 
+    /// <summary>
+    /// Drawn instead of <see cref="material"/> when set, for a look that must not change what the object was
+    /// given (game code reads and compares <see cref="material"/>).
+    /// </summary>
+    public Material? displayMaterial;
+
+    /// <summary>What the renderer draws with.</summary>
+    public Material? DrawnMaterial => displayMaterial ?? material;
+
     public override void OnEnable() => EngineRuntime.Current.GetSystem<RenderSystem3D>().AddRenderer(this);
 
     public override void OnDisable() => EngineRuntime.CurrentOrNull?.GetSystem<RenderSystem3D>().RemoveRenderer(this);

@@ -94,7 +94,7 @@ internal sealed class RenderSystem3D : EngineSystem
 
         foreach (var renderer in _renderers)
         {
-            if (renderer.mesh is not { } mesh || renderer.material is not { } material || mesh.Indices.Length == 0)
+            if (renderer.mesh is not { } mesh || renderer.DrawnMaterial is not { } material || mesh.Indices.Length == 0)
             {
                 continue;
             }

@@ -103,26 +103,12 @@ internal sealed class StageLooks : Behaviour
             var at = heap.Transform.Position;
             renderer.displayTransform = size == 1f ? Matrix4x4.Identity
                 : Matrix4x4.CreateTranslation(-at) * Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
-            if (renderer.material is { } current && _itemColors.Count > 0)
+            if (renderer.material is { } given && _itemColors.Count > 0)
             {
-                var target = DustColor(current);
-                renderer.material = Blend(own, target, (int)MathF.Round(share * BlendSteps));
+                // Drawn only: the heap keeps the level's dust material it was given.
+                renderer.displayMaterial = Blend(own, given.Color, (int)MathF.Round(share * BlendSteps));
             }
         }
-    }
-
-    /// <summary>The dust's own colour: the material the level gave the heap, before any blend of ours.</summary>
-    private Color DustColor(Material current)
-    {
-        foreach (var ((_, dust, _), material) in _blends)
-        {
-            if (ReferenceEquals(material, current))
-            {
-                return dust;
-            }
-        }
-
-        return current.Color;
     }
 
     private Material Blend(Color own, Color dust, int step)
@@ -169,7 +155,7 @@ internal sealed class StageLooks : Behaviour
         {
             if (heap.meshRenderer?.material is { } material)
             {
-                _swirlColors.Add(DustColor(material));
+                _swirlColors.Add(material.Color);
                 break;
             }
         }

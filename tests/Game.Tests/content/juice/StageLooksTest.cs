@@ -39,7 +39,7 @@ public sealed class StageLooksTest
         Assert.True(Scale(newest) < 1f, $"a new heap pops up from small, was drawn at {Scale(newest)}");
         scene.Host.Advance(StageLooks.PopSeconds + 0.1f);
         Assert.Equal(1f, Scale(newest), 3);
-        Assert.All(scene.Level.GrindDust, h => Assert.Contains(h.meshRenderer!.material!.Color, itemColors));
+        Assert.All(scene.Level.GrindDust, h => Assert.Contains(h.meshRenderer!.DrawnMaterial!.Color, itemColors));
 
         while (scene.Level.CurrentStage == Stage.Grind)
         {
@@ -72,7 +72,7 @@ public sealed class StageLooksTest
         var dust = scene.Level.mixDusts[0].dustRenderer!.material!.Color;
         return scene.Level.GrindDust.Sum(h =>
         {
-            var c = h.meshRenderer!.material!.Color;
+            var c = h.meshRenderer!.DrawnMaterial!.Color;
             return MathF.Abs(c.R - dust.R) + MathF.Abs(c.G - dust.G) + MathF.Abs(c.B - dust.B);
         });
     }

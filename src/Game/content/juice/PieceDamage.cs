@@ -46,7 +46,8 @@ internal sealed class PieceDamage : Behaviour
         _whole ??= material;
         _random ??= new Random(SceneObject.Name.GetHashCode(StringComparison.Ordinal));
         Stage++;
-        _renderer.material = Worn(_whole, Stage);
+        // Drawn only: the piece keeps the material the level gave it.
+        _renderer.displayMaterial = Worn(_whole, Stage);
         var size = (mesh.BoundsMax - mesh.BoundsMin).Length() / 2f;
         for (var i = 0; i < CracksPerStage; i++)
         {
@@ -70,7 +71,7 @@ internal sealed class PieceDamage : Behaviour
 
         if (_renderer is not null && _whole is not null)
         {
-            _renderer.material = _whole;
+            _renderer.displayMaterial = null;
             GetComponent<Squash>()?.renderers.RemoveAll(r => r != _renderer);
         }
 

@@ -62,7 +62,8 @@ public sealed class HitFeedbackTest
             damage.Hit();
             stages.Add(damage.Stage);
             cracks.Add(damage.Cracks.Count);
-            tints.Add(look.material!.Color.R);
+            tints.Add(look.DrawnMaterial!.Color.R);
+            Assert.Same(whole, look.material);
         }
 
         Assert.Equal([1, 2, 3, 3], stages);
@@ -73,7 +74,7 @@ public sealed class HitFeedbackTest
         scene.Host.Step();
         Assert.Equal(0, damage.Stage);
         Assert.Empty(damage.Cracks);
-        Assert.Same(whole, look.material);
+        Assert.Same(whole, look.DrawnMaterial);
     }
 
     [Theory]

@@ -60,7 +60,7 @@ public sealed class ShadowsTest
         var shot = Path.Combine(data, "main.png");
         var environment = switchedOff ? new Dictionary<string, string> { ["PILVEX_SHADOWS"] = "off" } : null;
 
-        var result = GameProcess.Run(["--data-dir", data, "--seed", "7", "--screenshot", shot, "--at", "4"], underXvfb: true, environment: environment);
+        var result = GameProcess.Run(["--data-dir", data, "--verbose", "--seed", "7", "--screenshot", shot, "--at", "4"], underXvfb: true, environment: environment);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}{result.Output}");
         Assert.Contains("Scene 'SampleScene' loaded", result.Output, StringComparison.Ordinal);

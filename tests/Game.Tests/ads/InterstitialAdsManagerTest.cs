@@ -152,5 +152,40 @@ public sealed class InterstitialAdsManagerTest : IDisposable
         Assert.InRange(_shows[0] - failedAt!.Value, 30.0 - AdsScene.Frame, 30.0 + (3 * AdsScene.Frame));
     }
 
+    /// <summary>
+    /// The level complete window's interstitial takes the ad loaded for the pacing; the main screen then enables
+    /// the pacing while that ad is up or just after it closed, before the next one has loaded.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ready_flag_whose_ad_went_to_another_show_neither_shows_nor_waits_for_that_close(bool enableAfterTheClose)
+    {
+        Pacing.Initialize();
+        _scene.Advance(15.1f);
+        Assert.True(Pacing.ReadyToShow, Flags());
+        _scene.Unit(AdType.Interstitial).ShowAd(global::UI.Windows.LevelCompleteWindow.Placement);
+        _scene.Advance(0.1f);
+        Assert.Single(_shows);
+        if (enableAfterTheClose)
+        {
+            _scene.CloseWhenClosable();
+        }
+
+        var before = _scene.Log.Count();
+        Pacing.Enable();
+        var enabledAt = _scene.Time;
+        Assert.Equal(["[Enable]", "[TryShowAd] NOT LOADED", "[StartTimer] START", "[StopTimer] STOP", "[ShowTimer] timeInSeconds = 30"], _scene.Log.Skip(before));
+        if (!enableAfterTheClose)
+        {
+            _scene.CloseWhenClosable();
+        }
+
+        Assert.DoesNotContain("[OnAdShown]", _scene.Log);
+        _scene.StepUntil(() => _shows.Count == 2, 35f, "the paced interstitial after the window's");
+        Assert.InRange(_shows[1] - enabledAt, 30.0, 30.0 + (3 * AdsScene.Frame));
+        Assert.Equal(InterstitialAdsManager.Placement, AdMediation.Units.Single(u => u.Format == AdFormat.Interstitial).LastPlacement);
+    }
+
     private string Flags() => $"Activated {Pacing.Activated}, Enabled {Pacing.Enabled}, TimerStarted {Pacing.TimerStarted}, ReadyToShow {Pacing.ReadyToShow}";
 }

@@ -1,0 +1,97 @@
+#!/usr/bin/env bash
+# Mutation testing with Stryker.NET (the tool manifest in .config pins the version).
+#
+#   tools/mutation.sh [-j JOBS] [-c CONCURRENCY] TARGET...
+#
+# A TARGET is a folder or a .cs file under src/Game or src/Engine (e.g. src/Game/ui/hud,
+# src/Engine/Timing/Time.cs). Each target is mutated in its own copy of the work tree, so that
+# several run side by side without overwriting each other's build output, against the tests of its
+# project: tests/Game.Tests for src/Game, tests/Engine.Tests for src/Engine. Prints the score of each
+# file (killed and timed out over all mutants that compiled) and the target's total; the HTML and
+# JSON reports stay in $MUTATION_OUT (default /tmp/pilvex-mutation) under the target's name.
+# Not part of CI: a folder takes several minutes.
+set -euo pipefail
+root="$(cd "$(dirname "$0")/.." && pwd)"
+out="${MUTATION_OUT:-/tmp/pilvex-mutation}"
+jobs=1
+concurrency=4
+
+usage() { sed -n '4,12p' "$0" | sed 's/^# \{0,1\}//'; exit 2; }
+while getopts "j:c:h" opt; do
+  case "$opt" in
+    j) jobs="$OPTARG" ;;
+    c) concurrency="$OPTARG" ;;
+    *) usage ;;
+  esac
+done
+shift $((OPTIND - 1))
+[ $# -gt 0 ] || usage
+
+for target in "$@"; do
+  case "${target%/}" in
+    src/Game/*|src/Engine/*) [ -e "$root/${target%/}" ] || { echo "no such file or folder: $target" >&2; exit 2; } ;;
+    *) echo "not under src/Game or src/Engine: $target" >&2; exit 2 ;;
+  esac
+done
+
+(cd "$root" && dotnet tool restore >/dev/null)
+mkdir -p "$out"
+
+# Scores of one Stryker JSON report, a line per file and the total.
+score() {
+  python3 - "$1" <<'PY'
+import json, sys
+report = json.load(open(sys.argv[1]))
+detected, undetected = {"Killed", "Timeout"}, {"Survived", "NoCoverage"}
+total_d = total_u = 0
+rows = []
+for path, data in sorted(report["files"].items()):
+    statuses = [m["status"] for m in data["mutants"]]
+    d = sum(s in detected for s in statuses)
+    u = sum(s in undetected for s in statuses)
+    if d + u == 0:
+        continue
+    total_d += d
+    total_u += u
+    survivors = sum(s == "Survived" for s in statuses)
+    uncovered = sum(s == "NoCoverage" for s in statuses)
+    rows.append((path, d, u, survivors, uncovered))
+prefix = "/src/"
+for path, d, u, s, n in rows:
+    name = path[path.find(prefix) + 1:] if prefix in path else path
+    print(f"  {100 * d / (d + u):5.1f} %  {d:4d}/{d + u:<4d} survived {s:3d}  no coverage {n:3d}  {name}")
+if total_d + total_u:
+    print(f"  {100 * total_d / (total_d + total_u):5.1f} %  {total_d:4d}/{total_d + total_u:<4d} total")
+PY
+}
+
+run_one() {
+  local target="${1%/}" name project tests glob work
+  name="$(echo "$target" | sed 's|^src/||; s|/|-|g; s|\.cs$||')"
+  case "$target" in
+    src/Game/*) project=Pilvex.csproj; tests=tests/Game.Tests; glob="${target#src/Game/}" ;;
+    src/Engine/*) project=Pilvex.Engine.csproj; tests=tests/Engine.Tests; glob="${target#src/Engine/}" ;;
+  esac
+  [ -d "$root/$target" ] && glob="$glob/*.cs"
+  work="$out/$name/tree"
+  rm -rf "$work" && mkdir -p "$work"
+  # The work tree as it is now, edits included, without build output.
+  (cd "$root" && git ls-files -co --exclude-standard -z | grep -zv '^tools/\|^benchmarks/' \
+    | xargs -0 cp --parents -t "$work")
+  (cd "$work/$tests" && dotnet stryker --project "$project" \
+      --mutate "**/$glob" --concurrency "$concurrency" --reporter json --reporter html \
+      --output "$out/$name/report" >"$out/$name/stryker.log" 2>&1) \
+    || { echo "$target: Stryker failed, see $out/$name/stryker.log" >&2; return 1; }
+  { echo "$target"; score "$out/$name/report/reports/mutation-report.json"; } >"$out/$name/score.txt"
+  cat "$out/$name/score.txt"
+}
+
+status=0
+running=0
+for target in "$@"; do
+  run_one "$target" &
+  running=$((running + 1))
+  if [ "$running" -ge "$jobs" ]; then wait -n || status=1; running=$((running - 1)); fi
+done
+while [ "$running" -gt 0 ]; do wait -n || status=1; running=$((running - 1)); done
+exit $status

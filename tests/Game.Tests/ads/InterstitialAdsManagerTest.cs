@@ -152,6 +152,52 @@ public sealed class InterstitialAdsManagerTest : IDisposable
         Assert.InRange(_shows[0] - failedAt!.Value, 30.0 - AdsScene.Frame, 30.0 + (3 * AdsScene.Frame));
     }
 
+    [Fact]
+    public void Only_the_first_visit_to_the_main_screen_starts_the_pacing_so_later_visits_keep_the_running_delay()
+    {
+        Pilvex.Engine.Scenes.SceneManager.Register(InterstitialAdsManager.PacingSceneName, () => { });
+        Pacing.Enable();
+        Pilvex.Engine.Scenes.SceneManager.LoadScene(InterstitialAdsManager.PacingSceneName);
+        _scene.StepUntil(() => Pacing.TimerStarted, 1f, "the pacing started with the main screen");
+        var firstVisit = _scene.Time;
+
+        _scene.Advance(10f);
+        Pilvex.Engine.Scenes.SceneManager.LoadScene(InterstitialAdsManager.PacingSceneName);
+        _scene.StepUntil(() => _shows.Count > 0, 10f, "the first paced interstitial");
+
+        Assert.Single(_scene.Log, m => m == "[Initialize] Initialize");
+        Assert.InRange(_shows[0] - firstVisit, 15.0 - AdsScene.Frame, 15.0 + (3 * AdsScene.Frame));
+    }
+
+    [Fact]
+    public void Once_its_own_interstitial_closed_the_pacing_ignores_another_screens_interstitial_closing_or_failing()
+    {
+        Pacing.Enable();
+        Pacing.Initialize();
+        _scene.StepUntil(() => _shows.Count == 1, 20f, "the first paced interstitial");
+        _scene.CloseWhenClosable();
+        var closedAt = _scene.Time;
+
+        _scene.Advance(10f);
+        var window = _scene.Unit(AdType.Interstitial);
+        window.ShowAd(global::UI.Windows.LevelCompleteWindow.Placement);
+        _scene.CloseWhenClosable();
+
+        // And one of its shows fails: it comes while a special card's rewarded ad is up, skipped before its reward.
+        var failed = false;
+        window.AdFailedEvent += () => failed = true;
+        _scene.StepUntil(window.IsReady, 2f, "the next interstitial loaded");
+        _scene.Unit(AdType.Rewarded).ShowAd("special_item");
+        window.ShowAd(global::UI.Windows.LevelCompleteWindow.Placement);
+        _scene.StepUntil(() => failed, 1f, "the window's interstitial failed under the rewarded ad");
+        _scene.StepUntil(() => AdMediation.FullScreenAd?.SkipButton is not null, 5f, "the skip button appeared");
+        _scene.Tap(AdMediation.FullScreenAd!.SkipButton!.Value);
+        Assert.Single(_scene.Log, m => m == "[OnAdShown]");
+
+        _scene.StepUntil(() => _shows.Count == 3, 25f, "the second paced interstitial");
+        Assert.InRange(_shows[2] - closedAt, 30.0 - AdsScene.Frame, 30.0 + (3 * AdsScene.Frame));
+    }
+
     /// <summary>
     /// The level complete window's interstitial takes the ad loaded for the pacing; the main screen then enables
     /// the pacing while that ad is up or just after it closed, before the next one has loaded.

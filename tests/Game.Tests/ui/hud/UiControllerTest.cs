@@ -160,6 +160,34 @@ public sealed class UiControllerTest : IDisposable
         Assert.False(Hud.GameStarted, "the reloaded scene starts on the main screen");
     }
 
+    [Fact]
+    public void After_the_tutorial_a_played_level_reports_each_step_under_its_level_to_attribution_and_product_analytics_and_saves_the_next()
+    {
+        var attribution = new List<(string Event, Dictionary<string, object> Parameters)>();
+        ManagersHolder.GetManager<AnalyticsManager>().AddContainer(new LevelEventRecorder(attribution, AnalyticsType.AppsFlyer));
+        ManagersHolder.GetManager<DataSaver>().PutData(TutorialViewController.TutorialKey, false);
+        ManagersHolder.GetManager<DataSaver>().PutData(UiController.GlobalLevelKey, 7);
+        SceneManager.LoadScene(GameContent.GameScene);
+        _test.Host.Steps(2);
+
+        Pick();
+        AutoplayBot.Create(1);
+        Assert.True(_test.Host.RunUntil(() => _test.Host.QuitRequested, AutoplayBot.LevelTimeLimit) && !AutoplayBot.Failed, "the bot did not finish the level");
+
+        string[] steps = ["level_started", "level_crushed", "level_mixed", "level_rolled", "level_completed"];
+        foreach (var sink in new[] { _events, attribution })
+        {
+            var levelEvents = sink.Where(e => e.Event.StartsWith("level_", StringComparison.Ordinal)).ToList();
+            Assert.Equal(steps, levelEvents.Select(e => e.Event));
+            Assert.All(levelEvents, e => Assert.Equal(7, e.Parameters[UiController.LevelIdParameter]));
+        }
+
+        Core.DataStorage.DataSaveSystem.WaitForLastWrite();
+        var saved = new Core.DataStorage.DataSaveSystem(_test.SavePath);
+        saved.Load();
+        Assert.Equal(8, saved.GetDataSaveContainer<DataSaver>()!.GetData(UiController.GlobalLevelKey, 0));
+    }
+
     private void OpenAndCloseSettings(Action whileOpen)
     {
         Tap(Hud.settingsButton);

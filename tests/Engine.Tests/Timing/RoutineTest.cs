@@ -88,6 +88,7 @@ public sealed class RoutineTest
         host.Advance(1f);
         Assert.Empty(marks);
         Assert.True(handle.IsDone);
+        Assert.Equal(0, Pilvex.Engine.Hosting.EngineRuntime.Current.Routines.Count);
     }
 
     [Fact]
@@ -119,6 +120,7 @@ public sealed class RoutineTest
 
         Assert.True(failing.IsDone);
         Assert.Equal(["other"], marks);
+        Assert.Equal(0, Pilvex.Engine.Hosting.EngineRuntime.Current.Routines.Count);
         Assert.Contains(host.Log, e => e.Message.Contains("routine failed", StringComparison.Ordinal));
 
         static IEnumerator Fails()

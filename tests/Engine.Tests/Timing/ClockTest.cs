@@ -19,6 +19,9 @@ public sealed class ClockTest
 
         Assert.Equal(expectedSteps, counter.Steps);
         Assert.Equal(0.02f, counter.SeenDelta);
+
+        // Inside a step the clock reads the fixed time, which lags the frame's when steps were dropped.
+        Assert.Equal(expectedSteps * 0.02f, counter.SeenTime, 4);
     }
 
     [Fact]
@@ -52,6 +55,7 @@ public sealed class ClockTest
         Assert.Equal(gameTime, Time.TimeSinceStart, 4);
         Assert.Equal(fixedSteps, counter.Steps);
         Assert.Equal(gameTime, counter.SeenTime, 4);
+        Assert.Equal(fixedSteps == 0 ? 0f : 0.02f * kept, counter.SeenDelta, 5);
         Assert.Equal(0.2f, Time.UnscaledTime, 4);
         Assert.Equal(0.02f, Time.UnscaledDeltaTime, 4);
     }

@@ -59,6 +59,36 @@ public sealed class RoutineTest
         }
     }
 
+    [Fact]
+    public void A_waiting_routine_resumes_once_a_frame_and_its_caller_in_the_frame_it_ends()
+    {
+        using var host = TestHost.Create();
+        var runner = new SceneObject("runner").AddComponent<Runner>();
+        var marks = new List<string>();
+
+        runner.StartCoroutine(Outer());
+        host.Steps(6, 0.05f);
+
+        Assert.Equal(["inner 1", "inner 2", "inner 3", "inner done 3", "outer 3"], marks);
+
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            marks.Add($"outer {Time.FrameCount}");
+        }
+
+        IEnumerator Inner()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                yield return null;
+                marks.Add($"inner {Time.FrameCount}");
+            }
+
+            marks.Add($"inner done {Time.FrameCount}");
+        }
+    }
+
     [Theory]
     [InlineData("handle")]
     [InlineData("deactivate")]

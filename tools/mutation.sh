@@ -37,31 +37,43 @@ done
 (cd "$root" && dotnet tool restore >/dev/null)
 mkdir -p "$out"
 
-# Scores of one Stryker JSON report, a line per file and the total.
+# Scores of one Stryker JSON report, a line per file and the total. Mutants on a line that writes to the log
+# (Debug.Log…) are counted, and also shown apart: their survivors only change a log text.
 score() {
   python3 - "$1" <<'PY'
 import json, sys
 report = json.load(open(sys.argv[1]))
 detected, undetected = {"Killed", "Timeout"}, {"Survived", "NoCoverage"}
-total_d = total_u = 0
-rows = []
+rows, total = [], [0, 0, 0, 0]
 for path, data in sorted(report["files"].items()):
-    statuses = [m["status"] for m in data["mutants"]]
-    d = sum(s in detected for s in statuses)
-    u = sum(s in undetected for s in statuses)
-    if d + u == 0:
-        continue
-    total_d += d
-    total_u += u
-    survivors = sum(s == "Survived" for s in statuses)
-    uncovered = sum(s == "NoCoverage" for s in statuses)
-    rows.append((path, d, u, survivors, uncovered))
-prefix = "/src/"
-for path, d, u, s, n in rows:
-    name = path[path.find(prefix) + 1:] if prefix in path else path
-    print(f"  {100 * d / (d + u):5.1f} %  {d:4d}/{d + u:<4d} survived {s:3d}  no coverage {n:3d}  {name}")
-if total_d + total_u:
-    print(f"  {100 * total_d / (total_d + total_u):5.1f} %  {total_d:4d}/{total_d + total_u:<4d} total")
+    lines = data["source"].split("\n")
+    d = u = ld = lu = survived = uncovered = 0
+    for m in data["mutants"]:
+        status = m["status"]
+        if status not in detected and status not in undetected:
+            continue
+        log = "Debug.Log" in lines[m["location"]["start"]["line"] - 1]
+        if status in detected:
+            d += 1
+            ld += log
+        else:
+            u += 1
+            lu += log
+            survived += status == "Survived"
+            uncovered += status == "NoCoverage"
+    if d + u:
+        rows.append((path[path.find("/src/") + 1:] if "/src/" in path else path, d, u, ld, lu, survived, uncovered))
+        total = [total[0] + d, total[1] + u, total[2] + ld, total[3] + lu]
+
+def pct(a, b):
+    return f"{100 * a / b:5.1f} %" if b else "    – "
+
+print("  score    killed/all   without log lines   survived  no coverage  file")
+for name, d, u, ld, lu, s, n in rows:
+    print(f"  {pct(d, d + u)}  {d:4d}/{d + u:<4d}   {pct(d - ld, d + u - ld - lu)}            {s:4d}      {n:4d}     {name}")
+d, u, ld, lu = total
+if d + u:
+    print(f"  {pct(d, d + u)}  {d:4d}/{d + u:<4d}   {pct(d - ld, d + u - ld - lu)}                               total")
 PY
 }
 

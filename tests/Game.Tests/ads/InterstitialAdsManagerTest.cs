@@ -102,8 +102,33 @@ public sealed class InterstitialAdsManagerTest : IDisposable
         _scene.CloseWhenClosable();
         var closedAt = _scene.Time;
 
+        // The player opens and closes a window on the main screen meanwhile, with the next interstitial loaded.
+        _scene.Advance(10f);
+        Pacing.Disable();
+        Pacing.Enable();
+
         _scene.StepUntil(() => _shows.Count == 2, 40f, "the second interstitial");
         Assert.InRange(_shows[1] - closedAt, 30.0 - AdsScene.Frame, 30.0 + (3 * AdsScene.Frame));
+    }
+
+    [Fact]
+    public void A_delay_that_ends_with_nothing_loaded_counts_30_s_again_and_shows_at_its_end()
+    {
+        // The window's interstitial takes the loaded one, and the network fills nothing for a while.
+        AdMediation.Configure(_scene.Test.Network with { FillRate = 0f });
+        _scene.Unit(AdType.Interstitial).ShowAd(global::UI.Windows.LevelCompleteWindow.Placement);
+        _scene.CloseWhenClosable();
+        Pacing.Enable();
+        Pacing.Initialize();
+        var start = _scene.Time;
+
+        _scene.Advance(15.1f);
+        Assert.Contains("[ShowTimer] Restart Timer", _scene.Log);
+        Assert.True(Pacing.TimerStarted && !Pacing.ReadyToShow, Flags());
+        AdMediation.Configure(_scene.Test.Network);
+
+        _scene.StepUntil(() => _shows.Count == 2, 35f, "the paced interstitial after the second delay");
+        Assert.InRange(_shows[1] - start, 45.0 - AdsScene.Frame, 45.0 + (3 * AdsScene.Frame));
     }
 
     [Fact]

@@ -161,6 +161,26 @@ public sealed class RoutineTest
     }
 
     [Fact]
+    public void A_wait_whose_condition_throws_is_logged_and_counts_as_met()
+    {
+        using var host = TestHost.Create();
+        var runner = new SceneObject("runner").AddComponent<Runner>();
+        var marks = new List<string>();
+        runner.StartCoroutine(Body());
+
+        host.Step();
+
+        Assert.Equal(["resumed"], marks);
+        Assert.Contains(host.Log, e => e.Level == Pilvex.Engine.Platform.LogLevel.Error && e.Message.Contains("condition failed", StringComparison.Ordinal));
+
+        IEnumerator Body()
+        {
+            yield return new WaitUntil(() => throw new InvalidOperationException("condition failed"));
+            marks.Add("resumed");
+        }
+    }
+
+    [Fact]
     public void Starting_a_routine_on_an_inactive_object_is_refused()
     {
         using var host = TestHost.Create();

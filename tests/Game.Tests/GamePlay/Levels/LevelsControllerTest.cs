@@ -62,6 +62,30 @@ public sealed class LevelsControllerTest
     }
 
     [Fact]
+    public void A_placed_level_dresses_its_grind_heaps_and_mixed_dust_in_its_own_dust()
+    {
+        using var scene = new StageScene();
+        scene.PlaceLevel(1);
+        var level = scene.Level.SceneObject.GetComponent<LevelsController>()!.levels.Single(l => l.id == 1);
+        Assert.NotNull(level.dustMaterial);
+
+        StageScene.Release(scene.Level.Items, scene.Level.Items.Count);
+        scene.Host.Advance(1f);
+        Assert.Equal(LevelController.Stage.Grind, scene.Level.CurrentStage);
+        for (var pound = 1; pound <= LevelController.HeapsBeforeMix; pound++)
+        {
+            scene.Tap(new System.Numerics.Vector3(pound - 5f, 0f, 5f - pound));
+            scene.Host.Advance(0.6f);
+        }
+
+        Assert.Equal(LevelController.Stage.Mix, scene.Level.CurrentStage);
+        Assert.All(scene.Level.GrindDust, heap => Assert.Same(level.dustMaterial, heap.meshRenderer!.material));
+
+        scene.Stir(3f, () => scene.Level.PlacedMixDust.Count >= 3);
+        Assert.All(scene.Level.PlacedMixDust, piece => Assert.Same(level.dustMaterial, piece.dustRenderer!.material));
+    }
+
+    [Fact]
     public void An_unknown_id_places_nothing_and_gives_no_level()
     {
         using var test = new GameTestHost();

@@ -83,6 +83,7 @@ public sealed class ItemsPanelTest : IDisposable
         Assert.Null(_announced);
         Assert.True(panel.specialItems[0].button.IsInteractable(), "the card should still be there to press later");
         Assert.Equal([101], _levels.SpecialLevels);
+        Assert.Empty(_ui.Errors);
     }
 
     [Fact]

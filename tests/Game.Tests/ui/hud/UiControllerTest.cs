@@ -171,8 +171,25 @@ public sealed class UiControllerTest : IDisposable
         _test.Host.Steps(2);
 
         Pick();
+        var hud = Hud;
+        string[]? shownAtTheEnd = null;
+        Level.LevelCompletedEvent += () => shownAtTheEnd =
+        [
+            .. new (string Name, bool Shown)[]
+            {
+                ("reload", hud.reloadButton.SceneObject.ActiveSelf),
+                ("settings", hud.settingsButton.SceneObject.ActiveSelf),
+                ("shop", hud.shopButton.SceneObject.ActiveSelf),
+                ("stages", hud.stagesProgress.SceneObject.ActiveSelf),
+                ("tutorial", hud.tutorialView?.ActiveSelf ?? false),
+                ("money", hud.currencyView?.ActiveSelf ?? false),
+            }.Where(c => c.Shown).Select(c => c.Name),
+        ];
         AutoplayBot.Create(1);
         Assert.True(_test.Host.RunUntil(() => _test.Host.QuitRequested, AutoplayBot.LevelTimeLimit) && !AutoplayBot.Failed, "the bot did not finish the level");
+
+        // The reward window's coins fly into the money display; nothing else of the level's HUD stays.
+        Assert.Equal(["money"], shownAtTheEnd!);
 
         string[] steps = ["level_started", "level_crushed", "level_mixed", "level_rolled", "level_completed"];
         foreach (var sink in new[] { _events, attribution })
@@ -182,10 +199,7 @@ public sealed class UiControllerTest : IDisposable
             Assert.All(levelEvents, e => Assert.Equal(7, e.Parameters[UiController.LevelIdParameter]));
         }
 
-        Core.DataStorage.DataSaveSystem.WaitForLastWrite();
-        var saved = new Core.DataStorage.DataSaveSystem(_test.SavePath);
-        saved.Load();
-        Assert.Equal(8, saved.GetDataSaveContainer<DataSaver>()!.GetData(UiController.GlobalLevelKey, 0));
+        Assert.Equal(8, ManagersHolder.GetManager<DataSaver>().GetData(UiController.GlobalLevelKey, 0));
     }
 
     private void OpenAndCloseSettings(Action whileOpen)

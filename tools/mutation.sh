@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Mutation testing with Stryker.NET (the tool manifest in .config pins the version).
 #
-#   tools/mutation.sh [-j JOBS] [-c CONCURRENCY] TARGET...
+#   tools/mutation.sh [-j JOBS] [-c CONCURRENCY] [-t TEST_FILTER] TARGET...
 #
 # A TARGET is a folder or a .cs file under src/Game or src/Engine (e.g. src/Game/ui/hud,
 # src/Engine/Timing/Time.cs). Each target is mutated in its own copy of the work tree, so that
@@ -9,17 +9,21 @@
 # project: tests/Game.Tests for src/Game, tests/Engine.Tests for src/Engine. Prints the score of each
 # file (killed and timed out over all mutants that compiled) and the target's total; the HTML and
 # JSON reports stay in $MUTATION_OUT (default /tmp/pilvex-mutation) under the target's name.
-# Not part of CI: a folder takes several minutes.
+# -t limits the tests run against each mutant (dotnet test --filter syntax): code that every booted test
+# reaches, such as the save system, otherwise runs hundreds of tests a mutant. Not part of CI: a folder
+# takes several minutes.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="${MUTATION_OUT:-/tmp/pilvex-mutation}"
 jobs=1
 concurrency=4
+filter=""
 
-usage() { sed -n '4,12p' "$0" | sed 's/^# \{0,1\}//'; exit 2; }
-while getopts "j:c:h" opt; do
+usage() { sed -n '4,15p' "$0" | sed 's/^# \{0,1\}//'; exit 2; }
+while getopts "j:c:t:h" opt; do
   case "$opt" in
     j) jobs="$OPTARG" ;;
+    t) filter="$OPTARG" ;;
     c) concurrency="$OPTARG" ;;
     *) usage ;;
   esac
@@ -92,6 +96,7 @@ run_one() {
     | xargs -0 cp --parents -t "$work")
   (cd "$work/$tests" && dotnet stryker --project "$project" \
       --mutate "**/$glob" --concurrency "$concurrency" --reporter json --reporter html \
+      ${filter:+--test-case-filter "$filter"} \
       --output "$out/$name/report" >"$out/$name/stryker.log" 2>&1) \
     || { echo "$target: Stryker failed, see $out/$name/stryker.log" >&2; return 1; }
   { echo "$target"; score "$out/$name/report/reports/mutation-report.json"; } >"$out/$name/score.txt"

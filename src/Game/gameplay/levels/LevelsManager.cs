@@ -18,8 +18,8 @@ public sealed class LevelsManager : Behaviour, IManager
 
     private List<int> _normalLevels = [];
     private List<int> _specialLevels = [];
-    private ManagerReference<DataSaver>? _dataSaver;
-    private ManagerReference<DataSaveWatcher>? _dataSaveWatcher;
+    private readonly ManagerReference<DataSaver> _dataSaver = new();
+    private readonly ManagerReference<DataSaveWatcher> _dataSaveWatcher = new();
 
     public IReadOnlyList<int> NormalLevels => _normalLevels;
 
@@ -29,8 +29,6 @@ public sealed class LevelsManager : Behaviour, IManager
     public void Initialize()
     {
         ManagersHolder.AddManager(this);
-        _dataSaver = new ManagerReference<DataSaver>();
-        _dataSaveWatcher = new ManagerReference<DataSaveWatcher>();
 
         var saver = _dataSaver.Value;
         _normalLevels = Settle(saver, NormalLevelsOrderKey, levels.normalLevels);
@@ -105,11 +103,6 @@ public sealed class LevelsManager : Behaviour, IManager
 
     private void Store(string key, List<int> order)
     {
-        if (_dataSaver is null || _dataSaveWatcher is null)
-        {
-            throw new InvalidOperationException("LevelsManager: the level orders were changed before Initialize.");
-        }
-
         _dataSaver.Value.PutData(key, order);
         _dataSaveWatcher.Value.ForceSave();
     }

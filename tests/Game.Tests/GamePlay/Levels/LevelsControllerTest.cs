@@ -99,6 +99,32 @@ public sealed class LevelsControllerTest
         Assert.Contains("levelId = 999", test.Messages(LogLevel.Info));
     }
 
+    [Theory]
+    [InlineData("no stage machine")]
+    [InlineData("an item without pieces")]
+    public void A_level_that_cannot_be_played_is_refused_and_leaves_nothing_in_the_scene(string fault)
+    {
+        using var test = new GameTestHost();
+        var (controller, _) = Scene();
+        var level = controller.levels.First(l => l.id == 1);
+        if (fault == "no stage machine")
+        {
+            controller.levelController = null;
+            Assert.Throws<InvalidOperationException>(() => controller.Initialize(1));
+        }
+        else
+        {
+            level.nodesHolder = new Prefab("Bare item", parent => new SceneObject("Bare item", parent));
+            Assert.Null(controller.Initialize(1));
+            Assert.Contains(test.Messages(LogLevel.Warning), m => m.Contains("has no NodesHolder", StringComparison.Ordinal));
+        }
+
+        test.Host.Step();
+        Assert.Null(SceneObject.Find("Bare item"));
+        Assert.Null(SceneObject.FindObjectOfType<NodesHolder>());
+        Assert.Null(controller.PlacedItem);
+    }
+
     private static (LevelsController Controller, LevelController Stage) Scene()
     {
         var stage = GameSceneBuilder.BuildStage();

@@ -4,7 +4,10 @@ using Pilvex.Engine.Platform;
 
 namespace Pilvex.Game.Tests.core.storage;
 
-/// <summary>A save that exists but cannot be opened may be sound: the session plays on and never writes over it.</summary>
+/// <summary>
+/// A save the game could not open, or could not keep a copy of before leaving parts of it out, may still hold
+/// the player's progress: the session plays on and never writes over it.
+/// </summary>
 public sealed class SaveOutOfReachTest
 {
     [Fact]
@@ -33,5 +36,34 @@ public sealed class SaveOutOfReachTest
         Assert.False(system.IsWriting);
         Assert.Equal(bytes, File.ReadAllBytes(test.SavePath));
         Assert.Equal(["data"], Directory.GetFiles(test.DataPath, "data*").Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("unreadable, and it cannot be moved aside", "cannot be moved aside", "unreadable")]
+    [InlineData("partly readable, and no copy of it can be kept", "no copy can be kept", "partial")]
+    public void A_save_that_cannot_be_kept_aside_is_never_written_over(string what, string warning, string asideName)
+    {
+        using var test = new GameTestHost();
+        var bytes = asideName == "unreadable"
+            ? "not a save at all"u8.ToArray()
+            : SaveGraphs.SerializeWithDotNet(SaveRecoveryTest.PartlyReadableFiles.First()[1]);
+        File.WriteAllBytes(test.SavePath, bytes);
+
+        // Folders under the names the copy or the move would take, this second and the next two.
+        for (var s = 0; s < 3; s++)
+        {
+            Directory.CreateDirectory($"{test.SavePath}.{asideName}-{DateTime.Now.AddSeconds(s):yyyyMMdd-HHmmss}");
+        }
+
+        var system = new DataSaveSystem(test.SavePath);
+        system.Load();
+        Assert.Contains(test.Messages(LogLevel.Warning), m => m.Contains(warning, StringComparison.Ordinal));
+
+        system.AddSaveContainer(new DataSaver());
+        system.Save();
+        test.Host.Step();
+        Assert.False(system.IsWriting, $"{what}: a write was started");
+        Assert.Equal(bytes, File.ReadAllBytes(test.SavePath));
+        Assert.Empty(test.Messages(LogLevel.Error));
     }
 }

@@ -202,6 +202,26 @@ public sealed class UiControllerTest : IDisposable
         Assert.Equal(8, ManagersHolder.GetManager<DataSaver>().GetData(UiController.GlobalLevelKey, 0));
     }
 
+    [Fact]
+    public void A_level_picked_in_the_shop_takes_the_main_screen_away_and_starts()
+    {
+        var shopLevel = Pilvex.Content.Items.ItemCatalogue.FirstShopId;
+        ManagersHolder.GetManager<DataSaver>().PutData(global::Shop.ShopWindow.LevelKey(shopLevel), true);
+        Tap(Hud.shopButton);
+        global::Shop.ShopWindow? shop = null;
+        _test.StepUntil(() => (shop = SceneObject.FindObjectOfType<global::Shop.ShopWindow>()) is not null, "the shop opened");
+        _test.Host.Advance(1f);
+        Tap(shop!.GetComponentInChildren<global::Shop.ShopTabs>()!.tabs[1]);
+        Tap(shop.items.Single(i => i.Id == shopLevel).selectButton!);
+        _test.Host.Advance(1f);
+
+        Assert.True(Hud.GameStarted, "the shop's pick should start its level");
+        Assert.False(Hud.itemsPanel.SceneObject.ActiveSelf, "the level cards should go with the main screen");
+        Assert.True(Hud.reloadButton.SceneObject.ActiveSelf);
+        Assert.Contains($"levelId = {shopLevel}", _test.Messages(Pilvex.Engine.Platform.LogLevel.Info));
+        Assert.NotEmpty(Level.Items);
+    }
+
     private void OpenAndCloseSettings(Action whileOpen)
     {
         Tap(Hud.settingsButton);

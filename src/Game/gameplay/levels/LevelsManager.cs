@@ -18,8 +18,8 @@ public sealed class LevelsManager : Behaviour, IManager
 
     private List<int> _normalLevels = [];
     private List<int> _specialLevels = [];
-    private readonly ManagerReference<DataSaver> _dataSaver = new();
-    private readonly ManagerReference<DataSaveWatcher> _dataSaveWatcher = new();
+    private ManagerReference<DataSaver> _dataSaver = new();
+    private ManagerReference<DataSaveWatcher> _dataSaveWatcher = new();
 
     public IReadOnlyList<int> NormalLevels => _normalLevels;
 
@@ -29,6 +29,8 @@ public sealed class LevelsManager : Behaviour, IManager
     public void Initialize()
     {
         ManagersHolder.AddManager(this);
+        _dataSaver = new ManagerReference<DataSaver>();
+        _dataSaveWatcher = new ManagerReference<DataSaveWatcher>();
 
         var saver = _dataSaver.Value;
         _normalLevels = Settle(saver, NormalLevelsOrderKey, levels.normalLevels);

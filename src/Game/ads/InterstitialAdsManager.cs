@@ -24,6 +24,7 @@ public sealed class InterstitialAdsManager : Behaviour, IManager
     private AppLovinAdComponent? _interstitialAdComponent;
     private AppLovinAdComponent? _rewardedAdComponent;
     private Coroutine? _adTimer;
+    private bool _awaitingClose;
 
     /// <summary>The pacing has been started at least once.</summary>
     public bool Activated { get; private set; }
@@ -147,7 +148,17 @@ public sealed class InterstitialAdsManager : Behaviour, IManager
             return;
         }
 
+        // The interstitial loaded when the delay ended can have gone to another show since (the level complete
+        // window's): nothing would come on screen, and waiting for that show's close would stall the pacing.
+        if (!_awaitingClose && !interstitial.IsReady())
+        {
+            Debug.Log("[TryShowAd] NOT LOADED");
+            StartTimer(ReloadTimeInSeconds);
+            return;
+        }
+
         Debug.Log("[TryShowAd] SHOW");
+        _awaitingClose = true;
         interstitial.ShowAd(Placement);
         interstitial.AdShownEvent += OnAdShown;
         interstitial.AdFailedEvent += OnAdShown;
@@ -157,6 +168,7 @@ public sealed class InterstitialAdsManager : Behaviour, IManager
     private void OnAdShown()
     {
         Debug.Log("[OnAdShown]");
+        _awaitingClose = false;
         _interstitialAdComponent!.AdShownEvent -= OnAdShown;
         _interstitialAdComponent.AdFailedEvent -= OnAdShown;
         StartTimer(ReloadTimeInSeconds);

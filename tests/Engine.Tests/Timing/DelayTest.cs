@@ -26,6 +26,7 @@ public sealed class DelayTest
         var (time, thread) = Assert.Single(resumed);
         Assert.Equal(0.1, time, 5);
         Assert.Equal(mainThread, thread);
+        Assert.Equal(0, Pilvex.Engine.Hosting.EngineRuntime.Current.Delays.Count);
     }
 
     [Fact]

@@ -59,6 +59,36 @@ public sealed class RoutineTest
         }
     }
 
+    [Fact]
+    public void A_waiting_routine_resumes_once_a_frame_and_its_caller_in_the_frame_it_ends()
+    {
+        using var host = TestHost.Create();
+        var runner = new SceneObject("runner").AddComponent<Runner>();
+        var marks = new List<string>();
+
+        runner.StartCoroutine(Outer());
+        host.Steps(6, 0.05f);
+
+        Assert.Equal(["inner 1", "inner 2", "inner 3", "inner done 3", "outer 3"], marks);
+
+        IEnumerator Outer()
+        {
+            yield return Inner();
+            marks.Add($"outer {Time.FrameCount}");
+        }
+
+        IEnumerator Inner()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                yield return null;
+                marks.Add($"inner {Time.FrameCount}");
+            }
+
+            marks.Add($"inner done {Time.FrameCount}");
+        }
+    }
+
     [Theory]
     [InlineData("handle")]
     [InlineData("deactivate")]
@@ -88,6 +118,7 @@ public sealed class RoutineTest
         host.Advance(1f);
         Assert.Empty(marks);
         Assert.True(handle.IsDone);
+        Assert.Equal(0, Pilvex.Engine.Hosting.EngineRuntime.Current.Routines.Count);
     }
 
     [Fact]
@@ -119,12 +150,33 @@ public sealed class RoutineTest
 
         Assert.True(failing.IsDone);
         Assert.Equal(["other"], marks);
+        Assert.Equal(0, Pilvex.Engine.Hosting.EngineRuntime.Current.Routines.Count);
         Assert.Contains(host.Log, e => e.Message.Contains("routine failed", StringComparison.Ordinal));
 
         static IEnumerator Fails()
         {
             yield return null;
             throw new InvalidOperationException("routine failed");
+        }
+    }
+
+    [Fact]
+    public void A_wait_whose_condition_throws_is_logged_and_counts_as_met()
+    {
+        using var host = TestHost.Create();
+        var runner = new SceneObject("runner").AddComponent<Runner>();
+        var marks = new List<string>();
+        runner.StartCoroutine(Body());
+
+        host.Step();
+
+        Assert.Equal(["resumed"], marks);
+        Assert.Contains(host.Log, e => e.Level == Pilvex.Engine.Platform.LogLevel.Error && e.Message.Contains("condition failed", StringComparison.Ordinal));
+
+        IEnumerator Body()
+        {
+            yield return new WaitUntil(() => throw new InvalidOperationException("condition failed"));
+            marks.Add("resumed");
         }
     }
 

@@ -1,4 +1,5 @@
 using Core.Ads;
+using Core.Boot;
 using Pilvex.Sdks.Ads;
 
 namespace Pilvex.Game.Tests.ads;
@@ -102,8 +103,33 @@ public sealed class InterstitialAdsManagerTest : IDisposable
         _scene.CloseWhenClosable();
         var closedAt = _scene.Time;
 
+        // The player opens and closes a window on the main screen meanwhile, with the next interstitial loaded.
+        _scene.Advance(10f);
+        Pacing.Disable();
+        Pacing.Enable();
+
         _scene.StepUntil(() => _shows.Count == 2, 40f, "the second interstitial");
         Assert.InRange(_shows[1] - closedAt, 30.0 - AdsScene.Frame, 30.0 + (3 * AdsScene.Frame));
+    }
+
+    [Fact]
+    public void A_delay_that_ends_with_nothing_loaded_counts_30_s_again_and_shows_at_its_end()
+    {
+        // The window's interstitial takes the loaded one, and the network fills nothing for a while.
+        AdMediation.Configure(_scene.Test.Network with { FillRate = 0f });
+        _scene.Unit(AdType.Interstitial).ShowAd(UI.Windows.LevelCompleteWindow.Placement);
+        _scene.CloseWhenClosable();
+        Pacing.Enable();
+        Pacing.Initialize();
+        var start = _scene.Time;
+
+        _scene.Advance(15.1f);
+        Assert.Contains("[ShowTimer] Restart Timer", _scene.Log);
+        Assert.True(Pacing.TimerStarted && !Pacing.ReadyToShow, Flags());
+        AdMediation.Configure(_scene.Test.Network);
+
+        _scene.StepUntil(() => _shows.Count == 2, 35f, "the paced interstitial after the second delay");
+        Assert.InRange(_shows[1] - start, 45.0 - AdsScene.Frame, 45.0 + (3 * AdsScene.Frame));
     }
 
     [Fact]
@@ -150,6 +176,87 @@ public sealed class InterstitialAdsManagerTest : IDisposable
 
         _scene.StepUntil(() => _shows.Count > 0, 35f, "the next paced interstitial");
         Assert.InRange(_shows[0] - failedAt!.Value, 30.0 - AdsScene.Frame, 30.0 + (3 * AdsScene.Frame));
+    }
+
+    [Fact]
+    public void Only_the_first_visit_to_the_main_screen_starts_the_pacing_so_later_visits_keep_the_running_delay()
+    {
+        Pilvex.Engine.Scenes.SceneManager.Register(SceneNames.Game, () => { });
+        Pacing.Enable();
+        Pilvex.Engine.Scenes.SceneManager.LoadScene(SceneNames.Game);
+        _scene.StepUntil(() => Pacing.TimerStarted, 1f, "the pacing started with the main screen");
+        var firstVisit = _scene.Time;
+
+        _scene.Advance(10f);
+        Pilvex.Engine.Scenes.SceneManager.LoadScene(SceneNames.Game);
+        _scene.StepUntil(() => _shows.Count > 0, 10f, "the first paced interstitial");
+
+        Assert.Single(_scene.Log, m => m == "[Initialize] Initialize");
+        Assert.InRange(_shows[0] - firstVisit, 15.0 - AdsScene.Frame, 15.0 + (3 * AdsScene.Frame));
+    }
+
+    [Fact]
+    public void Once_its_own_interstitial_closed_the_pacing_ignores_another_screens_interstitial_closing_or_failing()
+    {
+        Pacing.Enable();
+        Pacing.Initialize();
+        _scene.StepUntil(() => _shows.Count == 1, 20f, "the first paced interstitial");
+        _scene.CloseWhenClosable();
+        var closedAt = _scene.Time;
+
+        _scene.Advance(10f);
+        var window = _scene.Unit(AdType.Interstitial);
+        window.ShowAd(UI.Windows.LevelCompleteWindow.Placement);
+        _scene.CloseWhenClosable();
+
+        // And one of its shows fails: it comes while a special card's rewarded ad is up, skipped before its reward.
+        var failed = false;
+        window.AdFailedEvent += () => failed = true;
+        _scene.StepUntil(window.IsReady, 2f, "the next interstitial loaded");
+        _scene.Unit(AdType.Rewarded).ShowAd("special_item");
+        window.ShowAd(UI.Windows.LevelCompleteWindow.Placement);
+        _scene.StepUntil(() => failed, 1f, "the window's interstitial failed under the rewarded ad");
+        _scene.StepUntil(() => AdMediation.FullScreenAd?.SkipButton is not null, 5f, "the skip button appeared");
+        _scene.Tap(AdMediation.FullScreenAd!.SkipButton!.Value);
+        Assert.Single(_scene.Log, m => m == "[OnAdShown]");
+
+        _scene.StepUntil(() => _shows.Count == 3, 25f, "the second paced interstitial");
+        Assert.InRange(_shows[2] - closedAt, 30.0 - AdsScene.Frame, 30.0 + (3 * AdsScene.Frame));
+    }
+
+    /// <summary>
+    /// The level complete window's interstitial takes the ad loaded for the pacing; the main screen then enables
+    /// the pacing while that ad is up or just after it closed, before the next one has loaded.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ready_flag_whose_ad_went_to_another_show_neither_shows_nor_waits_for_that_close(bool enableAfterTheClose)
+    {
+        Pacing.Initialize();
+        _scene.Advance(15.1f);
+        Assert.True(Pacing.ReadyToShow, Flags());
+        _scene.Unit(AdType.Interstitial).ShowAd(UI.Windows.LevelCompleteWindow.Placement);
+        _scene.Advance(0.1f);
+        Assert.Single(_shows);
+        if (enableAfterTheClose)
+        {
+            _scene.CloseWhenClosable();
+        }
+
+        var before = _scene.Log.Count();
+        Pacing.Enable();
+        var enabledAt = _scene.Time;
+        Assert.Equal(["[Enable]", "[TryShowAd] NOT LOADED", "[StartTimer] START", "[StopTimer] STOP", "[ShowTimer] timeInSeconds = 30"], _scene.Log.Skip(before));
+        if (!enableAfterTheClose)
+        {
+            _scene.CloseWhenClosable();
+        }
+
+        Assert.DoesNotContain("[OnAdShown]", _scene.Log);
+        _scene.StepUntil(() => _shows.Count == 2, 35f, "the paced interstitial after the window's");
+        Assert.InRange(_shows[1] - enabledAt, 30.0, 30.0 + (3 * AdsScene.Frame));
+        Assert.Equal(InterstitialAdsManager.Placement, AdMediation.Units.Single(u => u.Format == AdFormat.Interstitial).LastPlacement);
     }
 
     private string Flags() => $"Activated {Pacing.Activated}, Enabled {Pacing.Enabled}, TimerStarted {Pacing.TimerStarted}, ReadyToShow {Pacing.ReadyToShow}";

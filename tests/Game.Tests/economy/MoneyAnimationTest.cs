@@ -71,6 +71,25 @@ public sealed class MoneyAnimationTest
     }
 
     [Fact]
+    public void A_burst_rings_its_coin_sound_once_and_the_sound_ends_with_its_clip()
+    {
+        using var game = new GameTestHost();
+        var audio = new SceneObject("Audio").AddComponent<Core.Audio.AudioManager>();
+        audio.audioPlayerPrefab = Core.Audio.AudioManager.DefaultPlayerTemplate;
+        var burst = Burst(2);
+        burst.audioClip = Pilvex.Engine.Audio.AudioClip.Create("coins", new float[8820], 1, 44100);
+        game.Host.Step(Frame);
+        int Ringing() => audio.Transform.Children.Count(c => c.SceneObject.GetComponent<Core.Audio.AudioPlayer>() is { IsComplete: false });
+
+        burst.Animate();
+        Run(game, 0.1f);
+        Assert.Equal(1, Ringing());
+
+        Run(game, 1f);
+        Assert.Equal(0, Ringing());
+    }
+
+    [Fact]
     public void A_second_burst_starts_from_wherever_the_coins_are()
     {
         using var game = new GameTestHost();

@@ -27,14 +27,21 @@ internal sealed class ShopScene : IDisposable
 
     /// <param name="network">The stand-in network's behaviour; by default quick and always filled.</param>
     /// <param name="startAds">Start the ad service and wait for a rewarded advertisement, as after the privacy policy.</param>
-    public ShopScene(AdNetworkSettings? network = null, bool startAds = true)
+    /// <param name="storedSave">A save file to start from, read as the boot reads it.</param>
+    public ShopScene(AdNetworkSettings? network = null, bool startAds = true, byte[]? storedSave = null)
     {
         Test = new GameTestHost(network: network ?? AdNetworkSettings.Default with { LatencySeconds = 0.2f, StartupSeconds = 0.1f });
         GameContent.Register();
         var audio = new SceneObject("Audio").AddComponent<AudioManager>();
         audio.audioPlayerPrefab = AudioManager.DefaultPlayerTemplate;
-        Store = new DataSaver();
         var saveSystem = new DataSaveSystem(Test.SavePath);
+        if (storedSave is not null)
+        {
+            File.WriteAllBytes(Test.SavePath, storedSave);
+            saveSystem.Load();
+        }
+
+        Store = saveSystem.GetDataSaveContainer<DataSaver>() ?? new DataSaver();
         saveSystem.AddSaveContainer(Store);
         ManagersHolder.AddManager(saveSystem);
         ManagersHolder.AddManager(Store);

@@ -100,6 +100,7 @@ public sealed class ShopWindowTest : IDisposable
         Assert.DoesNotContain(shop.items, i => i.IsSelected);
         _shop.TapSelect(geode);
         Assert.Equal([Geode], _shop.LevelsChosen);
+        Assert.Equal([Geode], shop.items.Where(i => i.IsSelected).Select(i => i.Id));
         Assert.False(shop.shopCanvasGroup!.Interactable, "nothing should react while the shop closes");
         _shop.Advance(1f);
         Assert.False(_shop.Windows.IsWindowOpened(WindowNames.Shop));
@@ -117,6 +118,8 @@ public sealed class ShopWindowTest : IDisposable
 
         _shop.TapBuy(ShopScene.Level(shop, Chocolate));
 
+        // While the shop fades out, the bought level is the one owned and marked.
+        Assert.Equal([Chocolate], shop.items.Where(i => i.IsPurchased && i.IsSelected).Select(i => i.Id));
         Assert.Equal(0, _shop.Money);
         Assert.True(_shop.LevelFlag(Chocolate));
         Assert.Equal([Chocolate], _shop.LevelsChosen);

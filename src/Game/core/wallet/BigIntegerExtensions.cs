@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-/// <summary>Helpers on arbitrary-precision amounts: formulas typed by testers, scaling, roots and short labels.</summary>
+/// <summary>Helpers on arbitrary-precision amounts: formulas typed by testers and short labels.</summary>
 public static class BigIntegerExtensions
 {
     private static readonly string[] Suffixes = ["", "K", "M", "B", "T"];
@@ -19,69 +19,6 @@ public static class BigIntegerExtensions
         var formula = arguments.Length == 0 ? text : string.Format(CultureInfo.InvariantCulture, text, arguments);
         return BigIntegerExpression.Evaluate(formula);
     }
-
-    /// <summary>The product with a finite <paramref name="factor"/>, computed exactly and truncated toward zero.</summary>
-    public static BigInteger MultiplyByDouble(this BigInteger value, double factor)
-    {
-        if (!double.IsFinite(factor))
-        {
-            throw new ArgumentOutOfRangeException(nameof(factor), factor, "The factor must be a finite number.");
-        }
-
-        if (factor == 0 || value.IsZero)
-        {
-            return BigInteger.Zero;
-        }
-
-        // factor = ±mantissa × 2^exponent exactly, so the product needs no rounding until the final shift.
-        var bits = BitConverter.DoubleToInt64Bits(factor);
-        var negative = bits < 0;
-        var exponent = (int)((bits >> 52) & 0x7FF);
-        var mantissa = bits & 0xFFFFFFFFFFFFFL;
-        if (exponent == 0)
-        {
-            exponent = 1;
-        }
-        else
-        {
-            mantissa |= 1L << 52;
-        }
-
-        exponent -= 1075;
-        var product = BigInteger.Abs(value) * mantissa;
-        product = exponent >= 0 ? product << exponent : product >> -exponent;
-        return (value.Sign < 0) ^ negative ? -product : product;
-    }
-
-    /// <summary>The whole square root, rounded down.</summary>
-    public static BigInteger Sqrt(this BigInteger n)
-    {
-        if (n.Sign < 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(n), "A negative number has no square root.");
-        }
-
-        if (n < 2)
-        {
-            return n;
-        }
-
-        // Newton's iteration from a power of two above the root only ever decreases towards it.
-        var root = BigInteger.One << (int)((n.GetBitLength() + 1) / 2);
-        while (true)
-        {
-            var next = (root + (n / root)) >> 1;
-            if (next >= root)
-            {
-                return root;
-            }
-
-            root = next;
-        }
-    }
-
-    /// <summary>True when <paramref name="root"/> is the whole square root of <paramref name="n"/>, rounded down.</summary>
-    public static bool IsSqrt(this BigInteger n, BigInteger root) => root.Sign >= 0 && root * root <= n && n < (root + 1) * (root + 1);
 
     /// <summary>
     /// A short label: below a thousand the number itself, then one decimal with K, M, B or T (cut, never

@@ -18,8 +18,8 @@ public sealed class LevelsManager : Behaviour, IManager
 
     private List<int> _normalLevels = [];
     private List<int> _specialLevels = [];
-    private ManagerReference<DataSaver>? _dataSaver;
-    private ManagerReference<DataSaveWatcher>? _dataSaveWatcher;
+    private ManagerReference<DataSaver> _dataSaver = new();
+    private ManagerReference<DataSaveWatcher> _dataSaveWatcher = new();
 
     public IReadOnlyList<int> NormalLevels => _normalLevels;
 
@@ -123,11 +123,6 @@ public sealed class LevelsManager : Behaviour, IManager
 
     private void Store(string key, List<int> order)
     {
-        if (_dataSaver is null || _dataSaveWatcher is null)
-        {
-            throw new InvalidOperationException("LevelsManager: the level orders were changed before Initialize.");
-        }
-
         _dataSaver.Value.PutData(key, order);
         _dataSaveWatcher.Value.ForceSave();
     }

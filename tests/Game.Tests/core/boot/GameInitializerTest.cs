@@ -37,7 +37,7 @@ public sealed class GameInitializerTest : IDisposable
     {
         using var test = Boot(policyAccepted: false);
 
-        Assert.Equal(BigInteger.Zero, ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money));
+        Assert.NotNull(ManagersHolder.GetManager<PlayerWallet>());
         Assert.NotNull(ManagersHolder.GetManager<DataSaver>());
         Assert.NotNull(ManagersHolder.GetManager<DataSaveSystem>());
         var watcher = ManagersHolder.GetManager<DataSaveWatcher>();
@@ -49,6 +49,18 @@ public sealed class GameInitializerTest : IDisposable
         Assert.Equal(2, PlayerPrefs.GetInt(GameInitializer.SessionCountKey, -1));
         Assert.False(PlayerPrefs.HasKey(GameInitializer.PrivacyPolicyKey), "no acceptance may be recorded before the policy is answered");
 
+        // The session count is on disk at once, so a session that dies early still counts.
+        using (var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(test.DataPath, "prefs.json"))))
+        {
+            var text = prefs.RootElement.ToString();
+            Assert.Contains($"\"{GameInitializer.SessionCountKey}\"", text, StringComparison.Ordinal);
+            Assert.Contains($"\"{GameInitializer.FirstSessionKey}\"", text, StringComparison.Ordinal);
+        }
+
+        // A phone game keeps the screen on and reads one finger.
+        Assert.Equal(Application.NeverSleep, Application.SleepTimeout);
+        Assert.False(Application.MultiTouchEnabled);
+
         test.Host.Advance(5.1f);
         Assert.True(DataSaveSystem.WaitForLastWrite(), "the first autosave did not finish");
         var saved = BinarySerializer.Deserialize(File.OpenRead(test.SavePath)).Storage;
@@ -57,6 +69,7 @@ public sealed class GameInitializerTest : IDisposable
         Assert.Equal(LevelOrderKeys, store.Data.Keys.Order(StringComparer.Ordinal));
         Assert.All(LevelOrderKeys, key => Assert.NotEmpty(store.GetData<List<int>>(key, null)!));
         Assert.Equal("wallet Dictionary<CurrencyType,BigInteger>{CurrencyType Money: big 0}", storage.SaveGraphs.Describe(saved.containers[1]));
+        Assert.Equal(BigInteger.Zero, ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money));
     }
 
     [Fact]

@@ -34,6 +34,7 @@ public sealed class PrivacyGateTest : IDisposable
 
             Tap(first, window.acceptButton!);
             Assert.Equal(1, PlayerPrefs.GetInt(GameInitializer.PrivacyPolicyKey, 0));
+            Assert.Contains($"\"{GameInitializer.PrivacyPolicyKey}\"", File.ReadAllText(Path.Combine(first.DataPath, "prefs.json")), StringComparison.Ordinal);
             Assert.True(first.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, 6f), "accepting must load the game scene");
             Assert.Empty(first.Messages(LogLevel.Error));
         }

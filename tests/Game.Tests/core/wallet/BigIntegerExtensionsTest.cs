@@ -65,38 +65,6 @@ public sealed class BigIntegerExtensionsTest
     }
 
     [Theory]
-    [InlineData("100", 1.5, "150")]
-    [InlineData("-100", 0.5, "-50")]
-    [InlineData("7", 0.5, "3")]
-    [InlineData("-7", 0.5, "-3")]
-    [InlineData("3", -2.0, "-6")]
-    [InlineData("10", 0.1, "1")]
-    [InlineData("1267650600228229401496703205376", 0.25, "316912650057057350374175801344")]
-    [InlineData("5", 0.0, "0")]
-    public void Multiplying_by_a_double_is_exact_and_truncates_toward_zero(string value, double factor, string expected) =>
-        Assert.Equal(BigInteger.Parse(expected, CultureInfo.InvariantCulture), BigInteger.Parse(value, CultureInfo.InvariantCulture).MultiplyByDouble(factor));
-
-    [Fact]
-    public void Multiplying_by_a_non_finite_double_is_refused() =>
-        Assert.Throws<ArgumentOutOfRangeException>(() => BigInteger.One.MultiplyByDouble(double.NaN));
-
-    [Fact]
-    public void The_square_root_is_the_whole_root_rounded_down()
-    {
-        var samples = Enumerable.Range(0, 300).Select(i => new BigInteger(i))
-            .Concat([BigInteger.Pow(2, 100), BigInteger.Pow(2, 101), BigInteger.Pow(10, 60) - 1, BigInteger.Pow(10, 60)]);
-        foreach (var n in samples)
-        {
-            var root = n.Sqrt();
-            Assert.True(n.IsSqrt(root), $"Sqrt({n}) gave {root}");
-            Assert.False(n.IsSqrt(root + 1), $"IsSqrt accepted {root + 1} for {n}");
-        }
-
-        Assert.Equal(BigInteger.Pow(2, 50), BigInteger.Pow(2, 100).Sqrt());
-        Assert.Throws<ArgumentOutOfRangeException>(() => BigInteger.MinusOne.Sqrt());
-    }
-
-    [Theory]
     [InlineData("0", "0")]
     [InlineData("999", "999")]
     [InlineData("-999", "-999")]

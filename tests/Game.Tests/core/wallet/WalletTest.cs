@@ -38,6 +38,25 @@ public sealed class WalletTest
         Assert.Equal((CurrencyType.Money, new BigInteger(expected)), seen[0]);
     }
 
+    [Theory]
+    [InlineData(20, 20)]
+    [InlineData(-5, -5)]
+    public void A_change_to_an_untouched_currency_starts_from_zero(long change, long expected)
+    {
+        var wallet = new PlayerWallet();
+
+        if (change >= 0)
+        {
+            wallet.IncreaseCurrency(CurrencyType.Money, change);
+        }
+        else
+        {
+            wallet.DecreaseCurrency(CurrencyType.Money, -change);
+        }
+
+        Assert.Equal(new BigInteger(expected), wallet.GetCurrency(CurrencyType.Money));
+    }
+
     [Fact]
     public void Amounts_are_not_bounded_by_64_bits()
     {

@@ -5,6 +5,7 @@ using Pilvex.Content.Level;
 using Pilvex.Content.Liquids;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
+using Pilvex.Game.Tests.gameplay.actors;
 
 namespace Pilvex.Game.Tests.gameplay.levels;
 
@@ -62,6 +63,30 @@ public sealed class LevelsControllerTest
     }
 
     [Fact]
+    public void A_placed_level_dresses_its_grind_heaps_and_mixed_dust_in_its_own_dust()
+    {
+        using var scene = new StageScene();
+        scene.PlaceLevel(1);
+        var level = scene.Level.SceneObject.GetComponent<LevelsController>()!.levels.Single(l => l.id == 1);
+        Assert.NotNull(level.dustMaterial);
+
+        StageScene.Release(scene.Level.Items, scene.Level.Items.Count);
+        scene.Host.Advance(1f);
+        Assert.Equal(LevelController.Stage.Grind, scene.Level.CurrentStage);
+        for (var pound = 1; pound <= LevelController.HeapsBeforeMix; pound++)
+        {
+            scene.Tap(new System.Numerics.Vector3(pound - 5f, 0f, 5f - pound));
+            scene.Host.Advance(0.6f);
+        }
+
+        Assert.Equal(LevelController.Stage.Mix, scene.Level.CurrentStage);
+        Assert.All(scene.Level.GrindDust, heap => Assert.Same(level.dustMaterial, heap.meshRenderer!.material));
+
+        scene.Stir(3f, () => scene.Level.PlacedMixDust.Count >= 3);
+        Assert.All(scene.Level.PlacedMixDust, piece => Assert.Same(level.dustMaterial, piece.dustRenderer!.material));
+    }
+
+    [Fact]
     public void An_unknown_id_places_nothing_and_gives_no_level()
     {
         using var test = new GameTestHost();
@@ -73,6 +98,32 @@ public sealed class LevelsControllerTest
         Assert.Null(SceneObject.FindObjectOfType<NodesHolder>());
         Assert.Empty(stage.Items);
         Assert.Contains("levelId = 999", test.Messages(LogLevel.Info));
+    }
+
+    [Theory]
+    [InlineData("no stage machine")]
+    [InlineData("an item without pieces")]
+    public void A_level_that_cannot_be_played_is_refused_and_leaves_nothing_in_the_scene(string fault)
+    {
+        using var test = new GameTestHost();
+        var (controller, _) = Scene();
+        var level = controller.levels.First(l => l.id == 1);
+        if (fault == "no stage machine")
+        {
+            controller.levelController = null;
+            Assert.Throws<InvalidOperationException>(() => controller.Initialize(1));
+        }
+        else
+        {
+            level.nodesHolder = new Prefab("Bare item", parent => new SceneObject("Bare item", parent));
+            Assert.Null(controller.Initialize(1));
+            Assert.Contains(test.Messages(LogLevel.Warning), m => m.Contains("has no NodesHolder", StringComparison.Ordinal));
+        }
+
+        test.Host.Step();
+        Assert.Null(SceneObject.Find("Bare item"));
+        Assert.Null(SceneObject.FindObjectOfType<NodesHolder>());
+        Assert.Null(controller.PlacedItem);
     }
 
     private static (LevelsController Controller, LevelController Stage) Scene()

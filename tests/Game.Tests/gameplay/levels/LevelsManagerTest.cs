@@ -30,6 +30,7 @@ public sealed class LevelsManagerTest : IDisposable
         { "special 0 remove", [5], [6], [5], [] },
         { "special 1", [5, 7, 9], [3, 4, 8], [5, 7, 9], [3, 8, 4] },
         { "special 5", [5, 7, 9], [3, 4, 8], [5, 7, 9], [3, 4, 8] },
+        { "special 3", [5, 7, 9], [3, 4, 8], [5, 7, 9], [3, 4, 8] },
         { "special -1", [5, 7, 9], [3, 4, 8], [5, 7, 9], [3, 4, 8] },
         { "normal 0, special 0, special 0", [5, 7, 9], [3, 4, 8], [7, 9, 5], [8, 3, 4] },
         { "special 1 remove, special 0", [5, 7, 9], [3, 4, 8], [5, 7, 9], [8, 4] },
@@ -115,6 +116,42 @@ public sealed class LevelsManagerTest : IDisposable
 
         manager.CompleteNormalLevel(0);
         Assert.True(CatalogueNormal.SequenceEqual(manager.levels.normalLevels), "turning the order must not rewrite the catalogue setting");
+    }
+
+    [Fact]
+    public void A_stored_empty_order_starts_again_from_the_catalogue()
+    {
+        var manager = Boot([], []);
+        Assert.Equal(CatalogueNormal, manager.NormalLevels);
+        Assert.Equal(CatalogueSpecial, manager.SpecialLevels);
+    }
+
+    [Theory]
+    [InlineData("normal", new[] { 5, 9, 7 }, new[] { 3, 4, 8 })]
+    [InlineData("special", new[] { 5, 7, 9 }, new[] { 3, 8, 4 })]
+    public void A_pick_that_turns_an_order_reaches_the_save_file_at_the_end_of_its_frame(string order, int[] normal, int[] special)
+    {
+        var manager = Boot([5, 7, 9], [3, 4, 8]);
+        _test!.Host.Step();
+        DataSaveSystem.WaitForLastWrite();
+        File.Delete(_test.SavePath);
+
+        if (order == "normal")
+        {
+            manager.CompleteNormalLevel(1);
+        }
+        else
+        {
+            manager.CompleteSpecialLevel(1, remove: false);
+        }
+
+        _test.Host.Step();
+        DataSaveSystem.WaitForLastWrite();
+        var loaded = new DataSaveSystem(_test.SavePath);
+        loaded.Load();
+        var saved = loaded.GetDataSaveContainer<DataSaver>()!;
+        Assert.Equal(normal, saved.GetData<List<int>>(LevelsManager.NormalLevelsOrderKey, null));
+        Assert.Equal(special, saved.GetData<List<int>>(LevelsManager.SpecialLevelsOrderKey, null));
     }
 
     [Fact]

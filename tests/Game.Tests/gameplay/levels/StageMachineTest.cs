@@ -308,6 +308,51 @@ public sealed class StageMachineTest
         Assert.All(level.PlacedMixDust, piece => Assert.False(piece.SceneObject.ActiveSelf, $"{piece.Name} should be gone once the level is finished."));
     }
 
+    [Fact]
+    public void The_ball_waits_through_the_first_stages_then_grows_by_its_limit_and_completes_at_the_last_bone()
+    {
+        using var scene = new StageScene();
+        var level = scene.Level;
+        var ball = level.ball!;
+        var startPosition = ball.Transform.Position;
+        var nodes = scene.EnterGrind();
+        for (var i = 0; i < 18; i++)
+        {
+            nodes[i].SceneObject.SetActive(false);
+        }
+
+        // The finger stays down on the mortar from stirring into rolling.
+        Pilvex.Engine.Audio.AudioSource? stirring = null;
+        scene.Stir(3f, () =>
+        {
+            stirring ??= SceneObject.FindObjectsOfType<Pilvex.Engine.Audio.AudioSource>().SingleOrDefault(source => source.Loop && source.IsPlaying);
+            return level.CurrentStage == Stage.Roll;
+        });
+        Assert.Equal(startPosition, ball.Transform.Position);
+        Assert.NotNull(stirring);
+        Assert.False(stirring.IsPlaying, "The stirring loop must stop when the pestle leaves.");
+
+        // The ball waits away from the dust, and the bones come to it one at a time.
+        level.ballController!.Interactable = false;
+        ball.Transform.Position = new Vector3(40f, ball.Transform.Position.Y, 0f);
+        scene.Host.Steps(2);
+        Assert.Equal(0, ball.CollisionsCount);
+        var bones = level.PlacedMixDust.SelectMany(p => p.skeleton!.Transform.Children).ToList();
+        Assert.Equal(level.ballChecker!.BonesCount, bones.Count);
+        var startScale = ball.Transform.LocalScale.X;
+        for (var i = 0; i < bones.Count; i++)
+        {
+            Assert.False(ball.Completed, $"The ball completed after {i} of {bones.Count} bones.");
+            bones[i].Position = ball.Transform.Position with { Y = bones[i].Position.Y };
+            scene.Host.Steps(2);
+            Assert.Equal(i + 1, ball.CollisionsCount);
+        }
+
+        Assert.True(ball.Completed, "The ball should complete once every bone is swallowed.");
+        Assert.Equal(Stage.None, level.CurrentStage);
+        Assert.Equal(startScale + ball.BallLimit, ball.Transform.LocalScale.X, 0.01f);
+    }
+
     /// <summary>Keeps what it was opened with.</summary>
     private sealed class ArgsWindow : Window
     {

@@ -5,7 +5,7 @@ using UI.Animations;
 
 namespace Pilvex.Game.Tests.ui.animations;
 
-/// <summary>The small animations: the panel's input lock, the press shrink, the loop fade, the hand circle and the dots.</summary>
+/// <summary>The small animations: the panel's input lock, the press shrink, the loop fade, the hand's circle and pulse, and the dots.</summary>
 public sealed class ControlAnimationTest : IDisposable
 {
     private readonly WindowsFixture _ui = new();
@@ -80,6 +80,21 @@ public sealed class ControlAnimationTest : IDisposable
 
         Assert.Equal(2f, hand.Transform.Position.X, 1);
         Assert.Equal(0f, hand.Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void The_tapping_hand_pulses_to_its_scale_and_back_for_as_long_as_it_lives()
+    {
+        var hand = new SceneObject("Hand", _ui.Windows.Transform);
+        hand.AddComponent(new HandAnimation { scale = 0.8f, scaleDuration = 0.5f });
+        var seen = new List<float>();
+        for (var i = 0; i < 4; i++)
+        {
+            _ui.Wait(0.5f);
+            seen.Add(hand.Transform.LocalScale.X);
+        }
+
+        Assert.Equal([0.8f, 1f, 0.8f, 1f], seen.Select(s => MathF.Round(s, 2)));
     }
 
     [Fact]

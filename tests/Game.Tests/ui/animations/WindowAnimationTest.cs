@@ -45,6 +45,36 @@ public sealed class WindowAnimationTest : IDisposable
     }
 
     [Fact]
+    public void Queued_scale_plays_the_open_sound_once_it_has_appeared_and_the_close_sound_once_it_has_gone()
+    {
+        var (animator, _) = QueuedScale(2);
+        animator.openWindowClip = Pilvex.Engine.Audio.AudioClip.Create("open", new float[44100], 1, 44100);
+        animator.closeWindowClip = Pilvex.Engine.Audio.AudioClip.Create("close", new float[44100], 1, 44100);
+        // Each sound is a player under the audio manager for as long as its clip.
+        var played = new List<string>();
+        var phase = "appearing";
+        var live = 0;
+        void Watch()
+        {
+            for (var now = _ui.LiveSoundPlayers; live < now; live++)
+            {
+                played.Add(phase);
+            }
+        }
+
+        animator.Appear(() => phase = "appeared");
+        Assert.True(_ui.Test.Host.RunUntil(() => { Watch(); return phase == "appeared"; }, 2f, Frame), "the window never appeared");
+        Watch();
+        phase = "disappearing";
+        animator.Disappear(() => phase = "gone");
+        Assert.True(_ui.Test.Host.RunUntil(() => { Watch(); return phase == "gone"; }, 2f, Frame), "the window never went");
+        _ui.Test.Host.Step(Frame);
+        Watch();
+
+        Assert.Equal(["appeared", "gone"], played);
+    }
+
+    [Fact]
     public void A_disappear_right_after_the_appear_kills_it_so_the_appeared_callback_never_runs()
     {
         var (animator, elements) = QueuedScale(2);

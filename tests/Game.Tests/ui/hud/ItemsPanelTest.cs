@@ -121,6 +121,29 @@ public sealed class ItemsPanelTest : IDisposable
         Assert.Null(_announced);
         Assert.True(panel.specialItems[0].button.IsInteractable(), "the card should still be there to press later");
         Assert.Equal([101], _levels.SpecialLevels);
+        Assert.Empty(_ui.Errors);
+    }
+
+    [Fact]
+    public void A_special_card_whose_ad_fails_to_show_plays_nothing_and_takes_a_press_again()
+    {
+        AdMediation.Configure(_ui.Test.Network with { DisplayFailRate = 1f });
+        StartAds();
+        var panel = Panel([1, 2, 3], [101, 102], normalSlots: 3, specialSlots: 1);
+        var card = panel.specialItems[0].button;
+        var rewarded = ManagersHolder.GetManager<AppLovinAds>().GetComponent(AdType.Rewarded)!;
+
+        for (var press = 1; press <= 2; press++)
+        {
+            _ui.Test.StepUntil(rewarded.IsReady, $"press {press}: a rewarded ad loaded");
+            _ui.Tap(card);
+            _ui.Test.StepUntil(() => card.IsInteractable(), $"press {press}: the card took presses again after the failed ad");
+            _ui.Wait(1f);
+        }
+
+        Assert.Null(_announced);
+        Assert.Equal(2, _adEvents.Count(e => e == "AppsFlyer rewarded_started special_item"));
+        Assert.Equal([101, 102], _levels.SpecialLevels);
     }
 
     [Fact]

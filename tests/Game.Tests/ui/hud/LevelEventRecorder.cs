@@ -2,14 +2,14 @@ using Core.Analytics;
 
 namespace Pilvex.Game.Tests.ui.hud;
 
-/// <summary>A product-analytics sink that keeps each event with a copy of its parameters.</summary>
-internal sealed class LevelEventRecorder(List<(string Event, Dictionary<string, object> Parameters)> journal) : IAnalyticContainer
+/// <summary>An analytics sink (product analytics unless told) that keeps each event with a copy of its parameters.</summary>
+internal sealed class LevelEventRecorder(List<(string Event, Dictionary<string, object> Parameters)> journal, AnalyticsType type = AnalyticsType.Amplitude) : IAnalyticContainer
 {
     public void Initialize()
     {
     }
 
-    public AnalyticsType GetContainerType() => AnalyticsType.Amplitude;
+    public AnalyticsType GetContainerType() => type;
 
     public bool IsInitialized() => true;
 

@@ -162,6 +162,68 @@ public sealed class UiControllerTest : IDisposable
         Assert.False(Hud.GameStarted, "the reloaded scene starts on the main screen");
     }
 
+    [Fact]
+    public void After_the_tutorial_a_played_level_reports_each_step_under_its_level_to_attribution_and_product_analytics_and_saves_the_next()
+    {
+        var attribution = new List<(string Event, Dictionary<string, object> Parameters)>();
+        ManagersHolder.GetManager<AnalyticsManager>().AddContainer(new LevelEventRecorder(attribution, AnalyticsType.AppsFlyer));
+        ManagersHolder.GetManager<DataSaver>().PutData(TutorialViewController.TutorialKey, false);
+        ManagersHolder.GetManager<DataSaver>().PutData(UiController.GlobalLevelKey, 7);
+        SceneManager.LoadScene(SceneNames.Game);
+        _test.Host.Steps(2);
+
+        Pick();
+        var hud = Hud;
+        string[]? shownAtTheEnd = null;
+        Level.LevelCompletedEvent += () => shownAtTheEnd =
+        [
+            .. new (string Name, bool Shown)[]
+            {
+                ("reload", hud.reloadButton.SceneObject.ActiveSelf),
+                ("settings", hud.settingsButton.SceneObject.ActiveSelf),
+                ("shop", hud.shopButton.SceneObject.ActiveSelf),
+                ("stages", hud.stagesProgress.SceneObject.ActiveSelf),
+                ("tutorial", hud.tutorialView?.ActiveSelf ?? false),
+                ("money", hud.currencyView?.ActiveSelf ?? false),
+            }.Where(c => c.Shown).Select(c => c.Name),
+        ];
+        AutoplayBot.Create(1);
+        Assert.True(_test.Host.RunUntil(() => _test.Host.QuitRequested, AutoplayBot.LevelTimeLimit) && !AutoplayBot.Failed, "the bot did not finish the level");
+
+        // The reward window's coins fly into the money display; nothing else of the level's HUD stays.
+        Assert.Equal(["money"], shownAtTheEnd!);
+
+        string[] steps = ["level_started", "level_crushed", "level_mixed", "level_rolled", "level_completed"];
+        foreach (var sink in new[] { _events, attribution })
+        {
+            var levelEvents = sink.Where(e => e.Event.StartsWith("level_", StringComparison.Ordinal)).ToList();
+            Assert.Equal(steps, levelEvents.Select(e => e.Event));
+            Assert.All(levelEvents, e => Assert.Equal(7, e.Parameters[UiController.LevelIdParameter]));
+        }
+
+        Assert.Equal(8, ManagersHolder.GetManager<DataSaver>().GetData(UiController.GlobalLevelKey, 0));
+    }
+
+    [Fact]
+    public void A_level_picked_in_the_shop_takes_the_main_screen_away_and_starts()
+    {
+        var shopLevel = Pilvex.Content.Items.ItemCatalogue.FirstShopId;
+        ManagersHolder.GetManager<DataSaver>().PutData(Shop.ShopWindow.LevelKey(shopLevel), true);
+        Tap(Hud.shopButton);
+        Shop.ShopWindow? shop = null;
+        _test.StepUntil(() => (shop = SceneObject.FindObjectOfType<Shop.ShopWindow>()) is not null, "the shop opened");
+        _test.Host.Advance(1f);
+        Tap(shop!.GetComponentInChildren<Shop.ShopTabs>()!.tabs[1]);
+        Tap(shop.items.Single(i => i.Id == shopLevel).selectButton!);
+        _test.Host.Advance(1f);
+
+        Assert.True(Hud.GameStarted, "the shop's pick should start its level");
+        Assert.False(Hud.itemsPanel.SceneObject.ActiveSelf, "the level cards should go with the main screen");
+        Assert.True(Hud.reloadButton.SceneObject.ActiveSelf);
+        Assert.Contains($"levelId = {shopLevel}", _test.Messages(Pilvex.Engine.Platform.LogLevel.Info));
+        Assert.NotEmpty(Level.Items);
+    }
+
     private void OpenAndCloseSettings(Action whileOpen)
     {
         Tap(Hud.settingsButton);

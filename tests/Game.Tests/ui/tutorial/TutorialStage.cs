@@ -35,6 +35,9 @@ internal sealed class TutorialStage : IDisposable
 
     public DataSaver Saver { get; } = new();
 
+    /// <summary>The save file the stage's save system writes.</summary>
+    public string SavePath => _savePath;
+
     /// <summary>"AppsFlyer tutorial_started" and the like, in delivery order.</summary>
     public List<string> Journal { get; } = [];
 

@@ -58,6 +58,31 @@ public sealed class TutorialViewControllerTest
     }
 
     [Fact]
+    public void Finishing_the_tutorial_level_writes_it_as_done_to_the_save_file_at_once_and_reports_the_end()
+    {
+        using var stage = new TutorialStage();
+        var tutorial = stage.FirstStart((Stage.Crush, "crush hint"));
+        tutorial.Initialize();
+        var scene = stage.Scene;
+        var nodes = scene.EnterGrind();
+        foreach (var node in nodes.Take(18))
+        {
+            node.SceneObject.SetActive(false);
+        }
+
+        scene.Stir(3f, () => scene.Level.CurrentStage == Stage.Roll);
+        Core.DataStorage.DataSaveSystem.WaitForLastWrite();
+        scene.Level.ball!.CollisionsCount = scene.Level.ballChecker!.BonesCount;
+        scene.Host.Steps(2);
+        Core.DataStorage.DataSaveSystem.WaitForLastWrite();
+
+        var saved = new Core.DataStorage.DataSaveSystem(stage.SavePath);
+        saved.Load();
+        Assert.False(saved.GetDataSaveContainer<Core.DataSaver>()!.GetData(TutorialViewController.TutorialKey, true));
+        Assert.Equal(["AppsFlyer tutorial_completed", "Amplitude tutorial_completed"], stage.Journal.Where(e => e.EndsWith("tutorial_completed", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void An_entry_for_none_is_shown_at_none()
     {
         using var stage = new TutorialStage();

@@ -232,6 +232,68 @@ public sealed class LevelCompleteWindowTest : IDisposable
         Assert.Contains(_ui.Errors, e => e.Contains("LevelCompleteWindow opens with the reward", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// The window's own refusals, each without the help of the buttons' state: the clicks here reach the window
+    /// straight from the buttons' events, as a second press delivered before the buttons shut would.
+    /// </summary>
+    [Theory]
+    [InlineData("continue twice", 20)]
+    [InlineData("continue, then bonus", 20)]
+    [InlineData("bonus granted, then continue behind the ad", 100)]
+    [InlineData("bonus ad up, continue, then the reward", 20)]
+    [InlineData("closed twice", 0)]
+    public void A_level_pays_once_continues_once_and_closes_once_whatever_reaches_the_window(string sequence, int paid)
+    {
+        StartAds();
+        var window = Open(20);
+        WaitForButtons(window);
+        var closed = 0;
+        _ui.Windows.WindowClosedEvent += _ => closed++;
+        void Continue() => window.continueButton!.ClickEvent.Invoke();
+        void Bonus() => window.bonusButton!.ClickEvent.Invoke();
+
+        switch (sequence)
+        {
+            case "continue twice":
+                Continue();
+                _ui.Test.StepUntil(() => _wallet.GetCurrency(CurrencyType.Money) > 0, "the coins landed");
+                Continue();
+                break;
+            case "continue, then bonus":
+                Continue();
+                Bonus();
+                break;
+            case "bonus granted, then continue behind the ad":
+                Bonus();
+                _ui.Test.StepUntil(() => AdMediation.FullScreenAd is { RewardGranted: true, CloseButton: not null }, "the reward was granted");
+                Continue();
+                _ui.Wait(3f);
+                WatchToTheEnd();
+                break;
+            case "bonus ad up, continue, then the reward":
+                Bonus();
+                _ui.Test.StepUntil(() => AdMediation.FullScreenAd is not null, "the rewarded ad came up");
+                Continue();
+                WatchToTheEnd();
+                break;
+            case "closed twice":
+                window.Close();
+                _ui.Test.StepUntil(() => AdMediation.FullScreenAd?.CloseButton is not null, "the interstitial could be closed");
+                Tap(AdMediation.FullScreenAd!.CloseButton!.Value);
+                _ui.Test.StepUntil(() => _ads.IsAdReady(AdType.Interstitial), "the next interstitial loaded");
+                window.Close();
+                break;
+        }
+
+        _ui.Test.StepUntil(() => window.IsDestroyed, "the window closed");
+        _ui.Wait(1f);
+        Assert.Equal(paid, (int)_wallet.GetCurrency(CurrencyType.Money));
+        Assert.Equal(paid > 0 ? 1 : 0, _continued);
+        Assert.Equal(1, closed);
+        Assert.Single(_adEvents, e => e == "AppsFlyer interstitial_started level_completed_window");
+        Assert.Equal(sequence.StartsWith("bonus", StringComparison.Ordinal) ? 1 : 0, _adEvents.Count(e => e == "AppsFlyer rewarded_started level_completed_window"));
+    }
+
     private LevelCompleteWindow Open(int reward) =>
         _ui.Open<LevelCompleteWindow>(WindowNames.LevelComplete, reward, (Action)(() => _continued++));
 

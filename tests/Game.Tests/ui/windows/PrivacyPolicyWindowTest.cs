@@ -30,6 +30,21 @@ public sealed class PrivacyPolicyWindowTest : IDisposable
     }
 
     [Fact]
+    public void A_second_accept_while_the_window_fades_out_runs_the_callback_no_more()
+    {
+        var accepted = 0;
+        var window = _ui.Open<PrivacyPolicyWindow>("PrivacyPolicyWindow", new Action(() => accepted++));
+        _ui.Wait(1f);
+
+        _ui.Tap(window.acceptButton!);
+        _ui.Tap(window.acceptButton!);
+        _ui.Wait(0.5f);
+
+        Assert.Equal(1, accepted);
+        Assert.False(_ui.Windows.IsWindowOpened("PrivacyPolicyWindow"));
+    }
+
+    [Fact]
     public void Accept_without_a_callback_only_closes()
     {
         var window = _ui.Open<PrivacyPolicyWindow>("PrivacyPolicyWindow", "not a callback");

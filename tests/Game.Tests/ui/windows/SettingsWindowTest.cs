@@ -32,6 +32,7 @@ public sealed class SettingsWindowTest : IDisposable
         var window = _ui.Open<SettingsWindow>("SettingsWindow");
         _ui.Wait(1f);
         Assert.Equal((soundShown, vibroShown), (window.soundToggle!.IsOn, window.vibroToggle!.IsOn));
+        Assert.Equal((soundShown ? 1f : 0f, vibroShown ? 1f : 0f), (Knob(window.soundToggle), Knob(window.vibroToggle)));
         Assert.Equal((sound, music, vibro), Flags());
 
         _ui.Tap(window.soundToggle);
@@ -110,4 +111,6 @@ public sealed class SettingsWindowTest : IDisposable
 
     private (bool Sound, bool Music, bool Vibro) Flags() =>
         (_ui.Audio.IsMuted(AudioType.Sound), _ui.Audio.IsMuted(AudioType.Music), _ui.Audio.IsMuted(AudioType.Vibro));
+
+    private static float Knob(Toggle toggle) => toggle.GetComponent<ToggleSwitch>()!.handleRect!.AnchorMin.X;
 }

@@ -25,8 +25,6 @@ internal static class HudControllerRig
             tutorial = tutorial,
             levelsController = levels,
             levelController = level,
-            mortarController = level.mortarController ?? throw new InvalidOperationException("HudControllerRig: the level has no mortar controller."),
-            ballController = level.ballController ?? throw new InvalidOperationException("HudControllerRig: the level has no ball controller."),
             stagesProgress = hud.Stages,
         });
     }

@@ -73,7 +73,6 @@ internal static class GameSceneBuilder
         level.ballChecker = checker;
         level.mixDusts = DustBuilder.MixDustPool(SceneLayout.MixDustPieces);
         level.crushCollider = mortar.CrushFence;
-        InputBuilder.AddSwitch(level);
         JuiceRig.Build(level, camera);
         return level;
     }

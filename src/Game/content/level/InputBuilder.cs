@@ -30,9 +30,6 @@ internal static class InputBuilder
         return (mortar, roller);
     }
 
-    public static void AddSwitch(LevelController level) =>
-        level.SceneObject.AddComponent<TouchSurfaceSwitch>().levelController = level;
-
     private static SceneObject Surface(string name, Vector3 workPoint, float depthOffset)
     {
         var surface = new SceneObject(name);

@@ -46,6 +46,7 @@ public sealed class LevelController : Behaviour
     public SceneObject? crushCollider;
 
     private readonly ManagerReference<WindowsManager> _windowsManager = new();
+    private TouchSurfaces? _touch;
     private readonly List<Dust> _grindDust = [];
     private readonly List<MixDust> _mixDust = [];
     private List<Node> _items = [];
@@ -57,6 +58,9 @@ public sealed class LevelController : Behaviour
     [SuppressMessage("Style", "IDE0052", Justification = "The level keeps the crush clips it hands to the mortar, as it keeps the grind clips.")]
     private List<AudioClip> _crushSound = [];
     private List<AudioClip> _grindSound = [];
+
+    /// <summary>Which surface takes the touch; the only place that switches the mortar and the ball.</summary>
+    public TouchSurfaces Touch => _touch ??= new TouchSurfaces(this);
 
     public enum Stage
     {
@@ -130,10 +134,7 @@ public sealed class LevelController : Behaviour
             node.DestroyedEvent += OnItemDestroyed;
         }
 
-        if (ballController is not null)
-        {
-            ballController.Enabled = false;
-        }
+        Touch.LevelPlaced();
     }
 
     public void SetCrushSound(List<AudioClip> clips)
@@ -323,17 +324,7 @@ public sealed class LevelController : Behaviour
         }
 
         CurrentStage = Stage.Roll;
-        if (mortarController is not null)
-        {
-            mortarController.SetMix(false);
-            mortarController.Stop();
-            mortarController.Enabled = false;
-        }
-
-        if (ballController is not null)
-        {
-            ballController.Enabled = true;
-        }
+        Touch.RollStarted();
 
         var bones = ballChecker?.BonesCount ?? 0;
         var limit = ball?.BallLimit ?? 0f;
@@ -358,10 +349,7 @@ public sealed class LevelController : Behaviour
 
     private void OnBallCompleted()
     {
-        if (ballController is not null)
-        {
-            ballController.Interactable = false;
-        }
+        Touch.BallCompleted();
 
         foreach (var piece in _mixDust)
         {

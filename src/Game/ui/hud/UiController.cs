@@ -34,8 +34,6 @@ public sealed partial class UiController : Behaviour
     public TutorialViewController tutorial = null!;
     public LevelsController levelsController = null!;
     public LevelController levelController = null!;
-    public MortarController mortarController = null!;
-    public BallController ballController = null!;
     public StagesProgress stagesProgress = null!;
 
     private readonly ManagerReference<WindowsManager> _windowsManager = new();
@@ -207,11 +205,7 @@ public sealed partial class UiController : Behaviour
         }
     }
 
-    private void SetMoversInteractable(bool interactable)
-    {
-        mortarController.Interactable = interactable;
-        ballController.Interactable = interactable;
-    }
+    private void SetMoversInteractable(bool interactable) => levelController.Touch.SetLocked(!interactable);
 
     private void SubscribeWindows()
     {

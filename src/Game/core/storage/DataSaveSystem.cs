@@ -29,6 +29,10 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
     private DataStorage? _storage;
     private Task? _writing;
     private bool _writesBlocked;
+
+    // A request that found a write running: written as soon as that write ends, so a level just completed
+    // never waits for the next autosave to reach the disk.
+    private bool _writeAgain;
     private bool _misreadKept;
     private bool _copyBeforeWrite;
 
@@ -156,8 +160,11 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         if (IsWriting)
         {
             Debug.Log(WriteBusyLine);
+            _writeAgain = true;
             return;
         }
+
+        _writeAgain = false;
 
         if (_writesBlocked)
         {
@@ -232,6 +239,11 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
             case var failure:
                 Debug.LogException(failure, nameof(DataSaveSystem));
                 break;
+        }
+
+        if (_writeAgain)
+        {
+            WriteToFile();
         }
     }
 

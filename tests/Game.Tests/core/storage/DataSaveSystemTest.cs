@@ -8,7 +8,7 @@ namespace Pilvex.Game.Tests.core.storage;
 public sealed class DataSaveSystemTest
 {
     [Fact]
-    public void A_request_during_a_write_is_dropped_and_the_next_request_writes_the_new_state()
+    public void A_request_during_a_write_is_written_as_soon_as_that_write_ends_and_many_give_one_write()
     {
         using var test = new GameTestHost();
         var system = new DataSaveSystem(test.SavePath);
@@ -19,14 +19,13 @@ public sealed class DataSaveSystemTest
 
         saver.PutData("GlobalLevel", 2);
         system.Save();
-        test.StepUntil(() => !system.IsWriting, "the first write finished");
-
-        Assert.Contains(DataSaveSystem.WriteBusyLine, test.Messages(LogLevel.Info));
-        Assert.Equal(1, ReadLevel(test));
-
+        saver.PutData("GlobalLevel", 3);
         system.Save();
-        test.StepUntil(() => !system.IsWriting, "the second write finished");
-        Assert.Equal(2, ReadLevel(test));
+        Assert.Equal(2, test.Messages(LogLevel.Info).Count(m => m == DataSaveSystem.WriteBusyLine));
+
+        // No further request: the state of the last one reaches the disk by itself, in one more write.
+        test.StepUntil(() => !system.IsWriting, "both writes finished");
+        Assert.Equal(3, ReadLevel(test));
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
@@ -14,28 +13,18 @@ namespace GamePlay.Screen;
 /// sits centred in the part of the screen the banner leaves. The room is kept whether or not a banner shows
 /// yet, so the view never jumps when one arrives; it is measured again when the window changes size.
 /// </summary>
-internal sealed class BannerClearance : Behaviour
+internal sealed class BannerClearance : ScreenFit
 {
     public Camera? mCamera;
 
     private float _lift;
-    private Vector2 _liftedFor;
 
-    public override void Awake() => Lift();
-
-    /// <summary>After the camera's size controller on the same object, which was added first.</summary>
-    public override void Update()
+    /// <summary>
+    /// Moves the view by the change of lift only, so whatever else moves the camera is kept; after the camera's
+    /// size controller on the same object, which was added first.
+    /// </summary>
+    protected override void Fit()
     {
-        if (Display.Size != _liftedFor)
-        {
-            Lift();
-        }
-    }
-
-    /// <summary>Moves the view by the change of lift only, so whatever else moves the camera is kept.</summary>
-    private void Lift()
-    {
-        _liftedFor = Display.Size;
         if (mCamera is not { orthographic: true } camera || Display.Height <= 0)
         {
             return;

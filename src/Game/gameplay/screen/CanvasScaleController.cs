@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
@@ -11,7 +10,7 @@ namespace GamePlay.Screen;
 /// one match factor, on a wider one the other. Chosen when the scene starts and again in the frame the
 /// window changes size, so a resize in the middle of a level lays the HUD out for the new shape at once.
 /// </summary>
-public sealed class CanvasScaleController : Behaviour
+public sealed class CanvasScaleController : ScreenFit
 {
     public CanvasScaler? canvasScaler;
 
@@ -25,23 +24,7 @@ public sealed class CanvasScaleController : Behaviour
 
     public Camera? mCamera;
 
-    private Vector2 _appliedFor;
-
-    public override void Awake()
-    {
-        ApplyMatch();
-        _appliedFor = Pilvex.Engine.Platform.Screen.Size;
-    }
-
-    /// <summary>Before any late update, so everything laid out from the canvas or the camera sees the new fit.</summary>
-    public override void Update()
-    {
-        if (Pilvex.Engine.Platform.Screen.Size != _appliedFor)
-        {
-            _appliedFor = Pilvex.Engine.Platform.Screen.Size;
-            ApplyMatch();
-        }
-    }
+    protected override void Fit() => ApplyMatch();
 
     public void ApplyMatch()
     {

@@ -5,6 +5,7 @@ using Core.Managers;
 using Pilvex.Content.Scenes;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Rendering;
+using Pilvex.Game.Tests.analytics;
 using Pilvex.Sdks.Ads;
 
 namespace Pilvex.Game.Tests.ads;
@@ -21,8 +22,8 @@ internal sealed class AdsScene : IDisposable
     {
         Test = new GameTestHost(network: network ?? AdNetworkSettings.Default with { LatencySeconds = 0.5f });
         var analytics = new AnalyticsManager();
-        analytics.AddContainer(new AdEventRecorder(AnalyticsType.AppsFlyer, Events));
-        analytics.AddContainer(new AdEventRecorder(AnalyticsType.Amplitude, Events));
+        analytics.AddContainer(RecordingContainer.Placements(AnalyticsType.AppsFlyer, Events));
+        analytics.AddContainer(RecordingContainer.Placements(AnalyticsType.Amplitude, Events));
         ManagersHolder.AddManager(analytics);
         (Ads, Pacing) = AdsRig.Build();
     }

@@ -13,6 +13,7 @@ using Pilvex.Content.Ui;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.UI;
 using Pilvex.Game.Tests.ads;
+using Pilvex.Game.Tests.analytics;
 using Pilvex.Game.Tests.ui.windows;
 using Pilvex.Sdks.Ads;
 using UI.Hud;
@@ -36,7 +37,7 @@ public sealed class ItemsPanelTest : IDisposable
         ManagersHolder.AddManager(_saver);
         ManagersHolder.AddManager(GameInitializer.InstantiateGameObjectManager<DataSaveWatcher>());
         var analytics = new AnalyticsManager();
-        analytics.AddContainer(new AdEventRecorder(AnalyticsType.AppsFlyer, _adEvents));
+        analytics.AddContainer(RecordingContainer.Placements(AnalyticsType.AppsFlyer, _adEvents));
         ManagersHolder.AddManager(analytics);
     }
 

@@ -8,6 +8,7 @@ using Pilvex.Content;
 using Pilvex.Content.Windows;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
+using Pilvex.Game.Tests.analytics;
 using Pilvex.Launch.Autoplay;
 using UI.Hud;
 using UI.Tutorial;
@@ -26,7 +27,7 @@ public sealed class UiControllerTest : IDisposable
     {
         _test.BootToGame();
         _test.Host.Steps(2);
-        ManagersHolder.GetManager<AnalyticsManager>().AddContainer(new LevelEventRecorder(_events));
+        ManagersHolder.GetManager<AnalyticsManager>().AddContainer(RecordingContainer.WithParameters(_events));
     }
 
     public void Dispose()
@@ -166,7 +167,7 @@ public sealed class UiControllerTest : IDisposable
     public void After_the_tutorial_a_played_level_reports_each_step_under_its_level_to_attribution_and_product_analytics_and_saves_the_next()
     {
         var attribution = new List<(string Event, Dictionary<string, object> Parameters)>();
-        ManagersHolder.GetManager<AnalyticsManager>().AddContainer(new LevelEventRecorder(attribution, AnalyticsType.AppsFlyer));
+        ManagersHolder.GetManager<AnalyticsManager>().AddContainer(RecordingContainer.WithParameters(attribution, AnalyticsType.AppsFlyer));
         ManagersHolder.GetManager<DataSaver>().PutData(TutorialViewController.TutorialKey, false);
         ManagersHolder.GetManager<DataSaver>().PutData(UiController.GlobalLevelKey, 7);
         SceneManager.LoadScene(SceneNames.Game);

@@ -8,6 +8,7 @@ using Pilvex.Content.Windows;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 using Pilvex.Game.Tests.ads;
+using Pilvex.Game.Tests.analytics;
 using Pilvex.Sdks.Ads;
 using UI.Windows;
 
@@ -26,7 +27,7 @@ public sealed class LevelCompleteWindowTest : IDisposable
     {
         ManagersHolder.AddManager(_wallet);
         var analytics = new AnalyticsManager();
-        analytics.AddContainer(new AdEventRecorder(AnalyticsType.AppsFlyer, _adEvents));
+        analytics.AddContainer(RecordingContainer.Placements(AnalyticsType.AppsFlyer, _adEvents));
         ManagersHolder.AddManager(analytics);
         (_ads, _) = AdsRig.Build();
     }

@@ -1,5 +1,8 @@
+using Core;
 using Core.Ads;
 using Core.Boot;
+using Core.DataStorage;
+using Core.Managers;
 using Pilvex.Content;
 using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Platform;
@@ -51,6 +54,20 @@ public sealed class GameTestHost : IDisposable
         SceneManager.LoadScene(GameContent.FirstScene);
         Assert.True(Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, seconds), "the game scene did not load");
         return this;
+    }
+
+    /// <summary>
+    /// Registers, as the boot does, a save system over this test's save file with <paramref name="store"/> as its
+    /// container, the store itself and the 5-second autosave.
+    /// </summary>
+    public DataSaveSystem UseStore(DataSaver store)
+    {
+        var system = new DataSaveSystem(SavePath);
+        system.AddSaveContainer(store);
+        ManagersHolder.AddManager(system);
+        ManagersHolder.AddManager(store);
+        ManagersHolder.AddManager(GameInitializer.InstantiateGameObjectManager<DataSaveWatcher>());
+        return system;
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds, giving workers real time to finish.</summary>

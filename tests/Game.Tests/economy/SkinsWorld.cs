@@ -13,11 +13,7 @@ internal sealed class SkinsWorld : IDisposable
     {
         Test = new GameTestHost();
         Store = new DataSaver(stored ?? []);
-        SaveSystem = new DataSaveSystem(Test.SavePath);
-        SaveSystem.AddSaveContainer(Store);
-        ManagersHolder.AddManager(SaveSystem);
-        ManagersHolder.AddManager(Store);
-        ManagersHolder.AddManager(GameInitializer.InstantiateGameObjectManager<DataSaveWatcher>());
+        SaveSystem = Test.UseStore(Store);
         Test.Host.Step();
     }
 

@@ -254,12 +254,8 @@ public sealed class LevelsManagerTest : IDisposable
     private void Start()
     {
         _test = new GameTestHost();
-        var system = new DataSaveSystem(_test.SavePath);
         _saver = new DataSaver();
-        system.AddSaveContainer(_saver);
-        ManagersHolder.AddManager(system);
-        ManagersHolder.AddManager(_saver);
-        ManagersHolder.AddManager(GameInitializer.InstantiateGameObjectManager<DataSaveWatcher>());
+        _test.UseStore(_saver);
     }
 
     private static LevelsManager NewManager(List<int> normal, List<int> special)

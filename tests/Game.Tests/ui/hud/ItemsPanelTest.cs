@@ -31,11 +31,7 @@ public sealed class ItemsPanelTest : IDisposable
 
     public ItemsPanelTest()
     {
-        var system = new DataSaveSystem(_ui.Test.SavePath);
-        system.AddSaveContainer(_saver);
-        ManagersHolder.AddManager(system);
-        ManagersHolder.AddManager(_saver);
-        ManagersHolder.AddManager(GameInitializer.InstantiateGameObjectManager<DataSaveWatcher>());
+        _ui.Test.UseStore(_saver);
         var analytics = new AnalyticsManager();
         analytics.AddContainer(RecordingContainer.Placements(AnalyticsType.AppsFlyer, _adEvents));
         ManagersHolder.AddManager(analytics);

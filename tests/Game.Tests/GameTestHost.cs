@@ -4,6 +4,7 @@ using Core.Boot;
 using Core.DataStorage;
 using Core.Managers;
 using Pilvex.Content;
+using Pilvex.Content.Scenes;
 using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
@@ -68,6 +69,20 @@ public sealed class GameTestHost : IDisposable
         ManagersHolder.AddManager(store);
         ManagersHolder.AddManager(GameInitializer.InstantiateGameObjectManager<DataSaveWatcher>());
         return system;
+    }
+
+    /// <summary>
+    /// Starts the ad service as the loading scene does (a fresh rig unless <paramref name="ads"/> is given) and
+    /// steps until its units are initialised and the full-screen <paramref name="kinds"/> have loaded.
+    /// </summary>
+    public AppLovinAds StartAds(AppLovinAds? ads = null, params AdType[] kinds)
+    {
+        ads ??= AdsRig.Build().Ads;
+        var started = false;
+        ads.InitializedEvent += () => started = true;
+        ads.Initialize();
+        StepUntil(() => started && kinds.All(ads.IsAdReady), $"the ad service started and {string.Join(", ", kinds)} loaded");
+        return ads;
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds, giving workers real time to finish.</summary>

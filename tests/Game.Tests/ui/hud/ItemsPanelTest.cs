@@ -216,13 +216,5 @@ public sealed class ItemsPanelTest : IDisposable
         return cards;
     }
 
-    private AppLovinAds StartAds()
-    {
-        var (ads, _) = AdsRig.Build();
-        var started = false;
-        ads.InitializedEvent += () => started = true;
-        ads.Initialize();
-        _ui.Test.StepUntil(() => started && ads.IsAdReady(AdType.Rewarded), "the rewarded ad loaded");
-        return ads;
-    }
+    private AppLovinAds StartAds() => _ui.Test.StartAds(kinds: AdType.Rewarded);
 }

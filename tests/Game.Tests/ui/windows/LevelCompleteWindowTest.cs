@@ -301,13 +301,7 @@ public sealed class LevelCompleteWindowTest : IDisposable
     private void WaitForButtons(LevelCompleteWindow window) =>
         _ui.Test.StepUntil(() => window.continueButton!.IsInteractable(), "the entrance enabled the buttons");
 
-    private void StartAds()
-    {
-        var started = false;
-        _ads.InitializedEvent += () => started = true;
-        _ads.Initialize();
-        _ui.Test.StepUntil(() => started && _ads.IsAdReady(AdType.Rewarded) && _ads.IsAdReady(AdType.Interstitial), "both full-screen ads loaded");
-    }
+    private void StartAds() => _ui.Test.StartAds(_ads, AdType.Rewarded, AdType.Interstitial);
 
     /// <summary>Lets the rewarded ad run until it grants the reward, then closes it through its button.</summary>
     private void WatchToTheEnd()

@@ -64,7 +64,7 @@ copy() { rm -rf "$1"; mkdir -p "$(dirname "$1")"; cp -a "$base" "$1"; rm -f "$1"
 echo "One game per data folder"
 f=$work/shared
 copy "$f"
-dotnet "$game" --headless --data-dir "$f" > "$work/first.out" 2>&1 &
+dotnet "$game" --headless --verbose --data-dir "$f" > "$work/first.out" 2>&1 &
 first=$!
 pids+=("$first")
 wait_for "$work/first.out" "PrivacyPolicyWindow\|Scene 'SampleScene' loaded"

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Pilvex.Sdks.Analytics;
+using Core.Analytics;
 
 namespace UI.Windows;
 
@@ -10,7 +10,7 @@ public static class RecordedEventWording
     public const int MaxLength = 48;
 
     /// <summary>The event's local time and its words, cut to <see cref="MaxLength"/>.</summary>
-    public static string Describe(RecordedEvent recorded)
+    public static string Describe(AnalyticsRecord recorded)
     {
         ArgumentNullException.ThrowIfNull(recorded);
         var time = recorded.Time is { } at ? at.ToLocalTime().ToString("d MMM HH:mm", CultureInfo.InvariantCulture) + "  " : string.Empty;
@@ -18,7 +18,7 @@ public static class RecordedEventWording
     }
 
     /// <summary>What the event told, without its time and however long.</summary>
-    public static string Words(RecordedEvent recorded)
+    public static string Words(AnalyticsRecord recorded)
     {
         ArgumentNullException.ThrowIfNull(recorded);
         var values = recorded.Parameters.ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
@@ -48,7 +48,7 @@ public static class RecordedEventWording
     }
 
     /// <summary>An event without wording of its own: its name in words and its values.</summary>
-    private static string Generic(RecordedEvent recorded)
+    private static string Generic(AnalyticsRecord recorded)
     {
         var name = recorded.Name.Replace('_', ' ').Trim();
         var values = string.Join(", ", recorded.Parameters.Select(p => $"{p.Key.Replace('_', ' ')} {p.Value}"));

@@ -1,6 +1,6 @@
+using Core.Analytics;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.UI;
-using Pilvex.Sdks.Analytics;
 
 namespace UI.Windows;
 
@@ -51,11 +51,9 @@ public sealed class RecordsWindow : UIWindow, IBackKeyHandler
     /// <summary>The lines shown for each service, in the order of <see cref="Services"/>.</summary>
     public static IReadOnlyList<IReadOnlyList<string>> ReadServices()
     {
-        // What the services were sent moments ago may still wait for the background write.
-        AnalyticsFolder.FlushAll();
         return [.. Services.Select(service =>
         {
-            var events = RecordedEvents.ReadLast(AnalyticsFolder.PathOf(service.File), EventsPerService);
+            var events = AnalyticsRecords.Last(service.File, EventsPerService);
             return events.Count == 0 ? (IReadOnlyList<string>)[NothingYet] : [.. events.Reverse().Select(RecordedEventWording.Describe)];
         })];
     }
@@ -76,7 +74,7 @@ public sealed class RecordsWindow : UIWindow, IBackKeyHandler
 
     private void OpenFolder()
     {
-        var folder = Path.GetDirectoryName(AnalyticsFolder.PathOf(Services[0].File))!;
+        var folder = AnalyticsRecords.Folder;
         try
         {
             // Nothing recorded yet: the folder to look in is still shown, empty.

@@ -1,3 +1,4 @@
+using Core.Analytics;
 using Pilvex.Content.Windows;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
@@ -45,7 +46,8 @@ public sealed class RecordsWindowTest : IDisposable
         var path = Path.Combine(_ui.Test.DataPath, "one.jsonl");
         File.WriteAllText(path, line + "\n");
 
-        var recorded = RecordedEvents.ReadLast(path, 1).Single();
+        var read = RecordedEvents.ReadLast(path, 1).Single();
+        var recorded = new AnalyticsRecord(read.Time, read.Name, read.Parameters);
 
         Assert.Equal(words, RecordedEventWording.Words(recorded));
         var shown = RecordedEventWording.Describe(recorded);

@@ -32,6 +32,9 @@ public sealed class AppLovinAds : Behaviour, IManager
 
     public bool IsAdReady(AdType type) => GetComponent(type)?.IsReady() ?? false;
 
+    /// <summary>The unit that shows rewarded advertisements, which everything that pays for a video asks.</summary>
+    public AppLovinAdComponent? RewardedUnit => GetComponent(AdType.Rewarded);
+
     /// <summary>Whether one of the units' full-screen advertisements covers the screen now.</summary>
     public bool IsFullScreenAdShowing() => adComponents.Exists(c => c is FullScreenAdComponent { IsShowing: true });
 

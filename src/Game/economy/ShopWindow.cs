@@ -256,5 +256,5 @@ public sealed class ShopWindow : UIWindow, IBackKeyHandler
     private bool IsLevelOwned(int id) => _dataSaver.Value.GetDataOrDefault(LevelKey(id), false);
 
     // The ad service starts only after the privacy policy is accepted; until then nothing is paid by ad.
-    private AppLovinAdComponent? FindRewardedUnit() => _ads.ValueOrNull?.GetComponent(AdType.Rewarded);
+    private AppLovinAdComponent? FindRewardedUnit() => _ads.ValueOrNull?.RewardedUnit;
 }

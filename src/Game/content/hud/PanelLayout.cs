@@ -1,9 +1,9 @@
 using System.Numerics;
+using Core.Ads;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
-using Pilvex.Sdks.Ads;
 
 namespace Pilvex.Content.Hud;
 
@@ -49,7 +49,7 @@ internal sealed class PanelLayout : Behaviour
         var scale = canvas.ScaleFactor;
         var canvasSize = Screen.Size / scale;
         var bowl = BowlRect(mCamera, scale, canvasSize.Y);
-        var banner = BannerLayout.HeightPixels(Screen.Size) / scale;
+        var banner = BannerSpace.HeightPixels(Screen.Size) / scale;
         var card = cards[0].SizeDelta;
 
         var below = bowl.Y - banner;

@@ -1,7 +1,7 @@
+using Core.Ads;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
-using Pilvex.Sdks.Ads;
 
 // The folder's namespace is GamePlay.Screen, which hides the engine's Screen here.
 using Display = Pilvex.Engine.Platform.Screen;
@@ -31,7 +31,7 @@ internal sealed class BannerClearance : ScreenFit
         }
 
         var worldPerPixel = 2f * camera.orthographicSize / Display.Height;
-        var lift = BannerLayout.HeightPixels(Display.Size) / 2f * worldPerPixel;
+        var lift = BannerSpace.HeightPixels(Display.Size) / 2f * worldPerPixel;
         camera.Transform.Position -= camera.Transform.Up * (lift - _lift);
         _lift = lift;
     }

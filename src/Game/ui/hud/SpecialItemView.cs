@@ -17,7 +17,7 @@ public sealed class SpecialItemView : ItemView
     private bool _waiting;
 
     // No ad service (a scene loaded without the boot): the slot stays closed.
-    public override void Start() => _rewardedAds = _ads.ValueOrNull?.GetComponent(AdType.Rewarded);
+    public override void Start() => _rewardedAds = _ads.ValueOrNull?.RewardedUnit;
 
     public override void OnDestroy()
     {

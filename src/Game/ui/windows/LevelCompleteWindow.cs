@@ -253,7 +253,7 @@ public sealed class LevelCompleteWindow : UIWindow, IBackKeyHandler
             return (null, null);
         }
 
-        return (ads.GetComponent(AdType.Rewarded), ads.GetComponent(AdType.Interstitial));
+        return (ads.RewardedUnit, ads.GetComponent(AdType.Interstitial));
     }
 
     private static void SetInteractable(Button? button, bool interactable)

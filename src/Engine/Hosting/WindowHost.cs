@@ -28,6 +28,7 @@ public sealed class WindowHost : IDisposable
     private readonly Action _render;
     private readonly X11Pointer? _mouse;
     private readonly List<PointerDeviceEvent> _mouseEvents = [];
+    private readonly FrameTimeLog? _frameLog = FrameTimeLog.FromEnvironment();
     private string? _pendingScreenshot;
     private string? _keyScreenshot;
     private bool _screenshotFailed;
@@ -148,6 +149,7 @@ public sealed class WindowHost : IDisposable
 
         _disposed = true;
         _runtime.Dispose();
+        _frameLog?.Write();
         _mouse?.Dispose();
         PainterRegistry.Current = null;
         _painter.Dispose();
@@ -181,6 +183,7 @@ public sealed class WindowHost : IDisposable
         _runtime.Profile.RecordSubmit(start, submitted);
         Raylib.EndDrawing();
         var presented = Stopwatch.GetTimestamp();
+        _frameLog?.Presented();
         var first = _runtime.Profile.FirstFrame == TimeSpan.Zero;
         _runtime.Profile.RecordPresent(submitted, presented);
         if (first)

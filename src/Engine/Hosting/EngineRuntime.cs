@@ -277,12 +277,18 @@ internal sealed class EngineRuntime : IDisposable
         return false;
     }
 
-    /// <summary>Draws every system in order; the window host calls it inside its drawing pass.</summary>
+    /// <summary>
+    /// Draws every system in order; the window host calls it inside its drawing pass. Systems before the last one
+    /// that sets every pixel of the screen (the world under a full-screen advertisement) are not drawn: nothing
+    /// of theirs would show.
+    /// </summary>
     public void RenderSystems()
     {
         Profile.BeginParts();
-        foreach (var system in _systems)
+        var systems = _systems;
+        for (var i = FirstVisibleSystem(systems); i < systems.Count; i++)
         {
+            var system = systems[i];
             var from = Stopwatch.GetTimestamp();
             Guard(system, static (s, _) => s.Render(), 0f);
             if (system.DrawPart is { } part)
@@ -291,6 +297,20 @@ internal sealed class EngineRuntime : IDisposable
                 Profile.RecordPart(part, from, Stopwatch.GetTimestamp());
             }
         }
+    }
+
+    /// <summary>The index of the last system that covers the screen, or 0: drawing starts there.</summary>
+    internal static int FirstVisibleSystem(IReadOnlyList<EngineSystem> systems)
+    {
+        for (var i = systems.Count - 1; i > 0; i--)
+        {
+            if (systems[i].CoversScreen)
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     public void Dispose()

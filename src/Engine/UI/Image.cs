@@ -106,6 +106,22 @@ public sealed class Image : Graphic
         return screen.Inset((0.3f * radius) + 1f);
     }
 
+    /// <summary>
+    /// True when this image paints every pixel of a <paramref name="screen"/>-sized screen opaquely this frame:
+    /// a plain square-cornered fill, fully opaque, over at least the whole screen.
+    /// </summary>
+    internal bool PaintsWholeScreen(System.Numerics.Vector2 screen)
+    {
+        if (CornerRadius > 0f || OpaqueInterior() is null)
+        {
+            return false;
+        }
+
+        RectTransform.Resolve(out var rect, out var mapping);
+        var painted = mapping.ToScreen(rect);
+        return painted.X <= 0f && painted.Y <= 0f && painted.Right >= screen.X && painted.Bottom >= screen.Y;
+    }
+
     private void PaintSprite(IPainter painter, Sprite sprite, Rect screenRect, Color color)
     {
         var destination = screenRect;

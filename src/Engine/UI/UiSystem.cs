@@ -76,6 +76,15 @@ internal sealed class UiSystem : EngineSystem, IPointerLayer
 
     public override string? DrawPart => "UI";
 
+    /// <summary>With a canvas whose cover paints the whole screen, the UI sets every pixel itself.</summary>
+    public override bool CoversScreen => EngineRuntime.Current.HasGraphics && TopCover() >= 0;
+
+    /// <summary>
+    /// The topmost canvas whose <see cref="Canvas.ScreenCover"/> paints the whole screen this frame, or null:
+    /// nothing drawn before it can show.
+    /// </summary>
+    public Canvas? CoveringCanvas() => TopCover() is var i and >= 0 ? _drawOrder[i] : null;
+
     public override void Render()
     {
         if (PainterRegistry.Current is { } painter)
@@ -84,11 +93,16 @@ internal sealed class UiSystem : EngineSystem, IPointerLayer
         }
     }
 
-    /// <summary>Draws every root canvas, lower sort order first, each depth-first in hierarchy order.</summary>
+    /// <summary>
+    /// Draws every root canvas, lower sort order first, each depth-first in hierarchy order; canvases beneath one
+    /// that covers the whole screen are left out.
+    /// </summary>
     public void Paint(IPainter painter)
     {
-        foreach (var canvas in DrawOrder())
+        var order = DrawOrder();
+        for (var i = Math.Max(0, TopCover()); i < order.Count; i++)
         {
+            var canvas = order[i];
             canvas.RootLayout(out var rect, out var mapping);
             PaintNode(painter, canvas.Transform, rect, mapping, 1f, isRoot: true);
         }
@@ -199,6 +213,22 @@ internal sealed class UiSystem : EngineSystem, IPointerLayer
         }
 
         return _drawOrder;
+    }
+
+    /// <summary>The draw-order index of the topmost canvas whose cover paints the whole screen, or -1.</summary>
+    private int TopCover()
+    {
+        var order = DrawOrder();
+        var screen = RectTransform.ScreenSize();
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            if (order[i].ScreenCover is { } cover && cover.SceneObject.ActiveInHierarchy && cover.PaintsWholeScreen(screen))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static bool Before(Canvas a, Canvas b) => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.Serial < b.Serial;

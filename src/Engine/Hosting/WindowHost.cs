@@ -29,6 +29,7 @@ public sealed class WindowHost : IDisposable
     private readonly X11Pointer? _mouse;
     private readonly List<PointerDeviceEvent> _mouseEvents = [];
     private readonly FrameTimeLog? _frameLog = FrameTimeLog.FromEnvironment();
+    private readonly ScreenLayer? _underWindow;
     private string? _pendingScreenshot;
     private string? _keyScreenshot;
     private bool _screenshotFailed;
@@ -72,6 +73,8 @@ public sealed class WindowHost : IDisposable
         PainterRegistry.Current = _painter;
         _render = Render;
         _mouse = X11Pointer.TryOpen();
+        _underWindow = ScreenLayer.SwitchedOff ? null : new ScreenLayer();
+        _runtime.UnderWindow = _underWindow;
     }
 
     public string DataPath => _runtime.DataPath;
@@ -152,6 +155,7 @@ public sealed class WindowHost : IDisposable
         _frameLog?.Write();
         _mouse?.Dispose();
         PainterRegistry.Current = null;
+        _underWindow?.Dispose();
         _painter.Dispose();
         Raylib.CloseWindow();
     }

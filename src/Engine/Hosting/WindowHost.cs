@@ -30,6 +30,7 @@ public sealed class WindowHost : IDisposable
     private readonly List<PointerDeviceEvent> _mouseEvents = [];
     private readonly FrameTimeLog? _frameLog = FrameTimeLog.FromEnvironment();
     private readonly ScreenLayer? _underWindow;
+    private readonly FlatFillShader? _flatFills;
     private string? _pendingScreenshot;
     private string? _keyScreenshot;
     private bool _screenshotFailed;
@@ -74,6 +75,7 @@ public sealed class WindowHost : IDisposable
         _render = Render;
         _mouse = X11Pointer.TryOpen();
         _underWindow = ScreenLayer.SwitchedOff ? null : new ScreenLayer();
+        _flatFills = FlatFillShader.TryCreate();
         _runtime.UnderWindow = _underWindow;
     }
 
@@ -156,6 +158,7 @@ public sealed class WindowHost : IDisposable
         _mouse?.Dispose();
         PainterRegistry.Current = null;
         _underWindow?.Dispose();
+        _flatFills?.Dispose();
         _painter.Dispose();
         Raylib.CloseWindow();
     }
@@ -170,7 +173,9 @@ public sealed class WindowHost : IDisposable
             Raylib.ClearBackground(RaylibPainter.ToRay(_runtime.ClearColor));
         }
 
+        _flatFills?.Begin();
         _runtime.RenderSystems();
+        _flatFills?.End();
         if (_pendingScreenshot is { } path)
         {
             _pendingScreenshot = null;

@@ -1,16 +1,19 @@
 namespace Pilvex.EndToEnd;
 
 /// <summary>
-/// Once a window has settled, what lies under it (up to its dimmed backdrop) is copied from a kept picture
-/// instead of being drawn: the window must look exactly as it does when everything is drawn every frame.
+/// Once a window or the main screen has settled, what lies under the window's card (up to its dimmed backdrop),
+/// or the main screen up to its cards, is copied from a kept picture instead of being drawn: the screen must look
+/// exactly as it does when everything is drawn every frame.
 /// </summary>
 public sealed class WindowLayerTest
 {
-    [Fact]
-    public void A_settled_window_over_its_kept_picture_matches_the_window_drawn_whole()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_settled_screen_over_its_kept_picture_matches_the_screen_drawn_whole(bool firstLaunch)
     {
-        var kept = PrivacyWindow(layer: null);
-        var whole = PrivacyWindow(layer: "off");
+        var kept = Screenshot(firstLaunch, layer: null);
+        var whole = Screenshot(firstLaunch, layer: "off");
 
         Assert.Equal((whole.Width, whole.Height), (kept.Width, kept.Height));
         var differing = 0;
@@ -22,17 +25,24 @@ public sealed class WindowLayerTest
         Assert.True(differing == 0, $"{differing} channel values differ.");
     }
 
-    /// <summary>A first launch's privacy window, seconds after its entrance has played.</summary>
-    private static PngPixels PrivacyWindow(string? layer)
+    /// <summary>A first launch's privacy window, or a returning player's main screen, seconds after its entrance has played.</summary>
+    private static PngPixels Screenshot(bool firstLaunch, string? layer)
     {
         var data = GameProcess.NewDataFolder();
-        var shot = Path.Combine(data, "privacy.png");
+        if (!firstLaunch)
+        {
+            File.WriteAllText(Path.Combine(data, "prefs.json"), """
+                { "FirstSession": { "type": "int", "value": 0 }, "PrivacyPolicyAccepted": { "type": "int", "value": 1 } }
+                """);
+        }
+
+        var shot = Path.Combine(data, "screen.png");
         var environment = layer is null ? null : new Dictionary<string, string> { ["PILVEX_WINDOW_LAYER"] = layer };
 
         var result = GameProcess.Run(["--data-dir", data, "--seed", "7", "--screenshot", shot, "--at", "4"], underXvfb: true, environment: environment);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}{result.Output}");
-        Assert.Contains("PrivacyPolicyWindow appeared", result.Output, StringComparison.Ordinal);
+        Assert.Contains(firstLaunch ? "PrivacyPolicyWindow appeared" : "Main screen ready", result.Output, StringComparison.Ordinal);
         return PngPixels.Read(shot);
     }
 }

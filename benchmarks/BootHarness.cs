@@ -236,7 +236,7 @@ internal static partial class BootHarness
     private static readonly Dictionary<string, string[]> MirrorFlags = new(StringComparer.Ordinal);
 
     /// <summary>A data folder as a returning player leaves it: the policy accepted and one level played by the bot.</summary>
-    private static bool PrepareReturningPlayer(string exe, string folder)
+    internal static bool PrepareReturningPlayer(string exe, string folder)
     {
         using var process = Process.Start(new ProcessStartInfo(exe, ["--headless", "--autoplay", "1", "--data-dir", folder])
         {
@@ -257,9 +257,9 @@ internal static partial class BootHarness
     }
 
     /// <summary>The game as <c>dotnet build -c Release</c> leaves it (already so when this harness was built from the same checkout).</summary>
-    private static bool Build(string root) => Dotnet(["build", Path.Combine(root, "src", "Game"), "-c", "Release", "--nologo", "-v", "quiet"]);
+    internal static bool Build(string root) => Dotnet(["build", Path.Combine(root, "src", "Game"), "-c", "Release", "--nologo", "-v", "quiet"]);
 
-    private static bool Publish(string root, string output) => Dotnet(["publish", Path.Combine(root, "src", "Game"), "-c", "Release", "-o", output, "--nologo", "-v", "quiet"]);
+    internal static bool Publish(string root, string output) => Dotnet(["publish", Path.Combine(root, "src", "Game"), "-c", "Release", "-o", output, "--nologo", "-v", "quiet"]);
 
     private static bool Dotnet(string[] arguments)
     {
@@ -277,7 +277,7 @@ internal static partial class BootHarness
         return process.ExitCode == 0;
     }
 
-    private static void CopyFolder(string from, string to)
+    internal static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from))
@@ -291,7 +291,7 @@ internal static partial class BootHarness
         }
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
@@ -310,7 +310,7 @@ internal static partial class BootHarness
         return string.Create(CultureInfo.InvariantCulture, $"{sorted[sorted.Length / 2]:0.000} ({sorted[0]:0.000}–{sorted[^1]:0.000})");
     }
 
-    private static string Load() =>
+    internal static string Load() =>
         File.Exists("/proc/loadavg") ? string.Join(' ', File.ReadAllText("/proc/loadavg").Split(' ').Take(3)) + $" on {Environment.ProcessorCount} cores" : "unknown";
 
     [GeneratedRegex(@"^Main screen ready ([0-9.]+) s after the process started")]

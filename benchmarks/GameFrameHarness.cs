@@ -1,10 +1,15 @@
+using System.Collections;
 using System.Diagnostics;
+using Core.Managers;
 using GamePlay.Levels;
 using Pilvex.Content;
 using Pilvex.Engine.Hosting;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
+using Pilvex.Engine.Timing;
 using Pilvex.Launch.Autoplay;
+using UI.Hud;
+using UI.Windows;
 
 namespace Pilvex.Benchmarks;
 
@@ -20,6 +25,11 @@ namespace Pilvex.Benchmarks;
 /// time a frame costs the raster threads, the main thread and the other threads is given per stage too:
 /// on a shared machine it moves much less than the time between frames. With <c>capped</c> the game keeps its
 /// own 60 frames a second, for the CPU a frame costs at the rate players see (the frame times then say little).
+/// Every frame is also filed by the screen it showed (each stage, the main screen, each window, each kind of
+/// full-screen ad) with its percentiles and longest frame; after the bot's levels the harness opens the settings
+/// and the shop from the main screen for a few seconds each, so they are measured too. The whole session's CPU
+/// (this process and the X server, from the loading screen to the end) is given in cores, and the longest frame
+/// from the first frame of the game to the end of the first level.
 /// Needs a display (<c>xvfb-run -a</c>). Usage: <c>game-frames [WxH] [levels] [parts] [capped]</c>.
 /// </summary>
 internal static class GameFrameHarness
@@ -61,6 +71,7 @@ internal static class GameFrameHarness
             timer.capped = capped;
             SceneObject.DontDestroyOnLoad(timer.SceneObject);
             host.Run();
+            timer.EndSession();
             Report(timer, size, levels, waitForParts);
         }
 
@@ -80,19 +91,25 @@ internal static class GameFrameHarness
         Console.WriteLine(CpuPerFrame(floorCpu.Raster, floorCpu.Main, floorCpu.Other, timer.Floor.Count));
         var busiest = 0.0;
         var busiestStage = "-";
-        foreach (var (stage, samples) in timer.ByStage.OrderBy(p => p.Key))
+        var worst = (Name: "-", Ratio: 0.0);
+        foreach (var (screen, samples) in timer.ByScreen.OrderBy(p => ScreenRank(p.Key)).ThenBy(p => p.Key, StringComparer.Ordinal))
         {
-            var frames = samples.Select(s => s.Interval).Order().ToArray();
             var submit = samples.Select(s => s.Submit).Order().ToArray();
-            var median = frames[frames.Length / 2];
-            if (stage != LevelController.Stage.None && median > busiest)
+            var spread = FrameSpread.Of(samples.Select(s => s.Interval));
+            var median = spread.P50;
+            if (ScreenNames.Stages.Contains(screen) && median > busiest)
             {
                 busiest = median;
-                busiestStage = stage.ToString();
+                busiestStage = screen;
             }
 
-            Console.WriteLine($"  {stage,-6} {frames.Length,5} frames: median {median:0.00} ms, p90 {frames[(int)(frames.Length * 0.9)]:0.00} ms; draw submission median {submit[submit.Length / 2]:0.00} ms");
-            if (timer.CpuByStage.TryGetValue(stage, out var cpu) && cpu.Frames > 0)
+            if (screen != ScreenNames.Loading && median / floor > worst.Ratio)
+            {
+                worst = (screen, median / floor);
+            }
+
+            Console.WriteLine($"  {screen,-15} {spread.Count,5} frames: median {median:0.00} ms = {median / floor:0.0}x the floor, {spread}; draw submission median {submit[submit.Length / 2]:0.00} ms");
+            if (timer.CpuByScreen.TryGetValue(screen, out var cpu) && cpu.Frames > 0)
             {
                 Console.WriteLine(CpuPerFrame(cpu.Raster, cpu.Main, cpu.Other, cpu.Frames));
             }
@@ -102,6 +119,11 @@ internal static class GameFrameHarness
         }
 
         Console.WriteLine($"  busiest stage {busiestStage}: {busiest:0.00} ms = {busiest / floor:0.0}x the floor");
+        Console.WriteLine($"  dearest screen {worst.Name}: {worst.Ratio:0.0}x the floor");
+        Console.WriteLine($"  whole session, every frame after the floor: {FrameSpread.Of(timer.Session)}");
+        Console.WriteLine($"  longest frame from the first frame of the game to the end of the first level: {timer.LongestToFirstLevelEnd:0.0} ms");
+        var wall = timer.SessionWall.TotalSeconds;
+        Console.WriteLine($"  session CPU over {wall:0.0} s: {(timer.SessionGameCpu + timer.SessionServerCpu) / wall:0.00} cores (this process {timer.SessionGameCpu / wall:0.00}, X server {(timer.ServerFound ? (timer.SessionServerCpu / wall).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) : "not found")})");
         Console.WriteLine($"  draw calls in the busiest frame seen: {timer.MaxDrawCalls} ({timer.BusiestFrame})");
         foreach (var (load, frame) in timer.Reloads)
         {
@@ -111,13 +133,22 @@ internal static class GameFrameHarness
         Console.WriteLine($"  first frame {timer.FirstFrame.TotalSeconds:0.00} s after the process started");
     }
 
+    /// <summary>Play stages first, in play order, then the screens around them.</summary>
+    private static int ScreenRank(string screen) => Array.IndexOf(ScreenNames.Stages, screen) is var i and >= 0 ? i : ScreenNames.Stages.Length;
+
     private static double Median(List<double> values) => values.Count == 0 ? double.NaN : values.Order().ElementAt(values.Count / 2);
 
-    /// <summary>Times the clear-only floor, then starts the game and files every frame under the stage the level was in.</summary>
+    /// <summary>Times the clear-only floor, then starts the game and files every frame under the screen it showed.</summary>
     private sealed class StageFrameTimer : Behaviour
     {
-        /// <summary>CPU time is read every this many frames (reading /proc is not free), and kept only when the stage stayed the same.</summary>
+        /// <summary>CPU time is read every this many frames (reading /proc is not free), and kept only when the screen stayed the same.</summary>
         private const int CpuWindow = 30;
+
+        /// <summary>Seconds each window of the tour after the levels stays open.</summary>
+        private const float TourSeconds = 3f;
+
+        /// <summary>Scene loads up to the end of the first level: the loading screen, the game scene, the reload after the level.</summary>
+        private const int LoadsToFirstLevelEnd = 3;
 
         public int levels = 2;
 
@@ -125,24 +156,35 @@ internal static class GameFrameHarness
 
         private readonly ThreadCpuSampler _cpu = new();
         private (long Raster, long Main, long Other) _cpuAtWindowStart;
-        private LevelController.Stage? _windowStage;
+        private string? _windowScreen;
         private int _windowFrames;
 
         private long _last;
         private LevelController? _level;
+        private UiController? _hud;
         private int _frame;
         private double _reloadBuild;
         private double _reloadWorst;
         private double _lastSubmit;
         private (string Part, double Ms)[] _lastSplit = [];
+        private bool _toured;
+        private long _sessionStart;
+        private double _gameCpuAtStart;
+        private double _serverCpuAtStart;
+        private int? _server;
 
         public List<double> Floor { get; } = [];
 
-        public Dictionary<LevelController.Stage, List<(double Interval, double Submit, (string Part, double Ms)[] Split)>> ByStage { get; } = [];
+        public Dictionary<string, List<(double Interval, double Submit, (string Part, double Ms)[] Split)>> ByScreen { get; } = [];
+
+        /// <summary>Every frame from the start of the game to the end, the scene loads included.</summary>
+        public List<double> Session { get; } = [];
+
+        public double LongestToFirstLevelEnd { get; private set; }
 
         public List<(double Build, double Frame)> Reloads { get; } = [];
 
-        public Dictionary<LevelController.Stage, (long Raster, long Main, long Other, int Frames)> CpuByStage { get; } = [];
+        public Dictionary<string, (long Raster, long Main, long Other, int Frames)> CpuByScreen { get; } = [];
 
         /// <summary>CPU time of the clear-only frames.</summary>
         public (long Raster, long Main, long Other) FloorCpu { get; private set; }
@@ -152,6 +194,22 @@ internal static class GameFrameHarness
         public string BusiestFrame { get; private set; } = string.Empty;
 
         public TimeSpan FirstFrame => EngineRuntime.Current.Profile.FirstFrame;
+
+        public TimeSpan SessionWall { get; private set; }
+
+        public double SessionGameCpu { get; private set; }
+
+        public double SessionServerCpu { get; private set; }
+
+        public bool ServerFound => _server is not null;
+
+        /// <summary>Takes the session's CPU and wall time so far; called once the loop has stopped.</summary>
+        public void EndSession()
+        {
+            SessionWall = Stopwatch.GetElapsedTime(_sessionStart);
+            SessionGameCpu = XServerCpu.Seconds(Environment.ProcessId) - _gameCpuAtStart;
+            SessionServerCpu = XServerCpu.Seconds(_server) - _serverCpuAtStart;
+        }
 
         public override void Update()
         {
@@ -178,6 +236,10 @@ internal static class GameFrameHarness
                 {
                     var end = _cpu.Sample();
                     FloorCpu = (end.Raster - FloorCpu.Raster, end.Main - FloorCpu.Main, end.Other - FloorCpu.Other);
+                    _server = XServerCpu.FindServer();
+                    _sessionStart = Stopwatch.GetTimestamp();
+                    _gameCpuAtStart = XServerCpu.Seconds(Environment.ProcessId);
+                    _serverCpuAtStart = XServerCpu.Seconds(_server);
                     // The game starts as players get it: loading screen, boot, policy, main screen.
                     SceneManager.LoadScene(GameContent.FirstScene);
                     AutoplayBot.Create(levels);
@@ -186,29 +248,37 @@ internal static class GameFrameHarness
                 return;
             }
 
+            Session.Add(interval);
+            if (Reloads.Count < LoadsToFirstLevelEnd)
+            {
+                LongestToFirstLevelEnd = Math.Max(LongestToFirstLevelEnd, interval);
+            }
+
             TrackReload(profile, interval);
 
             // Looked up again only when a new level's scene has replaced the old one.
             if (_level is null || _level.IsDestroyed)
             {
                 _level = SceneObject.FindObjectOfType<LevelController>();
+                _hud = SceneObject.FindObjectOfType<UiController>();
             }
 
-            if (_level is { } level && profile.FramesSinceLoad > 2)
+            if (profile.FramesSinceLoad > 2)
             {
-                if (!ByStage.TryGetValue(level.CurrentStage, out var list))
+                var screen = ScreenNames.Of(_level, _hud);
+                if (!ByScreen.TryGetValue(screen, out var list))
                 {
                     list = [];
-                    ByStage[level.CurrentStage] = list;
+                    ByScreen[screen] = list;
                 }
 
                 // The previous frame's submission belongs to the interval just ended.
                 list.Add((interval, _lastSubmit, _lastSplit));
-                SampleCpu(level.CurrentStage);
+                SampleCpu(screen);
             }
             else
             {
-                _windowStage = null;
+                _windowScreen = null;
             }
 
             _lastSubmit = profile.Submit.TotalMilliseconds;
@@ -223,11 +293,44 @@ internal static class GameFrameHarness
             }
         }
 
-        private void SampleCpu(LevelController.Stage stage)
+        /// <summary>The bot quits once its levels are done: the harness keeps the game for a look at the settings and the shop first.</summary>
+        public override void LateUpdate()
         {
-            if (_windowStage != stage)
+            if (_toured || !EngineRuntime.Current.QuitRequested || AutoplayBot.Failed)
             {
-                _windowStage = stage;
+                return;
+            }
+
+            _toured = true;
+            EngineRuntime.Current.QuitRequested = false;
+            StartCoroutine(Tour());
+        }
+
+        private IEnumerator Tour()
+        {
+            var deadline = Time.TimeSinceStart + 60f;
+            WindowsManager? windows = null;
+            yield return new WaitUntil(() => Time.TimeSinceStart >= deadline || (ScreenNames.Of(_level, _hud) == ScreenNames.MainScreen
+                && EngineRuntime.Current.Profile.FramesSinceLoad > 30 && (windows = ManagersHolder.FindManager<WindowsManager>()) is not null));
+            if (windows is not null)
+            {
+                foreach (var (window, args) in new (string, object[])[] { (WindowNames.Settings, []), (WindowNames.Shop, [(Action<int>)(_ => { })]) })
+                {
+                    windows.Open(window, args);
+                    yield return new WaitForSeconds(TourSeconds);
+                    windows.Close(window);
+                    yield return new WaitForSeconds(0.5f);
+                }
+            }
+
+            Application.Quit();
+        }
+
+        private void SampleCpu(string screen)
+        {
+            if (_windowScreen != screen)
+            {
+                _windowScreen = screen;
                 _windowFrames = 0;
                 _cpuAtWindowStart = _cpu.Sample();
                 return;
@@ -239,8 +342,8 @@ internal static class GameFrameHarness
             }
 
             var now = _cpu.Sample();
-            CpuByStage.TryGetValue(stage, out var sum);
-            CpuByStage[stage] = (sum.Raster + now.Raster - _cpuAtWindowStart.Raster, sum.Main + now.Main - _cpuAtWindowStart.Main,
+            CpuByScreen.TryGetValue(screen, out var sum);
+            CpuByScreen[screen] = (sum.Raster + now.Raster - _cpuAtWindowStart.Raster, sum.Main + now.Main - _cpuAtWindowStart.Main,
                 sum.Other + now.Other - _cpuAtWindowStart.Other, sum.Frames + _windowFrames);
             _cpuAtWindowStart = now;
             _windowFrames = 0;

@@ -22,6 +22,11 @@ public static class Program
             Environment.Exit(BootHarness.Run(args[1..]));
         }
 
+        if (args.Length > 0 && args[0] == SessionHarness.Command)
+        {
+            Environment.Exit(SessionHarness.Run(args[1..]));
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -364,18 +364,82 @@ internal sealed class EngineRuntime : IDisposable
         return false;
     }
 
-    /// <summary>Draws every system in order; the window host calls it inside its drawing pass.</summary>
+    /// <summary>
+    /// Draws every system in order; the window host calls it inside its drawing pass. Systems before the last one
+    /// that sets every pixel of the screen (the world under a full-screen advertisement) are not drawn: nothing
+    /// of theirs would show. Under an open window, what lies beneath it is copied from <see cref="UnderWindow"/>
+    /// while it would draw the same as when it was kept.
+    /// </summary>
     public void RenderSystems()
     {
         Profile.BeginParts();
-        foreach (var system in _systems)
+        var systems = _systems;
+        var first = FirstVisibleSystem(systems);
+        var ui = -1;
+        if (UnderWindow is { Failed: false } && TryGetSystem<UI.UiSystem>(out var uiSystem))
         {
-            var from = Stopwatch.GetTimestamp();
+            ui = systems.IndexOf(uiSystem);
+        }
+
+        if (ui < first || Rendering.PainterRegistry.Current is not { } painter
+            || systems[ui] is not UI.UiSystem windows || windows.CacheBreak(painter) is not { } cut
+            || UnderSignature(systems, first, ui, cut.Hash) is not { } signature)
+        {
+            _underSignature = null;
+            RenderRange(systems, first, systems.Count);
+            return;
+        }
+
+        var layer = UnderWindow!;
+        var (width, height) = ((int)ScreenSize.X, (int)ScreenSize.Y);
+        if (layer.Holds(signature, width, height))
+        {
+            TimePart(windows, () =>
+            {
+                layer.Show();
+                windows.PaintAfter(painter, cut.Break);
+            });
+        }
+        else
+        {
+            // A picture is kept once two frames in a row draw the same: not every frame of an entrance.
+            var keep = _underSignature == signature;
+            RenderRange(systems, first, ui);
+            TimePart(windows, () =>
+            {
+                if (keep)
+                {
+                    windows.PaintUpTo(painter, cut.Break);
+                    layer.Capture(signature, width, height);
+                    windows.PaintAfter(painter, cut.Break);
+                }
+                else
+                {
+                    windows.Render();
+                }
+            });
+        }
+
+        _underSignature = signature;
+        RenderRange(systems, ui + 1, systems.Count);
+    }
+
+    /// <summary>The kept picture of what lies under an open window; the window host makes it.</summary>
+    internal Rendering.ScreenLayer? UnderWindow { get; set; }
+
+    private ulong? _underSignature;
+
+    private void RenderRange(List<EngineSystem> systems, int from, int to)
+    {
+        for (var i = from; i < to; i++)
+        {
+            var system = systems[i];
+            var start = Stopwatch.GetTimestamp();
             Guard(system, static (s, _) => s.Render(), 0f);
             if (system.DrawPart is { } part)
             {
                 Profile.FinishPart?.Invoke();
-                Profile.RecordPart(part, from, Stopwatch.GetTimestamp());
+                Profile.RecordPart(part, start, Stopwatch.GetTimestamp());
             }
         }
     }
@@ -413,6 +477,64 @@ internal sealed class EngineRuntime : IDisposable
         {
             SynchronizationContext.SetSynchronizationContext(outer);
         }
+    }
+
+    private void TimePart(EngineSystem system, Action draw)
+    {
+        var start = Stopwatch.GetTimestamp();
+        try
+        {
+            draw();
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e, system.GetType().Name);
+        }
+
+        Profile.FinishPart?.Invoke();
+        Profile.RecordPart(system.DrawPart ?? "UI", start, Stopwatch.GetTimestamp());
+    }
+
+    /// <summary>
+    /// What the systems from <paramref name="from"/> up to the UI draw, with the UI's own hash up to the cut; null
+    /// when a drawing system among them cannot tell.
+    /// </summary>
+    private ulong? UnderSignature(List<EngineSystem> systems, int from, int ui, ulong uiHash)
+    {
+        var hash = new Rendering.DrawHash();
+        hash.Add(ScreenSize);
+        hash.Add(uiHash);
+
+        for (var i = from; i < ui; i++)
+        {
+            if (systems[i].DrawPart is null)
+            {
+                continue;
+            }
+
+            if (systems[i].DrawSignature() is not { } own)
+            {
+                return null;
+            }
+
+            hash.Add(own);
+        }
+
+        return hash.Value;
+    }
+
+    /// <summary>The index of the last system that covers the screen, or 0: drawing starts there.</summary>
+    internal static int FirstVisibleSystem(IReadOnlyList<EngineSystem> systems)
+    {
+        for (var i = systems.Count - 1; i > 0; i--)
+        {
+            if (systems[i].CoversScreen)
+            {
+                return i;
+            }
+        }
+
+        return 0;
     }
 
     public void Dispose()

@@ -14,6 +14,12 @@ internal abstract class EngineSystem
     /// <summary>What the frame profile calls this system's drawing; null for systems that draw nothing (they are not timed).</summary>
     public virtual string? DrawPart => null;
 
+    /// <summary>
+    /// A number that is the same whenever this system's drawing would set the same pixels, so that a picture of
+    /// it may be kept; null when the system cannot tell (nothing drawn before it is then kept).
+    /// </summary>
+    public virtual ulong? DrawSignature() => null;
+
     /// <summary>After the behaviours' FixedUpdate, once per fixed step.</summary>
     public virtual void FixedStep(float dt)
     {

@@ -28,6 +28,9 @@ public sealed class WindowHost : IDisposable
     private readonly Action _render;
     private readonly X11Pointer? _mouse;
     private readonly List<PointerDeviceEvent> _mouseEvents = [];
+    private readonly FrameTimeLog? _frameLog = FrameTimeLog.FromEnvironment();
+    private readonly ScreenLayer? _underWindow;
+    private readonly FlatFillShader? _flatFills;
     private string? _pendingScreenshot;
     private string? _keyScreenshot;
     private bool _screenshotFailed;
@@ -89,6 +92,9 @@ public sealed class WindowHost : IDisposable
         _render = Render;
         _mouse = X11Pointer.TryOpen();
         DisplayLossGuard.Install(OnDisplayLost);
+        _underWindow = ScreenLayer.SwitchedOff ? null : new ScreenLayer();
+        _flatFills = FlatFillShader.TryCreate();
+        _runtime.UnderWindow = _underWindow;
     }
 
     public string DataPath => _runtime.DataPath;
@@ -202,6 +208,7 @@ public sealed class WindowHost : IDisposable
         }
 
         _runtime.Dispose();
+        _frameLog?.Write();
         if (_displayLost)
         {
             // Every X call now would meet the broken connection again.
@@ -211,6 +218,8 @@ public sealed class WindowHost : IDisposable
         DisplayLossGuard.Remove();
         _mouse?.Dispose();
         PainterRegistry.Current = null;
+        _underWindow?.Dispose();
+        _flatFills?.Dispose();
         _painter.Dispose();
         Raylib.CloseWindow();
     }
@@ -245,7 +254,9 @@ public sealed class WindowHost : IDisposable
             Raylib.ClearBackground(RaylibPainter.ToRay(_runtime.ClearColor));
         }
 
+        _flatFills?.Begin();
         _runtime.RenderSystems();
+        _flatFills?.End();
         if (_pendingScreenshot is { } path)
         {
             _pendingScreenshot = null;
@@ -262,6 +273,7 @@ public sealed class WindowHost : IDisposable
         _runtime.Profile.RecordSubmit(start, submitted);
         Raylib.EndDrawing();
         var presented = Stopwatch.GetTimestamp();
+        _frameLog?.Presented();
         var first = _runtime.Profile.FirstFrame == TimeSpan.Zero;
         _runtime.Profile.RecordPresent(submitted, presented);
         if (first)

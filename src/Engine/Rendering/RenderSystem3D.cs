@@ -8,7 +8,7 @@ namespace Pilvex.Engine.Rendering;
 /// the world through it before the UI and the overlays. Renderers sharing a mesh and a material are
 /// drawn as one instanced call, since draw calls are what a software renderer pays for.
 /// </summary>
-internal sealed class RenderSystem3D : EngineSystem
+internal sealed partial class RenderSystem3D : EngineSystem
 {
     private readonly List<Camera> _cameras = [];
     private readonly List<Light> _lights = [];

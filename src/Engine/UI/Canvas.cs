@@ -15,6 +15,13 @@ public sealed class Canvas : Behaviour
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// An image of this canvas (a full-screen advertisement's page) that, while it paints the whole screen
+    /// opaquely, hides everything drawn before this canvas: the world and the canvases beneath are then not
+    /// drawn at all, since not one of their pixels would show.
+    /// </summary>
+    public Image? ScreenCover { get; set; }
+
     public RectTransform RectTransform => _rectTransform ??= RectTransform.Of(SceneObject);
 
     /// <summary>Screen pixels per canvas unit: the scaler's factor, or 1 without a scaler.</summary>

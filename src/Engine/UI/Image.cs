@@ -9,6 +9,7 @@ namespace Pilvex.Engine.UI;
 public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
+    private bool _cachesBeneath;
 
     public Sprite? Sprite { get; set; }
 
@@ -39,6 +40,24 @@ public sealed class Image : Graphic
     /// </summary>
     public Image? Occluder { get; set; }
 
+    /// <summary>
+    /// A full-screen image under a window (its dimmed backdrop): once everything drawn up to and including it
+    /// stays the same from one frame to the next, the window host keeps that picture and copies it into later
+    /// frames instead of drawing it again, until any of it changes.
+    /// </summary>
+    public bool CachesBeneath
+    {
+        get => _cachesBeneath;
+        set
+        {
+            _cachesBeneath = value;
+            if (IsActiveAndEnabled)
+            {
+                UiSystem.Get().SetCacheBreak(this, value);
+            }
+        }
+    }
+
     /// <summary>Keeps the sprite's proportions, centred in the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
@@ -54,6 +73,24 @@ public sealed class Image : Graphic
             ? rect with { X = FillFromEnd ? rect.Right - (rect.Width * _fillAmount) : rect.X, Width = rect.Width * _fillAmount }
             // Screen y grows downwards: filling from the bottom keeps the bottom edge.
             : rect with { Y = FillFromEnd ? rect.Y : rect.Bottom - (rect.Height * _fillAmount), Height = rect.Height * _fillAmount };
+    }
+
+    public override void OnEnable()
+    {
+        base.OnEnable();
+        if (_cachesBeneath)
+        {
+            UiSystem.Get().SetCacheBreak(this, true);
+        }
+    }
+
+    public override void OnDisable()
+    {
+        base.OnDisable();
+        if (_cachesBeneath)
+        {
+            UiSystem.Get().SetCacheBreak(this, false);
+        }
     }
 
     public override void Paint(IPainter painter, Rect screenRect, float groupAlpha, float pixelsPerUnit)
@@ -104,6 +141,22 @@ public sealed class Image : Graphic
         var radius = MathF.Min(CornerRadius * mapping.UniformScale, MathF.Min(screen.Width, screen.Height) / 2f);
         // A quarter circle's chord polygon stays outside the square 0.3 r in from its corner.
         return screen.Inset((0.3f * radius) + 1f);
+    }
+
+    /// <summary>
+    /// True when this image paints every pixel of a <paramref name="screen"/>-sized screen opaquely this frame:
+    /// a plain square-cornered fill, fully opaque, over at least the whole screen.
+    /// </summary>
+    internal bool PaintsWholeScreen(System.Numerics.Vector2 screen)
+    {
+        if (CornerRadius > 0f || OpaqueInterior() is null)
+        {
+            return false;
+        }
+
+        RectTransform.Resolve(out var rect, out var mapping);
+        var painted = mapping.ToScreen(rect);
+        return painted.X <= 0f && painted.Y <= 0f && painted.Right >= screen.X && painted.Bottom >= screen.Y;
     }
 
     private void PaintSprite(IPainter painter, Sprite sprite, Rect screenRect, Color color)

@@ -17,6 +17,14 @@ internal sealed class UiSystem : EngineSystem, IPointerLayer
     private readonly List<Canvas> _canvases = [];
     private readonly List<Canvas> _drawOrder = [];
     private readonly List<Component> _handlers = [];
+    private readonly HashSet<Image> _cacheBreaks = [];
+    private HashingPainter? _hashing;
+    private Graphic? _stopAfter;
+    private Graphic? _startAfter;
+    private bool _stopped;
+    private bool _skipping;
+    private Graphic? _lastBreak;
+    private ulong _lastBreakHash;
     private bool _orderDirty;
     private bool _joinedRouter;
     private Vector2 _pressPosition;
@@ -76,6 +84,15 @@ internal sealed class UiSystem : EngineSystem, IPointerLayer
 
     public override string? DrawPart => "UI";
 
+    /// <summary>With a canvas whose cover paints the whole screen, the UI sets every pixel itself.</summary>
+    public override bool CoversScreen => EngineRuntime.Current.HasGraphics && TopCover() >= 0;
+
+    /// <summary>
+    /// The topmost canvas whose <see cref="Canvas.ScreenCover"/> paints the whole screen this frame, or null:
+    /// nothing drawn before it can show.
+    /// </summary>
+    public Canvas? CoveringCanvas() => TopCover() is var i and >= 0 ? _drawOrder[i] : null;
+
     public override void Render()
     {
         if (PainterRegistry.Current is { } painter)
@@ -84,13 +101,70 @@ internal sealed class UiSystem : EngineSystem, IPointerLayer
         }
     }
 
-    /// <summary>Draws every root canvas, lower sort order first, each depth-first in hierarchy order.</summary>
-    public void Paint(IPainter painter)
+    /// <summary>
+    /// Draws every root canvas, lower sort order first, each depth-first in hierarchy order; canvases beneath one
+    /// that covers the whole screen are left out.
+    /// </summary>
+    public void Paint(IPainter painter) => PaintPass(painter, stopAfter: null, startAfter: null);
+
+    /// <summary>Draws what <see cref="Paint"/> would, up to and including <paramref name="last"/>.</summary>
+    public void PaintUpTo(IPainter painter, Graphic last) => PaintPass(painter, stopAfter: last, startAfter: null);
+
+    /// <summary>Draws what <see cref="Paint"/> would after <paramref name="last"/>.</summary>
+    public void PaintAfter(IPainter painter, Graphic last) => PaintPass(painter, stopAfter: null, startAfter: last);
+
+    internal void SetCacheBreak(Image image, bool on)
     {
-        foreach (var canvas in DrawOrder())
+        if (on)
         {
-            canvas.RootLayout(out var rect, out var mapping);
-            PaintNode(painter, canvas.Transform, rect, mapping, 1f, isRoot: true);
+            _cacheBreaks.Add(image);
+        }
+        else
+        {
+            _cacheBreaks.Remove(image);
+        }
+    }
+
+    /// <summary>
+    /// The topmost live image marked <see cref="Image.CachesBeneath"/> that this frame draws, with a hash of
+    /// everything the UI paints up to and including it; null when there is none. Walks the UI without drawing.
+    /// </summary>
+    public (Graphic Break, ulong Hash)? CacheBreak(IPainter measurer)
+    {
+        if (_cacheBreaks.Count == 0)
+        {
+            return null;
+        }
+
+        _hashing ??= new HashingPainter(measurer);
+        _hashing.Reset();
+        _lastBreak = null;
+        PaintPass(_hashing, stopAfter: null, startAfter: null);
+        var found = _lastBreak is { } last ? (last, _lastBreakHash) : ((Graphic, ulong)?)null;
+        _lastBreak = null;
+        return found;
+    }
+
+    private void PaintPass(IPainter painter, Graphic? stopAfter, Graphic? startAfter)
+    {
+        _stopAfter = stopAfter;
+        _startAfter = startAfter;
+        _stopped = false;
+        _skipping = startAfter is not null;
+        try
+        {
+            var order = DrawOrder();
+            for (var i = Math.Max(0, TopCover()); i < order.Count && !_stopped; i++)
+            {
+                var canvas = order[i];
+                canvas.RootLayout(out var rect, out var mapping);
+                PaintNode(painter, canvas.Transform, rect, mapping, 1f, isRoot: true);
+            }
+        }
+        finally
+        {
+            _stopAfter = null;
+            _startAfter = null;
         }
     }
 
@@ -165,6 +239,7 @@ internal sealed class UiSystem : EngineSystem, IPointerLayer
     {
         _canvases.Clear();
         _drawOrder.Clear();
+        _cacheBreaks.Clear();
         ClearPress();
         FocusedField = null;
     }
@@ -201,12 +276,28 @@ internal sealed class UiSystem : EngineSystem, IPointerLayer
         return _drawOrder;
     }
 
+    /// <summary>The draw-order index of the topmost canvas whose cover paints the whole screen, or -1.</summary>
+    private int TopCover()
+    {
+        var order = DrawOrder();
+        var screen = RectTransform.ScreenSize();
+        for (var i = order.Count - 1; i >= 0; i--)
+        {
+            if (order[i].ScreenCover is { } cover && cover.SceneObject.ActiveInHierarchy && cover.PaintsWholeScreen(screen))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     private static bool Before(Canvas a, Canvas b) => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.Serial < b.Serial;
 
-    private static void PaintNode(IPainter painter, Transform node, Rect parentRect, UiMapping parentMapping, float alpha, bool isRoot)
+    private void PaintNode(IPainter painter, Transform node, Rect parentRect, UiMapping parentMapping, float alpha, bool isRoot)
     {
         var sceneObject = node.SceneObject;
-        if (!sceneObject.ActiveInHierarchy)
+        if (_stopped || !sceneObject.ActiveInHierarchy)
         {
             return;
         }
@@ -236,9 +327,15 @@ internal sealed class UiSystem : EngineSystem, IPointerLayer
             {
                 var screenRect = mapping.ToScreen(rect);
                 var pixelsPerUnit = mapping.UniformScale;
-                for (var i = 0; i < graphics.Count; i++)
+                for (var i = 0; i < graphics.Count && !_stopped; i++)
                 {
                     var graphic = graphics[i];
+                    if (_skipping)
+                    {
+                        _skipping = graphic != _startAfter;
+                        continue;
+                    }
+
                     try
                     {
                         graphic.Paint(painter, screenRect, alpha, pixelsPerUnit);
@@ -247,6 +344,14 @@ internal sealed class UiSystem : EngineSystem, IPointerLayer
                     {
                         Debug.LogException(e, graphic);
                     }
+
+                    if (painter == _hashing && graphic is Image { CachesBeneath: true } image && _cacheBreaks.Contains(image))
+                    {
+                        _lastBreak = image;
+                        _lastBreakHash = _hashing.Value;
+                    }
+
+                    _stopped = graphic == _stopAfter;
                 }
             }
         }

@@ -45,6 +45,12 @@ internal static class ItemsPanelBuilder
             special.Add(LevelSlotBuilder.Build<SpecialItemView>($"Special Level {i + 1}", root.Transform));
         }
 
+        // Once the cards have appeared nothing on the main screen moves: up to here it is kept as one picture while it stays so.
+        var kept = RectTransform.Create("Kept beneath", root.Transform).Stretch().SceneObject.AddComponent<Image>();
+        kept.Color = Color.Clear;
+        kept.RaycastTarget = false;
+        kept.CachesBeneath = true;
+
         var cards = normal.Concat(special).Select(v => v.Transform).ToList();
         var animation = root.SceneObject.AddComponent<ScalePanelAnimation>();
         animation.elements = [.. normal.Concat(special).Select(LevelSlotBuilder.Pop), promptText.Transform];

@@ -178,6 +178,8 @@ internal static class UiKit
         var rect = RectTransform.Create("Backdrop", parent).Stretch(-80f);
         var image = rect.SceneObject.AddComponent<Image>();
         image.Color = Backdrop.WithAlpha(0f);
+        // Once the window has settled, the screen up to its dimmed backdrop is kept rather than drawn again.
+        image.CachesBeneath = true;
         return image;
     }
 

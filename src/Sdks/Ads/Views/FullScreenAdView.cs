@@ -53,7 +53,8 @@ internal sealed class FullScreenAdView : Behaviour
         view.Unit = unit;
         view.Info = info;
         view.IsTest = isTest;
-        view.Build(canvas.Transform);
+        // The page is opaque: while it shows, the game under it is not drawn at all.
+        canvas.ScreenCover = view.Build(canvas.Transform);
         view.Refresh();
         return view;
     }
@@ -85,11 +86,12 @@ internal sealed class FullScreenAdView : Behaviour
         Refresh();
     }
 
-    private void Build(Transform parent)
+    /// <summary>Builds the page and what is on it; returns the page's fill.</summary>
+    private Image Build(Transform parent)
     {
         var creative = _creative!;
         var page = RectTransform.Create("Page", parent).Stretch();
-        AdUi.Fill(page, creative.Background, takesPointer: true);
+        var fill = AdUi.Fill(page, creative.Background, takesPointer: true);
 
         var art = AdUi.Rect("Art", page.Transform, new Vector2(0.5f, 0.62f), new Vector2(250f, 220f), pivot: new Vector2(0.5f, 0.5f));
         _art = art.SceneObject.AddComponent<CreativeArt>();
@@ -126,6 +128,8 @@ internal sealed class FullScreenAdView : Behaviour
             _skip = AdUi.Rect("Skip", page.Transform, new Vector2(0f, 1f), new Vector2(120f, 28f), new Vector2(12f, -40f));
             AdUi.Button(_skip, "Skip, no reward", 11f, Scrim, Color.White, Close);
         }
+
+        return fill;
     }
 
     private void Refresh()

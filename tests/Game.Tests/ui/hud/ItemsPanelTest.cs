@@ -12,7 +12,6 @@ using Pilvex.Content.Scenes;
 using Pilvex.Content.Ui;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.UI;
-using Pilvex.Game.Tests.ads;
 using Pilvex.Game.Tests.analytics;
 using Pilvex.Game.Tests.ui.windows;
 using Pilvex.Sdks.Ads;

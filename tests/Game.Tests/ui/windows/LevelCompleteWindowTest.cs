@@ -7,7 +7,6 @@ using Pilvex.Content.Ui;
 using Pilvex.Content.Windows;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
-using Pilvex.Game.Tests.ads;
 using Pilvex.Game.Tests.analytics;
 using Pilvex.Sdks.Ads;
 using UI.Windows;

@@ -38,7 +38,7 @@ public sealed class FlatFillsTest
         var shot = Path.Combine(data, "screen.png");
         var environment = fills is null ? null : new Dictionary<string, string> { ["PILVEX_FLAT_FILLS"] = fills };
 
-        var result = GameProcess.Run(["--data-dir", data, "--seed", "7", "--screenshot", shot, "--at", "4"], underXvfb: true, environment: environment);
+        var result = GameProcess.Run(["--data-dir", data, "--verbose", "--seed", "7", "--screenshot", shot, "--at", "4"], underXvfb: true, environment: environment);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}{result.Output}");
         Assert.Contains(firstLaunch ? "PrivacyPolicyWindow appeared" : "Scene 'SampleScene' loaded", result.Output, StringComparison.Ordinal);

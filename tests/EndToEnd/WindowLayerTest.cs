@@ -39,7 +39,7 @@ public sealed class WindowLayerTest
         var shot = Path.Combine(data, "screen.png");
         var environment = layer is null ? null : new Dictionary<string, string> { ["PILVEX_WINDOW_LAYER"] = layer };
 
-        var result = GameProcess.Run(["--data-dir", data, "--seed", "7", "--screenshot", shot, "--at", "4"], underXvfb: true, environment: environment);
+        var result = GameProcess.Run(["--data-dir", data, "--verbose", "--seed", "7", "--screenshot", shot, "--at", "4"], underXvfb: true, environment: environment);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Error}{result.Output}");
         Assert.Contains(firstLaunch ? "PrivacyPolicyWindow appeared" : "Main screen ready", result.Output, StringComparison.Ordinal);

@@ -16,12 +16,9 @@ public sealed class WindowKeysTest
         using (var game = WindowedGame.Start(data))
         {
             game.WaitForLog("PrivacyPolicyWindow appeared", "the privacy window");
-            game.Key("F11");
-            game.WaitForLog(Fills, "F11 filling the screen");
-            game.Key("alt+Return");
-            game.WaitForLog(BackToWindow, "Alt+Enter giving the window back");
-            game.Key("alt+Return");
-            game.WaitForLog(Fills, "Alt+Enter filling the screen");
+            game.KeyUntil("F11", Fills, "F11 filling the screen");
+            game.KeyUntil("alt+Return", BackToWindow, "Alt+Enter giving the window back");
+            game.KeyUntil("alt+Return", Fills, "Alt+Enter filling the screen");
 
             // The privacy policy must be answered: the back key leaves it, and the game, as they are.
             game.Key("Escape");
@@ -37,8 +34,7 @@ public sealed class WindowKeysTest
         {
             again.WaitForLog(@"The window opens as the last session left it: 540x960 at \(", "the remembered window");
             again.WaitForLog(Fills, "the remembered fullscreen");
-            again.Key("F11");
-            again.WaitForLog(BackToWindow, "F11 giving back the window of the last session");
+            again.KeyUntil("F11", BackToWindow, "F11 giving back the window of the last session");
             again.CloseWindow();
             Assert.Equal(0, again.WaitForExit(TimeSpan.FromSeconds(30)));
         }

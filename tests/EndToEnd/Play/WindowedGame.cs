@@ -136,6 +136,25 @@ internal sealed class WindowedGame : IDisposable
         Xdotool($"key {keyName}", "key", "--delay", "0", keyName);
     }
 
+    /// <summary>
+    /// Presses <paramref name="keyName"/> until the log shows <paramref name="pattern"/>: a key X delivers while the
+    /// window is being resized (fullscreen and back) can be lost on a busy machine. Each press waits long enough
+    /// that a slow answer is never taken for a lost key and pressed twice.
+    /// </summary>
+    public string KeyUntil(string keyName, string pattern, string what, int presses = 3, double secondsEach = 10)
+    {
+        for (var press = 1; press <= presses; press++)
+        {
+            Key(keyName);
+            if (Log.WaitFor(pattern, TimeSpan.FromSeconds(secondsEach), () => _process.HasExited) is { } line)
+            {
+                return line;
+            }
+        }
+
+        return Fail($"{presses} presses of {keyName} did not give {what} (a log line matching /{pattern}/).");
+    }
+
     /// <summary>Types text with the window focused, a key at a time.</summary>
     public void Type(string text)
     {

@@ -183,6 +183,18 @@ internal static class UiKit
         return image;
     }
 
+    /// <summary>
+    /// An invisible last child of a window: once the window has settled and nothing on screen moves, the whole
+    /// screen up to here, the window's own card included, is kept as one picture and copied into each frame.
+    /// </summary>
+    public static void KeepSettled(Transform window)
+    {
+        var image = RectTransform.Create("Kept beneath", window).Stretch().SceneObject.AddComponent<Image>();
+        image.Color = Color.Clear;
+        image.RaycastTarget = false;
+        image.CachesBeneath = true;
+    }
+
     private static Button Pill(string name, Transform parent, string caption, float width, Vector2 anchor, Vector2 position, Color fill, Color ink, Color? outline)
     {
         var rect = Place(name, parent, anchor, new Vector2(width, ButtonHeight), position);

@@ -55,6 +55,7 @@ internal static class PrivacyPolicyTemplate
         var accept = UiKit.PrimaryButton("Accept", buttons.Transform, "Accept and play", 400, new Vector2(0.5f, 1f), new Vector2(0, -32));
         var decline = UiKit.SecondaryButton("Decline", buttons.Transform, "Decline", 400, new Vector2(0.5f, 0f), new Vector2(0, 32));
 
+        UiKit.KeepSettled(root.Transform);
         var animator = WindowAnimations.AppearingSequence(root.SceneObject, windowGroup, [backdropGroup, cardGroup, title, body, linkRow, buttons], interval: 0.08f, unScaleValue: 0.92f);
 
         var window = root.SceneObject.AddComponent<PrivacyPolicyWindow>();

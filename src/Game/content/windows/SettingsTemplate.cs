@@ -49,6 +49,7 @@ internal static class SettingsTemplate
             element.Transform.LocalScale = Vector3.Zero;
         }
 
+        UiKit.KeepSettled(root.Transform);
         var animator = WindowAnimations.QueuedScale(root.SceneObject, group, [card.Transform, sound.Row.Transform, vibro.Row.Transform, shadows.Row.Transform, recordsRow.Transform, linkRow.Transform], backdrop, content);
 
         var window = root.SceneObject.AddComponent<SettingsWindow>();

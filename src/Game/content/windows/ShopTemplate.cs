@@ -81,6 +81,7 @@ internal static class ShopTemplate
             element.LocalScale = Vector3.Zero;
         }
 
+        UiKit.KeepSettled(root.Transform);
         var animator = WindowAnimations.QueuedScale(root.SceneObject, group, [card.Transform, tabsRow.Transform, skinsPage.Transform, levelsPage.Transform], backdrop, content);
 
         var window = root.SceneObject.AddComponent<ShopWindow>();

@@ -183,6 +183,23 @@ internal static class UiKit
         return image;
     }
 
+    /// <summary>The shell of a card window named <paramref name="name"/>: see <see cref="CardWindowParts"/>.</summary>
+    public static CardWindowParts CardWindow(string name, Transform? parent, Vector2 cardSize, Vector2 cardPosition = default)
+    {
+        var root = RectTransform.Create(name, parent).Stretch();
+        var group = root.SceneObject.AddComponent<CanvasGroup>();
+        var backdrop = Dim(root.Transform);
+        var backdropButton = backdrop.SceneObject.AddComponent<Button>();
+        backdropButton.PressedColor = Color.White;
+
+        var card = Panel("Card", root.Transform, cardSize, cardPosition);
+        DimAround(backdrop, card);
+        var content = card.SceneObject.AddComponent<CanvasGroup>();
+        content.Alpha = 0f;
+        card.Transform.LocalScale = new Vector3(0.8f);
+        return new CardWindowParts(root, group, backdrop, backdropButton, card, content);
+    }
+
     /// <summary>
     /// An invisible last child of a window: once the window has settled and nothing on screen moves, the whole
     /// screen up to here, the window's own card included, is kept as one picture and copied into each frame.

@@ -12,17 +12,7 @@ internal static class LinkTemplate
 {
     public static SceneObject Build(Transform? parent)
     {
-        var root = RectTransform.Create(WindowNames.Link, parent).Stretch();
-        var group = root.SceneObject.AddComponent<CanvasGroup>();
-        var backdrop = UiKit.Dim(root.Transform);
-        var backdropButton = backdrop.SceneObject.AddComponent<Button>();
-        backdropButton.PressedColor = Color.White;
-
-        var card = UiKit.Panel("Card", root.Transform, new Vector2(460, 440));
-        UiKit.DimAround(backdrop, card);
-        var content = card.SceneObject.AddComponent<CanvasGroup>();
-        content.Alpha = 0f;
-        card.Transform.LocalScale = new Vector3(0.8f);
+        var (root, group, backdrop, backdropButton, card, content) = UiKit.CardWindow(WindowNames.Link, parent, new Vector2(460, 440));
 
         var title = UiKit.Place("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(400, 52), new Vector2(0, -50));
         var titleLabel = UiKit.Label("Text", title.Transform, string.Empty, UiKit.HeadingSize);

@@ -16,17 +16,7 @@ internal static class RecordsTemplate
 
     public static SceneObject Build(Transform? parent)
     {
-        var root = RectTransform.Create(WindowNames.Records, parent).Stretch();
-        var group = root.SceneObject.AddComponent<CanvasGroup>();
-        var backdrop = UiKit.Dim(root.Transform);
-        var backdropButton = backdrop.SceneObject.AddComponent<Button>();
-        backdropButton.PressedColor = Color.White;
-
-        var card = UiKit.Panel("Card", root.Transform, new Vector2(500, 880));
-        UiKit.DimAround(backdrop, card);
-        var content = card.SceneObject.AddComponent<CanvasGroup>();
-        content.Alpha = 0f;
-        card.Transform.LocalScale = new Vector3(0.8f);
+        var (root, group, backdrop, backdropButton, card, content) = UiKit.CardWindow(WindowNames.Records, parent, new Vector2(500, 880));
 
         var title = UiKit.Place("Title", card.Transform, new Vector2(0f, 1f), new Vector2(380, 52), new Vector2(220, -50));
         UiKit.Label("Text", title.Transform, "What this game records", UiKit.HeadingSize * 1.1f, alignment: TextAlignment.Left);

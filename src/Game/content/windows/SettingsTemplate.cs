@@ -15,17 +15,7 @@ internal static class SettingsTemplate
 {
     public static SceneObject Build(Transform? parent)
     {
-        var root = RectTransform.Create(WindowNames.Settings, parent).Stretch();
-        var group = root.SceneObject.AddComponent<CanvasGroup>();
-        var backdrop = UiKit.Dim(root.Transform);
-        var backdropButton = backdrop.SceneObject.AddComponent<Button>();
-        backdropButton.PressedColor = Pilvex.Engine.Rendering.Color.White;
-
-        var card = UiKit.Panel("Card", root.Transform, new Vector2(440, 550));
-        UiKit.DimAround(backdrop, card);
-        var content = card.SceneObject.AddComponent<CanvasGroup>();
-        content.Alpha = 0f;
-        card.Transform.LocalScale = new Vector3(0.8f);
+        var (root, group, backdrop, backdropButton, card, content) = UiKit.CardWindow(WindowNames.Settings, parent, new Vector2(440, 550));
 
         var title = UiKit.Place("Title", card.Transform, new Vector2(0f, 1f), new Vector2(300, 56), new Vector2(180, -56));
         UiKit.Label("Text", title.Transform, "Settings", UiKit.TitleSize, alignment: Pilvex.Engine.Rendering.TextAlignment.Left);

@@ -29,17 +29,7 @@ internal static class ShopTemplate
 
     public static SceneObject Build(Transform? parent)
     {
-        var root = RectTransform.Create(WindowNames.Shop, parent).Stretch();
-        var group = root.SceneObject.AddComponent<CanvasGroup>();
-        var backdrop = UiKit.Dim(root.Transform);
-        var backdropButton = backdrop.SceneObject.AddComponent<Button>();
-        backdropButton.PressedColor = Color.White;
-
-        var card = UiKit.Panel("Card", root.Transform, CardSize, new Vector2(0, 15));
-        UiKit.DimAround(backdrop, card);
-        var content = card.SceneObject.AddComponent<CanvasGroup>();
-        content.Alpha = 0f;
-        card.Transform.LocalScale = new Vector3(0.8f);
+        var (root, group, backdrop, backdropButton, card, content) = UiKit.CardWindow(WindowNames.Shop, parent, CardSize, new Vector2(0, 15));
 
         var title = UiKit.Place("Title", card.Transform, new Vector2(0f, 1f), new Vector2(150, 56), new Vector2(105, -52));
         UiKit.Label("Text", title.Transform, "Shop", UiKit.TitleSize, alignment: TextAlignment.Left);

@@ -11,7 +11,8 @@
 # JSON reports stay in $MUTATION_OUT (default /tmp/pilvex-mutation) under the target's name.
 # -t limits the tests run against each mutant (dotnet test --filter syntax): code that every booted test
 # reaches, such as the save system, otherwise runs hundreds of tests a mutant. Not part of CI: a folder
-# takes several minutes.
+# takes several minutes. Calls that only write the log (Debug.Log…) are not mutated (tools/stryker-config.json):
+# a survivor there changes a log text, nothing a player or a save sees.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 out="${MUTATION_OUT:-/tmp/pilvex-mutation}"
@@ -19,7 +20,7 @@ jobs=1
 concurrency=4
 filter=""
 
-usage() { sed -n '4,15p' "$0" | sed 's/^# \{0,1\}//'; exit 2; }
+usage() { sed -n '4,16p' "$0" | sed 's/^# \{0,1\}//'; exit 2; }
 while getopts "j:c:t:h" opt; do
   case "$opt" in
     j) jobs="$OPTARG" ;;
@@ -94,8 +95,15 @@ run_one() {
   # The work tree as it is now, edits included, without build output.
   (cd "$root" && git ls-files -co --exclude-standard -z | grep -zv '^tools/\|^benchmarks/' \
     | xargs -0 cp --parents -t "$work")
-  (cd "$work/$tests" && dotnet stryker --project "$project" \
-      --mutate "**/$glob" --concurrency "$concurrency" --reporter json --reporter html \
+  # Stryker lets a config file's settings win over --mutate, so the target goes into a copy of the config.
+  python3 - "$root/tools/stryker-config.json" "**/$glob" >"$out/$name/stryker-config.json" <<'PY'
+import json, sys
+config = json.load(open(sys.argv[1]))
+config["stryker-config"]["mutate"] = [sys.argv[2]]
+print(json.dumps(config, indent=2))
+PY
+  (cd "$work/$tests" && dotnet stryker --config-file "$out/$name/stryker-config.json" --project "$project" \
+      --concurrency "$concurrency" --reporter json --reporter html \
       ${filter:+--test-case-filter "$filter"} \
       --output "$out/$name/report" >"$out/$name/stryker.log" 2>&1) \
     || { echo "$target: Stryker failed, see $out/$name/stryker.log" >&2; return 1; }

@@ -9,7 +9,9 @@ namespace Pilvex.EndToEnd;
 public sealed class QuitInOrderTest
 {
     private static readonly TimeSpan LevelTime = TimeSpan.FromSeconds(120);
-    private static readonly System.Text.RegularExpressions.Regex Reward = new(@"^autoplay level 1 .*, money 0 -> (\d+)$");
+    private static readonly System.Text.RegularExpressions.Regex FirstReward = new(@"^autoplay level 1 .*, money 0 -> (\d+)$");
+    private static readonly System.Text.RegularExpressions.Regex AnyReward = new(@"^autoplay level \d+ .*, money \d+ -> (\d+)$",
+        System.Text.RegularExpressions.RegexOptions.Multiline);
 
     [Theory]
     [InlineData("TERM", 143)]
@@ -18,14 +20,16 @@ public sealed class QuitInOrderTest
     public void A_signal_after_a_reward_ends_the_headless_game_in_order(string signal, int exitCode)
     {
         var folder = GameProcess.NewDataFolder();
-        using var game = RunningGame.Start(["--headless", "--autoplay", "3", "--seed", "7"], folder);
-        var money = WaitForFirstReward(game);
+        // Many levels, so that the run outlives the signal however busy the machine; headless levels take a
+        // fraction of a second each, so the last reward before the signal is the one that must be kept.
+        using var game = RunningGame.Start(["--headless", "--autoplay", "40", "--seed", "7"], folder);
+        WaitForFirstReward(game);
 
         game.Signal(signal);
 
         Assert.Equal(exitCode, game.WaitForExit(TimeSpan.FromSeconds(15)));
         Assert.Contains($"SIG{signal} received: the game quits in order.", game.Output, StringComparison.Ordinal);
-        AssertKeptInOrder(folder, money);
+        AssertKeptInOrder(folder, LastReward(game.Output));
     }
 
     [Fact]
@@ -65,9 +69,12 @@ public sealed class QuitInOrderTest
     /// <returns>The money after the first level's reward (the bot may have taken the bonus after an ad).</returns>
     private static int WaitForFirstReward(RunningGame game)
     {
-        var line = game.WaitForLine(l => Reward.IsMatch(l), LevelTime, "the first level's reward");
-        return int.Parse(Reward.Match(line).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        var line = game.WaitForLine(l => FirstReward.IsMatch(l), LevelTime, "the first level's reward");
+        return int.Parse(FirstReward.Match(line).Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
     }
+
+    private static int LastReward(string output) =>
+        int.Parse(AnyReward.Matches(output)[^1].Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
 
     private static void AssertKeptInOrder(string folder, int money) => PlayRecord.Check(folder, record =>
     {

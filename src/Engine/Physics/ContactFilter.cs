@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Pilvex.Engine.Physics;
 
@@ -11,14 +13,51 @@ namespace Pilvex.Engine.Physics;
 /// </summary>
 internal sealed class ContactFilter(PhysicsSystem system, IBroadPhaseFilter? next) : IBroadPhaseFilter
 {
+    /// <summary>Sub-steps a trigger pair's last test is kept after its bounds stopped overlapping.</summary>
+    private const int KeepTestsFor = 512;
+
     private readonly HashSet<long> _triggerHits = [];
     private readonly Lock _gate = new();
 
-    /// <summary>Trigger pairs found overlapping since the last <see cref="TakeTriggerHits"/>.</summary>
+    // Trigger tests are most of the filter's cost, and most pairs stand still between them (a trigger
+    // over the bowl's static walls, pieces at rest): each pair keeps its last answer for the same poses.
+    private readonly ConcurrentDictionary<long, TriggerTest> _lastTests = new();
+    private int _step;
+    private int _subStep;
+
+    /// <summary>Trigger pairs found overlapping in this fixed step.</summary>
     public HashSet<long> TriggerHits => _triggerHits;
+
+    /// <summary>A fixed step begins; its trigger hits are collected, and cleared, at its end.</summary>
+    public void BeginStep() => _step++;
+
+    /// <summary>A sub-step begins; once in a while the tests of pairs no longer met are dropped.</summary>
+    public void BeginSubStep()
+    {
+        _subStep++;
+        if (_subStep % KeepTestsFor != 0)
+        {
+            return;
+        }
+
+        foreach (var (key, test) in _lastTests)
+        {
+            if (_subStep - test.UsedInSubStep > KeepTestsFor)
+            {
+                _lastTests.TryRemove(key, out _);
+            }
+        }
+    }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
+        // Two static bodies never collide, and a static trigger reports nothing to a static collider: most of the
+        // pairs Jitter walks are of the bowl's parts among themselves, so they leave before any look-up.
+        if (proxyA is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && proxyB is RigidBodyShape { RigidBody.MotionType: MotionType.Static })
+        {
+            return false;
+        }
+
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB
             || !system.TryGetCollider(shapeA.ShapeId, out var a) || !system.TryGetCollider(shapeB.ShapeId, out var b))
         {
@@ -41,14 +80,36 @@ internal sealed class ContactFilter(PhysicsSystem system, IBroadPhaseFilter? nex
             return false;
         }
 
-        if (PhysicsSystem.Overlaps(shapeA, shapeB))
+        // One order for the record, whichever order Jitter hands the pair in.
+        if (a.Id > b.Id)
+        {
+            (shapeA, shapeB) = (shapeB, shapeA);
+        }
+
+        var triggerKey = key | PhysicsSystem.TriggerBit;
+        var known = _lastTests.TryGetValue(triggerKey, out var last);
+
+        // Recorded already in an earlier sub-step of this fixed step: the hits are a set, nothing to add.
+        if (known && last.RecordedInStep == _step)
+        {
+            return false;
+        }
+
+        ref var bodyA = ref shapeA.RigidBody.Data;
+        ref var bodyB = ref shapeB.RigidBody.Data;
+        var overlaps = known && last.Holds(shapeA, shapeB, bodyA.Position, bodyA.Orientation, bodyB.Position, bodyB.Orientation)
+            ? last.Overlaps
+            : NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
+        if (overlaps)
         {
             lock (_gate)
             {
-                _triggerHits.Add(PhysicsSystem.PairKey(a, b, trigger: true));
+                _triggerHits.Add(triggerKey);
             }
         }
 
+        _lastTests[triggerKey] = new TriggerTest(shapeA, shapeB, bodyA.Position, bodyA.Orientation, bodyB.Position, bodyB.Orientation,
+            overlaps, overlaps ? _step : known ? last.RecordedInStep : -1, _subStep);
         return false;
     }
 }

@@ -11,7 +11,7 @@ namespace Pilvex.Engine.Physics;
 /// <summary>Contact bookkeeping: which pairs touch, and the enter / stay / exit callbacks that follow.</summary>
 internal sealed partial class PhysicsSystem
 {
-    private const long TriggerBit = 1L << 62;
+    internal const long TriggerBit = 1L << 62;
 
     private static readonly ConcurrentDictionary<Type, bool> ListensByType = new();
 
@@ -41,6 +41,7 @@ internal sealed partial class PhysicsSystem
 
     private void BeginContactSweep()
     {
+        _filter.BeginStep();
         foreach (var pair in _pairs.Values)
         {
             pair.Seen = false;

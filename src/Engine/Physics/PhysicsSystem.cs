@@ -102,6 +102,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
         BeginContactSweep();
         for (var i = 0; i < SubSteps; i++)
         {
+            _filter.BeginSubStep();
             _world.Step(subStep, parallel);
 
             // A hard body can meet another and bounce clear within one sub-step: look after each.

@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 
 namespace Pilvex.Engine.Physics;
 
@@ -51,13 +50,6 @@ internal sealed class ContactFilter(PhysicsSystem system, IBroadPhaseFilter? nex
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        // Two static bodies never collide, and a static trigger reports nothing to a static collider: most of the
-        // pairs Jitter walks are of the bowl's parts among themselves, so they leave before any look-up.
-        if (proxyA is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && proxyB is RigidBodyShape { RigidBody.MotionType: MotionType.Static })
-        {
-            return false;
-        }
-
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB
             || !system.TryGetCollider(shapeA.ShapeId, out var a) || !system.TryGetCollider(shapeB.ShapeId, out var b))
         {

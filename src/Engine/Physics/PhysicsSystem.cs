@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -56,6 +57,10 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
         // about 40 % of the step and kept nothing more in the bowl than this.
         _world.SolverIterations = (4, 2);
         _world.EnableAuxiliaryContactPoints = false;
+        // Set before any body exists. A body is static from before its first shape to its end, so a pair of
+        // two static shapes is never worth keeping: the bowl's parts among themselves were most of the pairs
+        // Jitter walked each step, only to find nothing to collide.
+        _world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !BothStatic(a, b);
         _filter = new ContactFilter(this, _world.BroadPhaseFilter);
         _world.BroadPhaseFilter = _filter;
         EngineRuntime.Current.PointerRouter.AddLayer(new WorldPointerLayer());
@@ -557,6 +562,9 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
         var rotation = inverse * t.Rotation;
         return Vector3.DistanceSquared(offset, collider.BuiltOffset) > 1e-6f || MathF.Abs(Quaternion.Dot(rotation, collider.BuiltRotation)) < 0.99999f;
     }
+
+    internal static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     private static bool ApproximatelyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f * MathF.Max(1f, a.LengthSquared());
 

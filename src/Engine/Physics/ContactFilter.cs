@@ -79,29 +79,37 @@ internal sealed class ContactFilter(PhysicsSystem system, IBroadPhaseFilter? nex
         }
 
         var triggerKey = key | PhysicsSystem.TriggerBit;
-        var known = _lastTests.TryGetValue(triggerKey, out var last);
+        if (!_lastTests.TryGetValue(triggerKey, out var last))
+        {
+            last = new TriggerTest();
+            _lastTests[triggerKey] = last;
+        }
+
+        last.UsedInSubStep = _subStep;
 
         // Recorded already in an earlier sub-step of this fixed step: the hits are a set, nothing to add.
-        if (known && last.RecordedInStep == _step)
+        if (last.RecordedInStep == _step)
         {
             return false;
         }
 
         ref var bodyA = ref shapeA.RigidBody.Data;
         ref var bodyB = ref shapeB.RigidBody.Data;
-        var overlaps = known && last.Holds(shapeA, shapeB, bodyA.Position, bodyA.Orientation, bodyB.Position, bodyB.Orientation)
-            ? last.Overlaps
-            : NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
-        if (overlaps)
+        if (!last.Holds(shapeA, shapeB, bodyA.Position, bodyA.Orientation, bodyB.Position, bodyB.Orientation))
         {
+            var overlaps = NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
+            last.Remember(shapeA, shapeB, bodyA.Position, bodyA.Orientation, bodyB.Position, bodyB.Orientation, overlaps);
+        }
+
+        if (last.Overlaps)
+        {
+            last.RecordedInStep = _step;
             lock (_gate)
             {
                 _triggerHits.Add(triggerKey);
             }
         }
 
-        _lastTests[triggerKey] = new TriggerTest(shapeA, shapeB, bodyA.Position, bodyA.Orientation, bodyB.Position, bodyB.Orientation,
-            overlaps, overlaps ? _step : known ? last.RecordedInStep : -1, _subStep);
         return false;
     }
 }

@@ -48,6 +48,27 @@ internal sealed class ContactFilter(PhysicsSystem system, IBroadPhaseFilter? nex
         }
     }
 
+    /// <summary>
+    /// Whether the shapes of a trigger pair overlap now, for a pair that no longer reaches the filter (a body
+    /// asleep): from its last test where nothing has moved since.
+    /// </summary>
+    public bool Overlaps(long triggerKey, Collider a, Collider b)
+    {
+        if (a.Id > b.Id)
+        {
+            (a, b) = (b, a);
+        }
+
+        if (!_lastTests.TryGetValue(triggerKey, out var last))
+        {
+            last = new TriggerTest();
+            _lastTests[triggerKey] = last;
+        }
+
+        last.UsedInSubStep = _subStep;
+        return Test(last, a.Shape!, b.Shape!);
+    }
+
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not RigidBodyShape shapeA || proxyB is not RigidBodyShape shapeB
@@ -93,15 +114,7 @@ internal sealed class ContactFilter(PhysicsSystem system, IBroadPhaseFilter? nex
             return false;
         }
 
-        ref var bodyA = ref shapeA.RigidBody.Data;
-        ref var bodyB = ref shapeB.RigidBody.Data;
-        if (!last.Holds(shapeA, shapeB, bodyA.Position, bodyA.Orientation, bodyB.Position, bodyB.Orientation))
-        {
-            var overlaps = NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
-            last.Remember(shapeA, shapeB, bodyA.Position, bodyA.Orientation, bodyB.Position, bodyB.Orientation, overlaps);
-        }
-
-        if (last.Overlaps)
+        if (Test(last, shapeA, shapeB))
         {
             last.RecordedInStep = _step;
             lock (_gate)
@@ -111,5 +124,18 @@ internal sealed class ContactFilter(PhysicsSystem system, IBroadPhaseFilter? nex
         }
 
         return false;
+    }
+
+    private static bool Test(TriggerTest last, RigidBodyShape shapeA, RigidBodyShape shapeB)
+    {
+        ref var bodyA = ref shapeA.RigidBody.Data;
+        ref var bodyB = ref shapeB.RigidBody.Data;
+        if (!last.Holds(shapeA, shapeB, bodyA.Position, bodyA.Orientation, bodyB.Position, bodyB.Orientation))
+        {
+            var overlaps = NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
+            last.Remember(shapeA, shapeB, bodyA.Position, bodyA.Orientation, bodyB.Position, bodyB.Orientation, overlaps);
+        }
+
+        return last.Overlaps;
     }
 }

@@ -32,13 +32,6 @@ internal sealed partial class PhysicsSystem
         return trigger ? key | TriggerBit : key;
     }
 
-    public static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
-    {
-        ref var bodyA = ref a.RigidBody.Data;
-        ref var bodyB = ref b.RigidBody.Data;
-        return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
-    }
-
     private void BeginContactSweep()
     {
         _filter.BeginStep();
@@ -130,7 +123,7 @@ internal sealed partial class PhysicsSystem
             return false;
         }
 
-        if (!Overlaps(shapeA, shapeB))
+        if (!_filter.Overlaps(pair.Key, pair.A, pair.B))
         {
             return false;
         }

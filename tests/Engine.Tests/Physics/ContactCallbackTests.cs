@@ -16,6 +16,7 @@ public sealed class ContactCallbackTests
         ["a still body that grows into a trigger enters, shrunk back exits"] = StillBodyGrowsIntoTrigger,
         ["sleeping dynamic body in a static trigger keeps reporting stay"] = SleepingDynamicInTrigger,
         ["sleeping kinematic body in a static trigger keeps reporting stay"] = SleepingKinematicInTrigger,
+        ["a trigger moved off a sleeping body exits, moved back enters"] = TriggerMovedOffSleepingBody,
         ["deactivating a body sends exits to both sides, reactivating enters again"] = DeactivationSendsExit,
         ["destroying a body sends exits"] = DestroySendsExit,
         ["ignored pair stops touching for good and resumes when switched back"] = IgnoredPair,
@@ -240,6 +241,26 @@ public sealed class ContactCallbackTests
         Assert.True(zoneLog.Count("TriggerStay", "Frozen") == 50, $"zone: {zoneLog.Describe()}");
         Assert.True(frozenLog.Count("TriggerStay", "Zone") == 50, $"frozen body: {frozenLog.Describe()}");
         Assert.Equal(0, zoneLog.Count("TriggerExit", "Frozen"));
+    }
+
+    private static void TriggerMovedOffSleepingBody(PhysicsTestHost test)
+    {
+        MakeFloor();
+        var zone = StaticBox("Zone", new Vector3(0, 5, 0), new Vector3(30, 10, 30), trigger: true);
+        var zoneLog = zone.SceneObject.AddComponent<ContactRecorder>();
+        var (body, _) = Box("Box", new Vector3(0, 6, 0));
+        test.Physics(4f);
+        Assert.True(body.IsSleeping, "the resting box should have fallen asleep");
+        zoneLog.Clear();
+
+        zone.Transform.Position = new Vector3(0, 5, 40);
+        test.Physics(0.1f);
+        Assert.True(body.IsSleeping, "moving a static trigger leaves the box asleep");
+        Assert.True(zoneLog.Count("TriggerExit", "Box") == 1, $"moved off the box: {zoneLog.Describe()}");
+
+        zone.Transform.Position = new Vector3(0, 5, 0);
+        test.Physics(0.1f);
+        Assert.True(zoneLog.Count("TriggerEnter", "Box") == 1, $"moved back over it: {zoneLog.Describe()}");
     }
 
     private static void DeactivationSendsExit(PhysicsTestHost test)

@@ -254,7 +254,7 @@ internal sealed partial class PhysicsSystem
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && Listens(behaviour.GetType()))
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && Listens(behaviour))
             {
                 return true;
             }
@@ -268,7 +268,7 @@ internal sealed partial class PhysicsSystem
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { IsActiveAndEnabled: true } behaviour || !Listens(behaviour.GetType()))
+            if (components[i] is not Behaviour { IsActiveAndEnabled: true } behaviour || !Listens(behaviour))
             {
                 continue;
             }
@@ -386,6 +386,8 @@ internal sealed partial class PhysicsSystem
 
         return kind == ContactEventKind.Enter ? owner.VelocityBeforeStep : body.Velocity;
     }
+
+    private static bool Listens(Behaviour behaviour) => behaviour.ListensToContacts ??= Listens(behaviour.GetType());
 
     private static bool Listens(Type type) => ListensByType.GetOrAdd(type, static t =>
     {

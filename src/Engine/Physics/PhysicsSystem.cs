@@ -60,7 +60,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
         // Set before any body exists. A body is static from before its first shape to its end, so a pair of
         // two static shapes is never worth keeping: the bowl's parts among themselves were most of the pairs
         // Jitter walked each step, only to find nothing to collide.
-        _world.DynamicTree.Filter = static (a, b) => World.DefaultDynamicTreeFilter(a, b) && !BothStatic(a, b);
+        _world.DynamicTree.Filter = KeepsPair;
         _filter = new ContactFilter(this, _world.BroadPhaseFilter);
         _world.BroadPhaseFilter = _filter;
         EngineRuntime.Current.PointerRouter.AddLayer(new WorldPointerLayer());
@@ -563,8 +563,18 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
         return Vector3.DistanceSquared(offset, collider.BuiltOffset) > 1e-6f || MathF.Abs(Quaternion.Dot(rotation, collider.BuiltRotation)) < 0.99999f;
     }
 
-    internal static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
+    /// <summary>Jitter's own rule (never two shapes of one body), and never two static bodies; asked for every pair each step.</summary>
+    private static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape shapeA || b is not RigidBodyShape shapeB)
+        {
+            return true;
+        }
+
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        return bodyA != bodyB && (bodyA.MotionType != MotionType.Static || bodyB.MotionType != MotionType.Static);
+    }
 
     private static bool ApproximatelyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f * MathF.Max(1f, a.LengthSquared());
 

@@ -8,7 +8,7 @@ namespace Pilvex.Engine.Physics;
 /// Decides, for every pair of shapes whose bounds overlap, whether Jitter may collide them. Ignored
 /// pairs never collide. Pairs with a trigger are tested for overlap here, recorded, and kept out of
 /// the solver. Runs on Jitter's worker threads: it only reads the system's maps, which change on
-/// the main thread between steps.
+/// the main thread between steps, and keeps its own record of each trigger pair's last test.
 /// </summary>
 internal sealed class ContactFilter(PhysicsSystem system, IBroadPhaseFilter? next) : IBroadPhaseFilter
 {

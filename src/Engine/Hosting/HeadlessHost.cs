@@ -1,6 +1,7 @@
 using System.Numerics;
 using Pilvex.Engine.Input;
 using Pilvex.Engine.Platform;
+using Pilvex.Engine.Rendering;
 
 namespace Pilvex.Engine.Hosting;
 
@@ -16,6 +17,9 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(HostOptions? options = null)
     {
+        // The UI measures its text with the font's metrics; finding the font starts a process, so that runs on a
+        // worker while the engine starts, as the window host does.
+        _ = Task.Run(static () => FontLocator.Default);
         _runtime = new EngineRuntime(options ?? new HostOptions(), hasGraphics: false);
         Pointer = _runtime.ScriptedPointer;
     }

@@ -1,7 +1,5 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
@@ -11,7 +9,7 @@ namespace Pilvex.Engine.Physics;
 /// <summary>Contact bookkeeping: which pairs touch, and the enter / stay / exit callbacks that follow.</summary>
 internal sealed partial class PhysicsSystem
 {
-    private const long TriggerBit = 1L << 62;
+    internal const long TriggerBit = 1L << 62;
 
     private static readonly ConcurrentDictionary<Type, bool> ListensByType = new();
 
@@ -32,15 +30,9 @@ internal sealed partial class PhysicsSystem
         return trigger ? key | TriggerBit : key;
     }
 
-    public static bool Overlaps(RigidBodyShape a, RigidBodyShape b)
-    {
-        ref var bodyA = ref a.RigidBody.Data;
-        ref var bodyB = ref b.RigidBody.Data;
-        return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
-    }
-
     private void BeginContactSweep()
     {
+        _filter.BeginStep();
         foreach (var pair in _pairs.Values)
         {
             pair.Seen = false;
@@ -129,7 +121,7 @@ internal sealed partial class PhysicsSystem
             return false;
         }
 
-        if (!Overlaps(shapeA, shapeB))
+        if (!_filter.Overlaps(pair.Key, pair.A, pair.B))
         {
             return false;
         }
@@ -260,7 +252,7 @@ internal sealed partial class PhysicsSystem
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && Listens(behaviour.GetType()))
+            if (components[i] is Behaviour { IsActiveAndEnabled: true } behaviour && Listens(behaviour))
             {
                 return true;
             }
@@ -274,7 +266,7 @@ internal sealed partial class PhysicsSystem
         var components = target.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Behaviour { IsActiveAndEnabled: true } behaviour || !Listens(behaviour.GetType()))
+            if (components[i] is not Behaviour { IsActiveAndEnabled: true } behaviour || !Listens(behaviour))
             {
                 continue;
             }
@@ -392,6 +384,8 @@ internal sealed partial class PhysicsSystem
 
         return kind == ContactEventKind.Enter ? owner.VelocityBeforeStep : body.Velocity;
     }
+
+    private static bool Listens(Behaviour behaviour) => behaviour.ListensToContacts ??= Listens(behaviour.GetType());
 
     private static bool Listens(Type type) => ListensByType.GetOrAdd(type, static t =>
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -56,6 +57,10 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
         // about 40 % of the step and kept nothing more in the bowl than this.
         _world.SolverIterations = (4, 2);
         _world.EnableAuxiliaryContactPoints = false;
+        // Set before any body exists. A body is static from before its first shape to its end, so a pair of
+        // two static shapes is never worth keeping: the bowl's parts among themselves were most of the pairs
+        // Jitter walked each step, only to find nothing to collide.
+        _world.DynamicTree.Filter = KeepsPair;
         _filter = new ContactFilter(this, _world.BroadPhaseFilter);
         _world.BroadPhaseFilter = _filter;
         EngineRuntime.Current.PointerRouter.AddLayer(new WorldPointerLayer());
@@ -102,6 +107,7 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
         BeginContactSweep();
         for (var i = 0; i < SubSteps; i++)
         {
+            _filter.BeginSubStep();
             _world.Step(subStep, parallel);
 
             // A hard body can meet another and bounce clear within one sub-step: look after each.
@@ -555,6 +561,19 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
         var offset = Vector3.Transform(t.Position + Vector3.Transform(collider.center * t.LossyScale, t.Rotation) - owner.Transform.Position, inverse);
         var rotation = inverse * t.Rotation;
         return Vector3.DistanceSquared(offset, collider.BuiltOffset) > 1e-6f || MathF.Abs(Quaternion.Dot(rotation, collider.BuiltRotation)) < 0.99999f;
+    }
+
+    /// <summary>Jitter's own rule (never two shapes of one body), and never two static bodies; asked for every pair each step.</summary>
+    private static bool KeepsPair(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not RigidBodyShape shapeA || b is not RigidBodyShape shapeB)
+        {
+            return true;
+        }
+
+        var bodyA = shapeA.RigidBody;
+        var bodyB = shapeB.RigidBody;
+        return bodyA != bodyB && (bodyA.MotionType != MotionType.Static || bodyB.MotionType != MotionType.Static);
     }
 
     private static bool ApproximatelyEqual(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= 1e-10f * MathF.Max(1f, a.LengthSquared());

@@ -36,6 +36,9 @@ public abstract class Behaviour : Component
 
     internal int LiveSlot { get; set; } = -1;
 
+    /// <summary>Whether its type overrides a contact callback; worked out by the physics on first need.</summary>
+    internal bool? ListensToContacts { get; set; }
+
     /// <summary>Whether the behaviour gets its callbacks while its object is active.</summary>
     public bool Enabled
     {

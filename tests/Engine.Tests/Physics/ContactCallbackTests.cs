@@ -12,8 +12,11 @@ public sealed class ContactCallbackTests
         ["solid dynamic on static: enter once, stay while resting, exit when lifted"] = SolidOnStatic,
         ["kinematic through a static trigger: enter, stay, exit"] = KinematicThroughTrigger,
         ["moving trigger through a static solid: enter, exit, no push"] = TriggerThroughStatic,
+        ["a trigger turned onto a still body enters, turned back exits, though their bounds never change"] = TriggerTurnedOntoStillBody,
+        ["a still body that grows into a trigger enters, shrunk back exits"] = StillBodyGrowsIntoTrigger,
         ["sleeping dynamic body in a static trigger keeps reporting stay"] = SleepingDynamicInTrigger,
         ["sleeping kinematic body in a static trigger keeps reporting stay"] = SleepingKinematicInTrigger,
+        ["a trigger moved off a sleeping body exits, moved back enters"] = TriggerMovedOffSleepingBody,
         ["deactivating a body sends exits to both sides, reactivating enters again"] = DeactivationSendsExit,
         ["destroying a body sends exits"] = DestroySendsExit,
         ["ignored pair stops touching for good and resumes when switched back"] = IgnoredPair,
@@ -157,6 +160,54 @@ public sealed class ContactCallbackTests
         Assert.InRange(sensor.Velocity.X, 39f, 41f);
     }
 
+    /// <summary>
+    /// A thin bar turned from one diagonal to the other has the same bounds either way: only the turn tells
+    /// whether it reaches the body standing on the second diagonal.
+    /// </summary>
+    private static void TriggerTurnedOntoStillBody(PhysicsTestHost test)
+    {
+        var bar = StaticBox("Bar", Vector3.Zero, new Vector3(40, 2, 2), trigger: true);
+        var away = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        var onto = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 4f);
+        bar.Transform.Rotation = away;
+        var barLog = bar.SceneObject.AddComponent<ContactRecorder>();
+        Box("Still", new Vector3(10, -10, 0), kinematic: true);
+
+        test.Physics(0.1f);
+        Assert.Empty(barLog.Calls);
+
+        bar.Transform.Rotation = onto;
+        test.Physics(0.1f);
+        Assert.True(barLog.Count("TriggerEnter", "Still") == 1, $"bar turned onto the body: {barLog.Describe()}");
+
+        bar.Transform.Rotation = away;
+        test.Physics(0.1f);
+        Assert.True(barLog.Count("TriggerExit", "Still") == 1, $"bar turned away again: {barLog.Describe()}");
+    }
+
+    /// <summary>A sphere off a trigger box's corner, inside its bounds, reaches the box only once it grows.</summary>
+    private static void StillBodyGrowsIntoTrigger(PhysicsTestHost test)
+    {
+        var zone = StaticBox("Zone", Vector3.Zero, new Vector3(10), trigger: true);
+        var zoneLog = zone.SceneObject.AddComponent<ContactRecorder>();
+        var ball = new SceneObject("Ball");
+        ball.Transform.Position = new Vector3(6.5f);
+        ball.AddComponent<Rigidbody>().IsKinematic = true;
+        var sphere = ball.AddComponent<SphereCollider>();
+        sphere.radius = 2f;
+
+        test.Physics(0.1f);
+        Assert.Empty(zoneLog.Calls);
+
+        sphere.radius = 3f;
+        test.Physics(0.1f);
+        Assert.True(zoneLog.Count("TriggerEnter", "Ball") == 1, $"the grown ball reaches the corner: {zoneLog.Describe()}");
+
+        sphere.radius = 2f;
+        test.Physics(0.1f);
+        Assert.True(zoneLog.Count("TriggerExit", "Ball") == 1, $"shrunk back, it leaves: {zoneLog.Describe()}");
+    }
+
     private static void SleepingDynamicInTrigger(PhysicsTestHost test)
     {
         MakeFloor();
@@ -190,6 +241,26 @@ public sealed class ContactCallbackTests
         Assert.True(zoneLog.Count("TriggerStay", "Frozen") == 50, $"zone: {zoneLog.Describe()}");
         Assert.True(frozenLog.Count("TriggerStay", "Zone") == 50, $"frozen body: {frozenLog.Describe()}");
         Assert.Equal(0, zoneLog.Count("TriggerExit", "Frozen"));
+    }
+
+    private static void TriggerMovedOffSleepingBody(PhysicsTestHost test)
+    {
+        MakeFloor();
+        var zone = StaticBox("Zone", new Vector3(0, 5, 0), new Vector3(30, 10, 30), trigger: true);
+        var zoneLog = zone.SceneObject.AddComponent<ContactRecorder>();
+        var (body, _) = Box("Box", new Vector3(0, 6, 0));
+        test.Physics(4f);
+        Assert.True(body.IsSleeping, "the resting box should have fallen asleep");
+        zoneLog.Clear();
+
+        zone.Transform.Position = new Vector3(0, 5, 40);
+        test.Physics(0.1f);
+        Assert.True(body.IsSleeping, "moving a static trigger leaves the box asleep");
+        Assert.True(zoneLog.Count("TriggerExit", "Box") == 1, $"moved off the box: {zoneLog.Describe()}");
+
+        zone.Transform.Position = new Vector3(0, 5, 0);
+        test.Physics(0.1f);
+        Assert.True(zoneLog.Count("TriggerEnter", "Box") == 1, $"moved back over it: {zoneLog.Describe()}");
     }
 
     private static void DeactivationSendsExit(PhysicsTestHost test)

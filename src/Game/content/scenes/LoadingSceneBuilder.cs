@@ -28,7 +28,10 @@ internal static class LoadingSceneBuilder
         var root = canvas.Transform;
 
         var background = RectTransform.Create("Background", root).Stretch();
-        background.SceneObject.AddComponent<Image>().Color = Background;
+        var backgroundImage = background.SceneObject.AddComponent<Image>();
+        backgroundImage.Color = Background;
+        // It paints every pixel, so the window is not cleared first.
+        canvas.ScreenCover = backgroundImage;
 
         AddText(root, "Title", "Pilvex", 86f, Title, new Vector2(0, 560));
         AddText(root, "Tagline", "crush · grind · mix · roll", 24f, Title.WithAlpha(0.7f), new Vector2(0, 490));

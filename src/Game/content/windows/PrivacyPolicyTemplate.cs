@@ -38,6 +38,7 @@ internal static class PrivacyPolicyTemplate
 
         var card = UiKit.Panel("Card", root.Transform, new Vector2(480, 730));
         UiKit.DimAround(backdrop, card);
+        UiKit.KeepCard(card);
         var cardGroup = card.SceneObject.AddComponent<CanvasGroup>();
 
         var title = Group(UiKit.Place("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(420, 56), new Vector2(0, -58)));

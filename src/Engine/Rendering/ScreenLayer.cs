@@ -43,9 +43,6 @@ internal sealed partial class ScreenLayer : IDisposable
     /// <summary>Whether the environment asks for windows without the kept picture.</summary>
     public static bool SwitchedOff => string.Equals(Environment.GetEnvironmentVariable(SwitchVariable), "off", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>True when the picture kept is of <paramref name="signature"/> at this screen size.</summary>
-    public bool Holds(ulong signature, int width, int height) => Kept(width, height) == signature;
-
     /// <summary>The signature of the picture kept at this screen size; null when there is none.</summary>
     public ulong? Kept(int width, int height) =>
         !Failed && _framebuffer != 0 && _width == width && _height == height ? _signature : null;
@@ -66,6 +63,7 @@ internal sealed partial class ScreenLayer : IDisposable
                 Release();
                 if (!Make(width, height))
                 {
+                    Release();
                     Fail("its framebuffer could not be made");
                     return;
                 }

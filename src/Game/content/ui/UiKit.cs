@@ -225,6 +225,9 @@ internal static class UiKit
     /// </summary>
     public static void KeepSettled(Transform window) => Marker("Kept beneath", window);
 
+    /// <summary>An invisible last child of a row that comes in before others: once it has settled, the screen up to it is kept while the later rows still move.</summary>
+    public static void KeepThrough(Transform row) => Marker("Kept through", row);
+
     /// <summary>An invisible image that takes no touch and marks a place where a kept picture of the screen may end.</summary>
     private static void Marker(string name, Transform parent)
     {

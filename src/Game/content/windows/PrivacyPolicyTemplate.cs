@@ -52,6 +52,11 @@ internal static class PrivacyPolicyTemplate
         var link = UiKit.LinkButton("FullPolicy", linkRow.Transform, "Read the full policy \u2192", new Vector2(320, 44), new Vector2(0.5f, 0.5f));
         PointAtPolicy(link);
 
+        foreach (var row in new[] { title, body, linkRow })
+        {
+            UiKit.KeepThrough(row.Transform);
+        }
+
         var buttons = Group(UiKit.Place("Buttons", card.Transform, new Vector2(0.5f, 0f), new Vector2(420, 160), new Vector2(0, 100)));
         var accept = UiKit.PrimaryButton("Accept", buttons.Transform, "Accept and play", 400, new Vector2(0.5f, 1f), new Vector2(0, -32));
         var decline = UiKit.SecondaryButton("Decline", buttons.Transform, "Decline", 400, new Vector2(0.5f, 0f), new Vector2(0, 32));

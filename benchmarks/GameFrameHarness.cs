@@ -114,6 +114,11 @@ internal static class GameFrameHarness
                 Console.WriteLine(CpuPerFrame(cpu.Raster, cpu.Main, cpu.Other, cpu.Frames));
             }
 
+            if (timer.KeptByScreen.TryGetValue(screen, out var kept) && kept.Skip(1).Any(n => n > 0))
+            {
+                Console.WriteLine($"         under a window: drawn whole {kept[0]}, kept {kept[1]}, copied in at the topmost cut {kept[2]}, at a lower cut {kept[3]} frames");
+            }
+
             var split = samples.SelectMany(s => s.Split).GroupBy(p => p.Part).Select(g => $"{g.Key} {Median([.. g.Select(p => p.Ms)]):0.00}");
             Console.WriteLine($"         medians: {string.Join(", ", split)} ms");
         }
@@ -167,6 +172,7 @@ internal static class GameFrameHarness
         private double _reloadWorst;
         private double _lastSubmit;
         private (string Part, double Ms)[] _lastSplit = [];
+        private (KeptCut Cut, int Cuts)? _lastKept;
         private bool _toured;
         private long _sessionStart;
         private double _gameCpuAtStart;
@@ -185,6 +191,9 @@ internal static class GameFrameHarness
         public List<(double Build, double Frame)> Reloads { get; } = [];
 
         public Dictionary<string, (long Raster, long Main, long Other, int Frames)> CpuByScreen { get; } = [];
+
+        /// <summary>Frames per screen that drew everything, kept a picture, showed the topmost cut's picture, showed a lower cut's.</summary>
+        public Dictionary<string, int[]> KeptByScreen { get; } = [];
 
         /// <summary>CPU time of the clear-only frames.</summary>
         public (long Raster, long Main, long Other) FloorCpu { get; private set; }
@@ -274,6 +283,7 @@ internal static class GameFrameHarness
 
                 // The previous frame's submission belongs to the interval just ended.
                 list.Add((interval, _lastSubmit, _lastSplit));
+                CountKept(screen, _lastKept);
                 SampleCpu(screen);
             }
             else
@@ -283,6 +293,7 @@ internal static class GameFrameHarness
 
             _lastSubmit = profile.Submit.TotalMilliseconds;
             _lastSplit = Split(profile);
+            _lastKept = profile.Kept;
             if (EngineRuntime.Current.TryGetSystem<Pilvex.Engine.Rendering.RenderSystem3D>(out var render))
             {
                 if (render.LastDrawCalls > MaxDrawCalls)
@@ -324,6 +335,17 @@ internal static class GameFrameHarness
             }
 
             Application.Quit();
+        }
+
+        private void CountKept(string screen, (KeptCut Cut, int Cuts)? kept)
+        {
+            if (!KeptByScreen.TryGetValue(screen, out var counts))
+            {
+                counts = new int[4];
+                KeptByScreen[screen] = counts;
+            }
+
+            counts[kept is not { } k ? 0 : !k.Cut.Show ? 1 : k.Cut.Index == k.Cuts - 1 ? 2 : 3]++;
         }
 
         private void SampleCpu(string screen)

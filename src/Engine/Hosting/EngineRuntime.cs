@@ -365,14 +365,16 @@ internal sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>
-    /// Draws every system in order; the window host calls it inside its drawing pass. Systems before the last one
-    /// that sets every pixel of the screen (the world under a full-screen advertisement) are not drawn: nothing
-    /// of theirs would show. Under an open window, what lies beneath it is copied from <see cref="UnderWindow"/>
-    /// while it would draw the same as when it was kept.
+    /// Draws every system in order; the window host calls it inside its drawing pass, with <paramref name="clear"/>
+    /// to clear the screen first where nothing else sets every pixel. Systems before the last one that sets every
+    /// pixel of the screen (the world under a full-screen advertisement) are not drawn: nothing of theirs would show.
+    /// Under an open window, what lies beneath one of its cuts is copied from <see cref="UnderWindow"/> while it
+    /// would draw the same as when it was kept.
     /// </summary>
-    public void RenderSystems()
+    public void RenderSystems(Action? clear = null)
     {
         Profile.BeginParts();
+        Profile.Kept = null;
         var systems = _systems;
         var first = FirstVisibleSystem(systems);
         var ui = -1;
@@ -382,52 +384,78 @@ internal sealed class EngineRuntime : IDisposable
         }
 
         if (ui < first || Rendering.PainterRegistry.Current is not { } painter
-            || systems[ui] is not UI.UiSystem windows || windows.CacheBreak(painter) is not { } cut
-            || UnderSignature(systems, first, ui, cut.Hash) is not { } signature)
+            || systems[ui] is not UI.UiSystem windows || windows.CacheBreaks(painter) is not { Count: > 0 } cuts
+            || UnderSignature(systems, first, ui) is not { } under)
         {
-            _underSignature = null;
+            _cutSignatures.Clear();
+            ClearUnlessCovered(clear);
             RenderRange(systems, first, systems.Count);
             return;
         }
 
         var layer = UnderWindow!;
         var (width, height) = ((int)ScreenSize.X, (int)ScreenSize.Y);
-        if (layer.Holds(signature, width, height))
+        _signatures.Clear();
+        foreach (var cut in cuts)
         {
+            _signatures.Add(Rendering.DrawHash.Combine(under, cut.Hash));
+        }
+
+        var choice = KeptCut.Choose(_signatures, layer.Kept(width, height), _cutSignatures);
+        (_cutSignatures, _signatures) = (_signatures, _cutSignatures);
+        Profile.Kept = choice is { } chosen ? (chosen, cuts.Count) : null;
+        if (choice is not { } kept)
+        {
+            ClearUnlessCovered(clear);
+            RenderRange(systems, first, systems.Count);
+            return;
+        }
+
+        var at = cuts[kept.Index].Break;
+        var signature = _cutSignatures[kept.Index];
+        if (kept.Show || kept.From is not null)
+        {
+            // The kept picture sets every pixel: nothing beneath it is cleared or drawn.
             TimePart(windows, () =>
             {
                 layer.Show();
-                windows.PaintAfter(painter, cut.Break);
+                if (kept.From is { } from)
+                {
+                    windows.PaintBetween(painter, cuts[from].Break, at);
+                    layer.Capture(signature, width, height);
+                }
+
+                windows.PaintAfter(painter, at);
             });
         }
         else
         {
-            // A picture is kept once two frames in a row draw the same: not every frame of an entrance.
-            var keep = _underSignature == signature;
+            ClearUnlessCovered(clear);
             RenderRange(systems, first, ui);
             TimePart(windows, () =>
             {
-                if (keep)
-                {
-                    windows.PaintUpTo(painter, cut.Break);
-                    layer.Capture(signature, width, height);
-                    windows.PaintAfter(painter, cut.Break);
-                }
-                else
-                {
-                    windows.Render();
-                }
+                windows.PaintUpTo(painter, at);
+                layer.Capture(signature, width, height);
+                windows.PaintAfter(painter, at);
             });
         }
 
-        _underSignature = signature;
         RenderRange(systems, ui + 1, systems.Count);
     }
 
     /// <summary>The kept picture of what lies under an open window; the window host makes it.</summary>
     internal Rendering.ScreenLayer? UnderWindow { get; set; }
 
-    private ulong? _underSignature;
+    private List<ulong> _cutSignatures = [];
+    private List<ulong> _signatures = [];
+
+    private void ClearUnlessCovered(Action? clear)
+    {
+        if (clear is not null && !SystemsCoverScreen())
+        {
+            clear();
+        }
+    }
 
     private void RenderRange(List<EngineSystem> systems, int from, int to)
     {
@@ -496,14 +524,13 @@ internal sealed class EngineRuntime : IDisposable
     }
 
     /// <summary>
-    /// What the systems from <paramref name="from"/> up to the UI draw, with the UI's own hash up to the cut; null
-    /// when a drawing system among them cannot tell.
+    /// What the systems from <paramref name="from"/> up to the UI draw, with the screen size; null when a drawing
+    /// system among them cannot tell.
     /// </summary>
-    private ulong? UnderSignature(List<EngineSystem> systems, int from, int ui, ulong uiHash)
+    private ulong? UnderSignature(List<EngineSystem> systems, int from, int ui)
     {
         var hash = new Rendering.DrawHash();
         hash.Add(ScreenSize);
-        hash.Add(uiHash);
 
         for (var i = from; i < ui; i++)
         {

@@ -35,6 +35,12 @@ internal sealed class FrameProfile
     /// </summary>
     public Action? FinishPart { get; set; }
 
+    /// <summary>
+    /// How the last frame used the kept picture under a window: the cut chosen and how many cuts the screen had;
+    /// null when it drew everything.
+    /// </summary>
+    public (KeptCut Cut, int Cuts)? Kept { get; internal set; }
+
     /// <summary>Process start to the end of the first presented frame; zero until then.</summary>
     public TimeSpan FirstFrame { get; private set; }
 

@@ -26,6 +26,7 @@ public sealed class WindowHost : IDisposable
     private readonly EngineRuntime _runtime;
     private readonly RaylibPainter _painter;
     private readonly Action _render;
+    private readonly Action _clear;
     private readonly X11Pointer? _mouse;
     private readonly List<PointerDeviceEvent> _mouseEvents = [];
     private readonly FrameTimeLog? _frameLog = FrameTimeLog.FromEnvironment();
@@ -90,6 +91,7 @@ public sealed class WindowHost : IDisposable
         _painter = new RaylibPainter(font.Result);
         PainterRegistry.Current = _painter;
         _render = Render;
+        _clear = () => Raylib.ClearBackground(RaylibPainter.ToRay(_runtime.ClearColor));
         _mouse = X11Pointer.TryOpen();
         DisplayLossGuard.Install(OnDisplayLost);
         _underWindow = ScreenLayer.SwitchedOff ? null : new ScreenLayer();
@@ -248,14 +250,10 @@ public sealed class WindowHost : IDisposable
     {
         var start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        // A clear costs a software renderer as much as a copy of the whole screen: skipped when the world fills it anyway.
-        if (!_runtime.SystemsCoverScreen())
-        {
-            Raylib.ClearBackground(RaylibPainter.ToRay(_runtime.ClearColor));
-        }
-
         _flatFills?.Begin();
-        _runtime.RenderSystems();
+        // A clear costs a software renderer as much as a copy of the whole screen: skipped when the world, a cover or
+        // the kept picture under a window fills it anyway.
+        _runtime.RenderSystems(_clear);
         _flatFills?.End();
         if (_pendingScreenshot is { } path)
         {

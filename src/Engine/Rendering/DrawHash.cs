@@ -13,6 +13,15 @@ internal struct DrawHash
 
     public readonly ulong Value => _value;
 
+    /// <summary>The fold of two values, in this order.</summary>
+    public static ulong Combine(ulong first, ulong second)
+    {
+        var hash = new DrawHash();
+        hash.Add(first);
+        hash.Add(second);
+        return hash.Value;
+    }
+
     public void Add(ulong bits)
     {
         for (var i = 0; i < 8; i++)

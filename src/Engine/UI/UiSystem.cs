@@ -23,8 +23,7 @@ internal sealed class UiSystem : EngineSystem, IPointerLayer
     private Graphic? _startAfter;
     private bool _stopped;
     private bool _skipping;
-    private Graphic? _lastBreak;
-    private ulong _lastBreakHash;
+    private readonly List<(Graphic Break, ulong Hash)> _breaksFound = [];
     private bool _orderDirty;
     private bool _joinedRouter;
     private Vector2 _pressPosition;
@@ -129,21 +128,30 @@ internal sealed class UiSystem : EngineSystem, IPointerLayer
     /// The topmost live image marked <see cref="Image.CachesBeneath"/> that this frame draws, with a hash of
     /// everything the UI paints up to and including it; null when there is none. Walks the UI without drawing.
     /// </summary>
-    public (Graphic Break, ulong Hash)? CacheBreak(IPainter measurer)
+    public (Graphic Break, ulong Hash)? CacheBreak(IPainter measurer) =>
+        CacheBreaks(measurer) is { Count: > 0 } found ? found[^1] : null;
+
+    /// <summary>
+    /// Every live image marked <see cref="Image.CachesBeneath"/> that this frame draws, lowest first, each with a hash
+    /// of everything the UI paints up to and including it: the places a kept picture may end. Walks the UI without
+    /// drawing; the list is reused by the next call.
+    /// </summary>
+    public IReadOnlyList<(Graphic Break, ulong Hash)> CacheBreaks(IPainter measurer)
     {
+        _breaksFound.Clear();
         if (_cacheBreaks.Count == 0)
         {
-            return null;
+            return _breaksFound;
         }
 
         _hashing ??= new HashingPainter(measurer);
         _hashing.Reset();
-        _lastBreak = null;
         PaintPass(_hashing, stopAfter: null, startAfter: null);
-        var found = _lastBreak is { } last ? (last, _lastBreakHash) : ((Graphic, ulong)?)null;
-        _lastBreak = null;
-        return found;
+        return _breaksFound;
     }
+
+    /// <summary>Draws what <see cref="Paint"/> would after <paramref name="after"/>, up to and including <paramref name="last"/>.</summary>
+    public void PaintBetween(IPainter painter, Graphic after, Graphic last) => PaintPass(painter, stopAfter: last, startAfter: after);
 
     private void PaintPass(IPainter painter, Graphic? stopAfter, Graphic? startAfter)
     {
@@ -347,8 +355,7 @@ internal sealed class UiSystem : EngineSystem, IPointerLayer
 
                     if (painter == _hashing && graphic is Image { CachesBeneath: true } image && _cacheBreaks.Contains(image))
                     {
-                        _lastBreak = image;
-                        _lastBreakHash = _hashing.Value;
+                        _breaksFound.Add((image, _hashing.Value));
                     }
 
                     _stopped = graphic == _stopAfter;

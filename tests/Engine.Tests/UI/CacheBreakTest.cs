@@ -104,6 +104,33 @@ public sealed class CacheBreakTest
         Assert.Same(backdrop, Assert.NotNull(UiSystem.Get().CacheBreak(new RecordingPainter())).Break);
     }
 
+    [Fact]
+    public void Every_cut_is_found_lowest_first_and_the_frame_split_at_two_of_them_paints_the_whole_frame()
+    {
+        using var host = TestHost.Create();
+        var scene = Scene();
+        scene.Card.CachesBeneath = true;
+        var whole = new RecordingPainter();
+        UiSystem.Get().Paint(whole);
+
+        var cuts = UiSystem.Get().CacheBreaks(new RecordingPainter()).ToArray();
+        Assert.Equal([scene.Backdrop, scene.Card], cuts.Select(c => c.Break));
+
+        var split = new RecordingPainter();
+        UiSystem.Get().PaintUpTo(split, scene.Backdrop);
+        UiSystem.Get().PaintBetween(split, scene.Backdrop, scene.Card);
+        var beneathCard = split.Calls.Count;
+        UiSystem.Get().PaintAfter(split, scene.Card);
+        Assert.Equal(whole.Calls, split.Calls);
+        Assert.Equal(scene.Card.Color, split.Calls[beneathCard - 1].Color);
+
+        // Each cut's hash covers everything beneath it: the card's changes with the card, the backdrop's does not.
+        scene.Card.RectTransform.AnchoredPosition += new Vector2(0, 10);
+        var moved = UiSystem.Get().CacheBreaks(new RecordingPainter()).ToArray();
+        Assert.Equal(cuts[0].Hash, moved[0].Hash);
+        Assert.NotEqual(cuts[1].Hash, moved[1].Hash);
+    }
+
     private static (Image Hud, Text Money, Image Backdrop, Image Card, Image Banner) Scene()
     {
         var hudCanvas = UiScene.Canvas(sortOrder: 0);

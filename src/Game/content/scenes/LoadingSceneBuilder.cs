@@ -28,10 +28,19 @@ internal static class LoadingSceneBuilder
         var root = canvas.Transform;
 
         var background = RectTransform.Create("Background", root).Stretch();
-        background.SceneObject.AddComponent<Image>().Color = Background;
+        var backgroundImage = background.SceneObject.AddComponent<Image>();
+        backgroundImage.Color = Background;
+        // It paints every pixel, so the window is not cleared first.
+        canvas.ScreenCover = backgroundImage;
 
         AddText(root, "Title", "Pilvex", 86f, Title, new Vector2(0, 560));
         AddText(root, "Tagline", "crush · grind · mix · roll", 24f, Title.WithAlpha(0.7f), new Vector2(0, 490));
+
+        // Everything but the bar stays put: kept as one picture while the bar fills, under the privacy window too.
+        var kept = RectTransform.Create("Kept under the bar", root).Stretch().SceneObject.AddComponent<Image>();
+        kept.Color = Color.Clear;
+        kept.RaycastTarget = false;
+        kept.CachesBeneath = true;
 
         var bar = RectTransform.Create("LoadingBar", root).Place(new Vector2(0.5f, 0f), new Vector2(380, 18), new Vector2(0, 280), new Vector2(0.5f, 0.5f));
         var track = bar.SceneObject.AddComponent<Image>();

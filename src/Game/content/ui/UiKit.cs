@@ -172,15 +172,33 @@ internal static class UiKit
         }
     }
 
-    /// <summary>A full-screen dimming image, larger than the screen so a scale animation never shows its edges.</summary>
+    /// <summary>
+    /// A full-screen dimming image, larger than the screen so a scale animation never shows its edges; give it the
+    /// window's root, before anything else of the window.
+    /// </summary>
     public static Image Dim(Transform parent)
     {
+        // While the window comes and goes, what lies under it is kept rather than drawn again.
+        Marker("Kept under", parent);
         var rect = RectTransform.Create("Backdrop", parent).Stretch(-80f);
         var image = rect.SceneObject.AddComponent<Image>();
         image.Color = Backdrop.WithAlpha(0f);
         // Once the window has settled, the screen up to its dimmed backdrop is kept rather than drawn again.
         image.CachesBeneath = true;
         return image;
+    }
+
+    /// <summary>Once the card's face has settled, the screen up to it is kept while the rows on it still come in.</summary>
+    public static void KeepCard(RectTransform card)
+    {
+        for (var i = 0; i < card.Transform.ChildCount; i++)
+        {
+            if (card.Transform.GetChild(i).SceneObject is { Name: FaceName } face)
+            {
+                face.GetComponent<Image>()!.CachesBeneath = true;
+                return;
+            }
+        }
     }
 
     /// <summary>The shell of a card window named <paramref name="name"/>: see <see cref="CardWindowParts"/>.</summary>
@@ -194,6 +212,7 @@ internal static class UiKit
 
         var card = Panel("Card", root.Transform, cardSize, cardPosition);
         DimAround(backdrop, card);
+        KeepCard(card);
         var content = card.SceneObject.AddComponent<CanvasGroup>();
         content.Alpha = 0f;
         card.Transform.LocalScale = new Vector3(0.8f);
@@ -204,9 +223,15 @@ internal static class UiKit
     /// An invisible last child of a window: once the window has settled and nothing on screen moves, the whole
     /// screen up to here, the window's own card included, is kept as one picture and copied into each frame.
     /// </summary>
-    public static void KeepSettled(Transform window)
+    public static void KeepSettled(Transform window) => Marker("Kept beneath", window);
+
+    /// <summary>An invisible last child of a row that comes in before others: once it has settled, the screen up to it is kept while the later rows still move.</summary>
+    public static void KeepThrough(Transform row) => Marker("Kept through", row);
+
+    /// <summary>An invisible image that takes no touch and marks a place where a kept picture of the screen may end.</summary>
+    private static void Marker(string name, Transform parent)
     {
-        var image = RectTransform.Create("Kept beneath", window).Stretch().SceneObject.AddComponent<Image>();
+        var image = RectTransform.Create(name, parent).Stretch().SceneObject.AddComponent<Image>();
         image.Color = Color.Clear;
         image.RaycastTarget = false;
         image.CachesBeneath = true;

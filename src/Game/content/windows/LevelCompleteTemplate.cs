@@ -39,6 +39,7 @@ internal static class LevelCompleteTemplate
 
         var card = UiKit.Panel("Card", root.Transform, new Vector2(440, 470), new Vector2(0, 10));
         UiKit.DimAround(backdrop, card);
+        UiKit.KeepCard(card);
         var cardGroup = card.SceneObject.AddComponent<CanvasGroup>();
 
         var title = Group(UiKit.Place("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(400, 60), new Vector2(0, -62)));
@@ -80,6 +81,7 @@ internal static class LevelCompleteTemplate
             followers = [RectTransform.Of(continueBurst.SceneObject)],
         });
 
+        UiKit.KeepSettled(root.Transform);
         var animator = WindowAnimations.AppearingSequence(root.SceneObject, windowGroup, [backdropGroup, cardGroup, title, reward], interval: 0.1f, unScaleValue: 0.85f, GameSounds.Shared.LevelComplete);
 
         var window = root.SceneObject.AddComponent<LevelCompleteWindow>();

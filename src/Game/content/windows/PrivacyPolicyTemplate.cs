@@ -38,6 +38,7 @@ internal static class PrivacyPolicyTemplate
 
         var card = UiKit.Panel("Card", root.Transform, new Vector2(480, 730));
         UiKit.DimAround(backdrop, card);
+        UiKit.KeepCard(card);
         var cardGroup = card.SceneObject.AddComponent<CanvasGroup>();
 
         var title = Group(UiKit.Place("Title", card.Transform, new Vector2(0.5f, 1f), new Vector2(420, 56), new Vector2(0, -58)));
@@ -50,6 +51,11 @@ internal static class PrivacyPolicyTemplate
         var linkRow = Group(UiKit.Place("LinkRow", card.Transform, new Vector2(0.5f, 0f), new Vector2(420, 44), new Vector2(0, 212)));
         var link = UiKit.LinkButton("FullPolicy", linkRow.Transform, "Read the full policy \u2192", new Vector2(320, 44), new Vector2(0.5f, 0.5f));
         PointAtPolicy(link);
+
+        foreach (var row in new[] { title, body, linkRow })
+        {
+            UiKit.KeepThrough(row.Transform);
+        }
 
         var buttons = Group(UiKit.Place("Buttons", card.Transform, new Vector2(0.5f, 0f), new Vector2(420, 160), new Vector2(0, 100)));
         var accept = UiKit.PrimaryButton("Accept", buttons.Transform, "Accept and play", 400, new Vector2(0.5f, 1f), new Vector2(0, -32));

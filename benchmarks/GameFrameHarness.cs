@@ -27,7 +27,8 @@ namespace Pilvex.Benchmarks;
 /// own 60 frames a second, for the CPU a frame costs at the rate players see (the frame times then say little).
 /// Every frame is also filed by the screen it showed (each stage, the main screen, each window, each kind of
 /// full-screen ad) with its percentiles and longest frame; after the bot's levels the harness opens the settings
-/// and the shop from the main screen for a few seconds each, so they are measured too. The whole session's CPU
+/// and the shop from the main screen for a few seconds each, and the bot reads the first launch's privacy window
+/// as long before it accepts, so they are measured too. The whole session's CPU
 /// (this process and the X server, from the loading screen to the end) is given in cores, and the longest frame
 /// from the first frame of the game to the end of the first level.
 /// Needs a display (<c>xvfb-run -a</c>). Usage: <c>game-frames [WxH] [levels] [parts] [capped]</c>.
@@ -251,7 +252,8 @@ internal static class GameFrameHarness
                     _serverCpuAtStart = XServerCpu.Seconds(_server);
                     // The game starts as players get it: loading screen, boot, policy, main screen.
                     SceneManager.LoadScene(GameContent.FirstScene);
-                    AutoplayBot.Create(levels);
+                    // A player reads the policy before accepting it, as the tour looks at the settings and the shop.
+                    AutoplayBot.Create(levels).policyReadingSeconds = TourSeconds;
                 }
 
                 return;

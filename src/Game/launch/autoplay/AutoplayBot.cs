@@ -30,6 +30,9 @@ internal sealed partial class AutoplayBot : Behaviour
     /// <summary>Always picks the first normal card, so the levels come in the saved order.</summary>
     public bool firstCard;
 
+    /// <summary>Game time the bot looks at a settled privacy window before it accepts, as a player reads it.</summary>
+    public float policyReadingSeconds;
+
     private readonly List<LevelRun> _runs = [];
     private ScriptedPointer? _finger;
     private AdCloser? _ads;
@@ -145,6 +148,11 @@ internal sealed partial class AutoplayBot : Behaviour
         if (accept is null)
         {
             yield break;
+        }
+
+        if (policyReadingSeconds > 0f)
+        {
+            yield return new WaitForSeconds(policyReadingSeconds);
         }
 
         Debug.LogToTerminal("The autoplay bot accepts the privacy policy.");

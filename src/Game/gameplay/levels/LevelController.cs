@@ -259,7 +259,6 @@ public sealed class LevelController : Behaviour
 
         foreach (var piece in mixDusts)
         {
-            piece.Active = true;
             piece.UsedEvent += OnDustReady;
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GamePlay.Levels;
+using Pilvex.Engine.Audio;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Game.Tests.gameplay.actors;
@@ -222,6 +223,34 @@ public sealed class StageMachineTest
 
         Assert.Equal(60f, scene.Pestle.Transform.Position.Y, 0.01f);
         Assert.NotEmpty(scene.Level.PlacedMixDust);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void From_grind_on_the_pestle_sounds_with_the_levels_grind_clip_not_its_crush_clip(bool mixStraightFromCrush)
+    {
+        using var scene = new StageScene();
+
+        // Told apart by their length: the crack is over long before the grind clip ends.
+        scene.Level.SetCrushSound([AudioClip.Create("crack", new float[441], 1, 44100)]);
+        scene.Level.SetGrindSound([AudioClip.Create("grind", new float[44100 * 5], 1, 44100)]);
+        var nodes = scene.GiveNodes(20, breakable: mixStraightFromCrush);
+        scene.Host.Step();
+        StageScene.Release(nodes, 20);
+        if (mixStraightFromCrush)
+        {
+            for (var i = 0; i < 18; i++)
+            {
+                nodes[i].SceneObject.SetActive(false);
+            }
+        }
+
+        Assert.Equal(mixStraightFromCrush ? Stage.Mix : Stage.Grind, scene.Level.CurrentStage);
+
+        // The pestle's first beat in its new stage is heard at once.
+        scene.Host.Advance(0.5f);
+        Assert.Single(SceneObject.FindObjectsOfType<AudioSource>(), source => !source.Loop && source.IsPlaying);
     }
 
     [Fact]

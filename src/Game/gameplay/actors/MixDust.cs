@@ -10,6 +10,9 @@ public sealed class MixDust : Behaviour
     public SceneObject? content;
     public SceneObject? skeleton;
 
+    /// <summary>Set for every piece when mixing starts.</summary>
+    public bool Active;
+
     public event Action? UsedEvent;
 
     public void Activate()

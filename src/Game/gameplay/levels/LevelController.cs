@@ -259,6 +259,7 @@ public sealed class LevelController : Behaviour
 
         foreach (var piece in mixDusts)
         {
+            piece.Active = true;
             piece.UsedEvent += OnDustReady;
         }
 

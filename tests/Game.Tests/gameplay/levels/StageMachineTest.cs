@@ -382,6 +382,69 @@ public sealed class StageMachineTest
         Assert.Equal(startScale + ball.BallLimit, ball.Transform.LocalScale.X, 0.01f);
     }
 
+    [Theory]
+    [InlineData(Stage.Crush)]
+    [InlineData(Stage.Grind)]
+    [InlineData(Stage.Mix)]
+    [InlineData(Stage.Roll)]
+    public void A_stage_machine_destroyed_in_any_stage_no_longer_moves_the_level_on(Stage destroyedIn)
+    {
+        using var scene = new StageScene();
+        var level = scene.Level;
+        var nodes = scene.GiveNodes(20);
+        scene.Host.Step();
+        if (destroyedIn != Stage.Crush)
+        {
+            StageScene.Release(nodes, 20);
+            scene.Host.Advance(1f);
+        }
+
+        if (destroyedIn is Stage.Mix or Stage.Roll)
+        {
+            nodes.Take(18).ToList().ForEach(n => n.SceneObject.SetActive(false));
+        }
+
+        if (destroyedIn == Stage.Roll)
+        {
+            scene.Stir(3f, () => level.CurrentStage == Stage.Roll);
+        }
+
+        Assert.Equal(destroyedIn, level.CurrentStage);
+        scene.Record();
+        SceneObject.Destroy(level);
+        scene.Host.Step();
+
+        // Every actor does what would have moved the level on.
+        StageScene.Release(nodes, 20);
+        nodes.ForEach(n => n.SceneObject.SetActive(false));
+        if (destroyedIn == Stage.Grind)
+        {
+            scene.Tap(Vector3.Zero);
+            scene.Host.Advance(0.6f);
+        }
+
+        if (destroyedIn == Stage.Mix)
+        {
+            scene.Host.Pointer.Press(scene.ScreenOf(new Vector3(10f, 0f, 0f)));
+            for (var f = 0; f < 120; f++)
+            {
+                var angle = f * 0.08f;
+                scene.Host.Pointer.MoveTo(scene.ScreenOf(new Vector3(MathF.Cos(angle) * 15f, 0f, MathF.Sin(angle) * 15f)));
+                scene.Host.Step();
+            }
+
+            level.mixDusts[0].MarkUsed();
+        }
+
+        level.ball!.CollisionsCount = level.ballChecker!.BonesCount;
+        scene.Host.Steps(2);
+
+        Assert.Empty(scene.Stages);
+        Assert.Equal(destroyedIn, level.CurrentStage);
+        Assert.Empty(level.GrindDust);
+        Assert.Equal(destroyedIn == Stage.Roll, level.PlacedMixDust.Count > 0);
+    }
+
     /// <summary>Keeps what it was opened with.</summary>
     private sealed class ArgsWindow : Window
     {

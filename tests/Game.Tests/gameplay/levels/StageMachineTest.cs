@@ -81,6 +81,30 @@ public sealed class StageMachineTest
         Assert.All(scene.Level.GrindDust, heap => Assert.Equal(0f, heap.Transform.Position.Y));
     }
 
+    [Theory]
+    [InlineData("no heap templates")]
+    [InlineData("a template that is no heap")]
+    public void Without_usable_heap_templates_the_pounds_leave_nothing_and_the_level_goes_on(string fault)
+    {
+        using var scene = new StageScene();
+        scene.Level.liquids = fault == "no heap templates" ? [] : [new Prefab("Not a heap", parent => new SceneObject("Not a heap", parent))];
+        var nodes = scene.EnterGrind();
+
+        for (var pound = 1; pound <= LevelController.HeapsBeforeMix; pound++)
+        {
+            scene.Tap(new Vector3(pound - 5f, 0f, 5f - pound));
+            scene.Host.Advance(0.6f);
+        }
+
+        Assert.Empty(scene.Level.GrindDust);
+        Assert.Equal(Stage.Grind, scene.Level.CurrentStage);
+        Assert.DoesNotContain(scene.Host.Log, e => e.Level == LogLevel.Error);
+
+        // The other way into Mix still opens.
+        nodes.Take(18).ToList().ForEach(n => n.SceneObject.SetActive(false));
+        Assert.Equal(Stage.Mix, scene.Level.CurrentStage);
+    }
+
     [Fact]
     public void Stirring_places_mixed_dust_only_for_moves_of_two_units_and_rolls_after_forty()
     {

@@ -198,7 +198,7 @@ public sealed class LevelController : Behaviour
     private void SpawnDust()
     {
         Debug.Log(SpawnLogLine);
-        if (liquids.Count == 0 || pestle is null)
+        if (liquids.Count == 0)
         {
             return;
         }
@@ -211,7 +211,8 @@ public sealed class LevelController : Behaviour
         }
 
         heap.SetMaterial(_dustMaterial);
-        heap.Transform.Position = OnMortarFloor(pestle.Transform.Position);
+        // Only the pestle's own blows call this.
+        heap.Transform.Position = OnMortarFloor(pestle!.Transform.Position);
         _grindDust.Add(heap);
         if (_grindDust.Count > HeapsBeforeMix - 1)
         {
@@ -272,12 +273,8 @@ public sealed class LevelController : Behaviour
 
     private void SpawnMixedDust()
     {
-        if (pestle is null)
-        {
-            return;
-        }
-
-        var position = pestle.Transform.Position;
+        // Only the pestle's own contacts call this.
+        var position = pestle!.Transform.Position;
         if (Vector3.Distance(_lastPosition, position) < MixStep)
         {
             _lastPosition = position;

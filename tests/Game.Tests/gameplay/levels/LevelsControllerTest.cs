@@ -3,6 +3,7 @@ using GamePlay.Levels;
 using Pilvex.Content.Items;
 using Pilvex.Content.Level;
 using Pilvex.Content.Liquids;
+using Pilvex.Engine.Audio;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Game.Tests.gameplay.actors;
@@ -87,6 +88,37 @@ public sealed class LevelsControllerTest
     }
 
     [Fact]
+    public void A_placed_level_cracks_with_its_crush_clip_on_a_blow_and_sounds_its_grind_clip_from_grind_on()
+    {
+        using var scene = new StageScene();
+        var levels = scene.Level.SceneObject.AddComponent<LevelsController>();
+        levels.levelController = scene.Level;
+        levels.levels = ItemCatalogue.Levels();
+        var walnut = levels.levels.Single(l => l.id == 1);
+
+        // Told apart by their length (the blow's own thud is far shorter than both): the crack lasts 2 s, the grind clip 6 s.
+        walnut.crushSounds = [AudioClip.Create("crack", new float[44100 * 2], 1, 44100)];
+        walnut.grindSound = [AudioClip.Create("grind", new float[44100 * 6], 1, 44100)];
+        levels.Initialize(1);
+        scene.Mortar.Interactable = true;
+        scene.Host.Step();
+        Assert.False(scene.Level.ballController!.Enabled, "the ball control waits for Roll");
+
+        var piece = scene.Level.Items[0];
+        scene.Host.Pointer.Press(scene.ScreenOf(piece.Transform.Position));
+        Assert.True(scene.Host.RunUntil(() => SoundingOneShots() > 0, 3f), "a blow on the item should sound");
+        scene.Host.Pointer.Release();
+        scene.Host.Advance(1f);
+        Assert.Equal(1, SoundingOneShots());
+        Assert.True(scene.Host.RunUntil(() => SoundingOneShots() == 0, 1.5f), "the crack should be over");
+
+        StageScene.Release(scene.Level.Items, scene.Level.Items.Count);
+        Assert.Equal(LevelController.Stage.Grind, scene.Level.CurrentStage);
+        scene.Host.Advance(3f);
+        Assert.Equal(1, SoundingOneShots());
+    }
+
+    [Fact]
     public void An_unknown_id_places_nothing_and_gives_no_level()
     {
         using var test = new GameTestHost();
@@ -134,4 +166,6 @@ public sealed class LevelsControllerTest
         controller.levels = ItemCatalogue.Levels();
         return (controller, stage);
     }
+
+    private static int SoundingOneShots() => SceneObject.FindObjectsOfType<AudioSource>().Count(source => !source.Loop && source.IsPlaying);
 }

@@ -129,6 +129,7 @@ public sealed class LevelsManagerTest : IDisposable
     [Theory]
     [InlineData("normal", new[] { 5, 9, 7 }, new[] { 3, 4, 8 })]
     [InlineData("special", new[] { 5, 7, 9 }, new[] { 3, 8, 4 })]
+    [InlineData("paid special", new[] { 5, 7, 9 }, new[] { 3, 8 })]
     public void A_pick_that_turns_an_order_reaches_the_save_file_at_the_end_of_its_frame(string order, int[] normal, int[] special)
     {
         var manager = Boot([5, 7, 9], [3, 4, 8]);
@@ -140,9 +141,13 @@ public sealed class LevelsManagerTest : IDisposable
         {
             manager.CompleteNormalLevel(1);
         }
-        else
+        else if (order == "special")
         {
             manager.CompleteSpecialLevel(1, remove: false);
+        }
+        else
+        {
+            manager.RemoveSpecialLevel(1);
         }
 
         _test.Host.Step();

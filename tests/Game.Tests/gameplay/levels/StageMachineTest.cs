@@ -1,5 +1,6 @@
 using System.Numerics;
 using GamePlay.Levels;
+using Pilvex.Engine.Audio;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
 using Pilvex.Game.Tests.gameplay.actors;
@@ -78,6 +79,30 @@ public sealed class StageMachineTest
         }
 
         Assert.All(scene.Level.GrindDust, heap => Assert.Equal(0f, heap.Transform.Position.Y));
+    }
+
+    [Theory]
+    [InlineData("no heap templates")]
+    [InlineData("a template that is no heap")]
+    public void Without_usable_heap_templates_the_pounds_leave_nothing_and_the_level_goes_on(string fault)
+    {
+        using var scene = new StageScene();
+        scene.Level.liquids = fault == "no heap templates" ? [] : [new Prefab("Not a heap", parent => new SceneObject("Not a heap", parent))];
+        var nodes = scene.EnterGrind();
+
+        for (var pound = 1; pound <= LevelController.HeapsBeforeMix; pound++)
+        {
+            scene.Tap(new Vector3(pound - 5f, 0f, 5f - pound));
+            scene.Host.Advance(0.6f);
+        }
+
+        Assert.Empty(scene.Level.GrindDust);
+        Assert.Equal(Stage.Grind, scene.Level.CurrentStage);
+        Assert.DoesNotContain(scene.Host.Log, e => e.Level == LogLevel.Error);
+
+        // The other way into Mix still opens.
+        nodes.Take(18).ToList().ForEach(n => n.SceneObject.SetActive(false));
+        Assert.Equal(Stage.Mix, scene.Level.CurrentStage);
     }
 
     [Fact]
@@ -224,6 +249,34 @@ public sealed class StageMachineTest
         Assert.NotEmpty(scene.Level.PlacedMixDust);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void From_grind_on_the_pestle_sounds_with_the_levels_grind_clip_not_its_crush_clip(bool mixStraightFromCrush)
+    {
+        using var scene = new StageScene();
+
+        // Told apart by their length: the crack is over long before the grind clip ends.
+        scene.Level.SetCrushSound([AudioClip.Create("crack", new float[441], 1, 44100)]);
+        scene.Level.SetGrindSound([AudioClip.Create("grind", new float[44100 * 5], 1, 44100)]);
+        var nodes = scene.GiveNodes(20, breakable: mixStraightFromCrush);
+        scene.Host.Step();
+        StageScene.Release(nodes, 20);
+        if (mixStraightFromCrush)
+        {
+            for (var i = 0; i < 18; i++)
+            {
+                nodes[i].SceneObject.SetActive(false);
+            }
+        }
+
+        Assert.Equal(mixStraightFromCrush ? Stage.Mix : Stage.Grind, scene.Level.CurrentStage);
+
+        // The pestle's first beat in its new stage is heard at once.
+        scene.Host.Advance(0.5f);
+        Assert.Single(SceneObject.FindObjectsOfType<AudioSource>(), source => !source.Loop && source.IsPlaying);
+    }
+
     [Fact]
     public void Rolling_starts_only_after_the_grind_and_mix_actors_are_put_away()
     {
@@ -351,6 +404,69 @@ public sealed class StageMachineTest
         Assert.True(ball.Completed, "The ball should complete once every bone is swallowed.");
         Assert.Equal(Stage.None, level.CurrentStage);
         Assert.Equal(startScale + ball.BallLimit, ball.Transform.LocalScale.X, 0.01f);
+    }
+
+    [Theory]
+    [InlineData(Stage.Crush)]
+    [InlineData(Stage.Grind)]
+    [InlineData(Stage.Mix)]
+    [InlineData(Stage.Roll)]
+    public void A_stage_machine_destroyed_in_any_stage_no_longer_moves_the_level_on(Stage destroyedIn)
+    {
+        using var scene = new StageScene();
+        var level = scene.Level;
+        var nodes = scene.GiveNodes(20);
+        scene.Host.Step();
+        if (destroyedIn != Stage.Crush)
+        {
+            StageScene.Release(nodes, 20);
+            scene.Host.Advance(1f);
+        }
+
+        if (destroyedIn is Stage.Mix or Stage.Roll)
+        {
+            nodes.Take(18).ToList().ForEach(n => n.SceneObject.SetActive(false));
+        }
+
+        if (destroyedIn == Stage.Roll)
+        {
+            scene.Stir(3f, () => level.CurrentStage == Stage.Roll);
+        }
+
+        Assert.Equal(destroyedIn, level.CurrentStage);
+        scene.Record();
+        SceneObject.Destroy(level);
+        scene.Host.Step();
+
+        // Every actor does what would have moved the level on.
+        StageScene.Release(nodes, 20);
+        nodes.ForEach(n => n.SceneObject.SetActive(false));
+        if (destroyedIn == Stage.Grind)
+        {
+            scene.Tap(Vector3.Zero);
+            scene.Host.Advance(0.6f);
+        }
+
+        if (destroyedIn == Stage.Mix)
+        {
+            scene.Host.Pointer.Press(scene.ScreenOf(new Vector3(10f, 0f, 0f)));
+            for (var f = 0; f < 120; f++)
+            {
+                var angle = f * 0.08f;
+                scene.Host.Pointer.MoveTo(scene.ScreenOf(new Vector3(MathF.Cos(angle) * 15f, 0f, MathF.Sin(angle) * 15f)));
+                scene.Host.Step();
+            }
+
+            level.mixDusts[0].MarkUsed();
+        }
+
+        level.ball!.CollisionsCount = level.ballChecker!.BonesCount;
+        scene.Host.Steps(2);
+
+        Assert.Empty(scene.Stages);
+        Assert.Equal(destroyedIn, level.CurrentStage);
+        Assert.Empty(level.GrindDust);
+        Assert.Equal(destroyedIn == Stage.Roll, level.PlacedMixDust.Count > 0);
     }
 
     /// <summary>Keeps what it was opened with.</summary>

@@ -19,24 +19,24 @@ public sealed class TouchSurfacesTest : IDisposable
         var ballSurface = new SceneObject("Ball Touch Surface");
         ballSurface.SetActive(false);
         level.ballController = ballSurface.AddComponent<BallController>();
-        var touch = level.Touch;
 
-        touch.LevelPlaced();
-        touch.SetLocked(false);
+        // Asked for each time, as the level and the HUD do: the surfaces keep their state between calls.
+        level.Touch.LevelPlaced();
+        level.Touch.SetLocked(false);
         Assert.True(level.mortarController.Interactable);
         Assert.False(level.ballController.Enabled);
 
-        touch.RollStarted();
+        level.Touch.RollStarted();
         Assert.False(level.mortarController.Enabled || level.mortarController.SceneObject.ActiveSelf, "the mortar leaves in Roll");
         Assert.True(level.ballController.Enabled && ballSurface.ActiveSelf, "the ball's surface takes the touch in Roll");
 
-        touch.SetLocked(true);
+        level.Touch.SetLocked(true);
         Assert.False(level.ballController.Interactable || level.mortarController.Interactable);
-        touch.SetLocked(false);
+        level.Touch.SetLocked(false);
         Assert.True(level.ballController.Interactable);
 
-        touch.BallCompleted();
-        touch.SetLocked(false);
+        level.Touch.BallCompleted();
+        level.Touch.SetLocked(false);
         Assert.False(level.ballController.Interactable, "a window closing after the end must not wake the ball");
     }
 }

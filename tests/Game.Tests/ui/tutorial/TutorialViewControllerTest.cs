@@ -1,4 +1,6 @@
 using GamePlay.Levels;
+using Pilvex.Engine.Scenes;
+using Pilvex.Game.Tests.gameplay.actors;
 using UI.Tutorial;
 using Stage = GamePlay.Levels.LevelController.Stage;
 
@@ -83,6 +85,53 @@ public sealed class TutorialViewControllerTest
     }
 
     [Fact]
+    public void A_second_initialize_and_a_level_that_reports_its_end_twice_still_complete_the_tutorial_once()
+    {
+        using var stage = new TutorialStage();
+        var tutorial = stage.FirstStart((Stage.Crush, "crush hint"), (Stage.Mix, "mix hint"));
+        tutorial.Initialize();
+        tutorial.Initialize();
+        ReachMix(stage.Scene);
+        Assert.Equal(["mix hint"], TutorialStage.Shown(tutorial));
+
+        // Each used-up piece of mixed dust reports the end of the level again.
+        stage.Scene.Level.mixDusts[0].MarkUsed();
+        stage.Scene.Level.mixDusts[1].MarkUsed();
+        stage.Scene.Host.Step();
+
+        Assert.Equal(Stage.None, stage.Scene.Level.CurrentStage);
+        Assert.Equal(["AppsFlyer tutorial_completed", "Amplitude tutorial_completed"], stage.Journal.Where(e => e.EndsWith("tutorial_completed", StringComparison.Ordinal)));
+        Assert.False(stage.Saver.GetDataOrDefault(TutorialViewController.TutorialKey, true), "the tutorial should be recorded as done");
+    }
+
+    [Fact]
+    public void A_destroyed_tutorial_neither_moves_its_hints_nor_records_or_reports_the_end()
+    {
+        using var stage = new TutorialStage();
+        var hints = new SceneObject("Hints outliving the tutorial");
+        var owner = new SceneObject("First Start Tutorial");
+        var tutorial = owner.AddComponent<TutorialViewController>();
+        tutorial.levelsController = stage.Scene.Level;
+        tutorial.tutorialSteps =
+        [
+            new() { stage = Stage.Crush, content = TutorialStage.Content(hints, "crush hint") },
+            new() { stage = Stage.Mix, content = TutorialStage.Content(hints, "mix hint") },
+        ];
+        tutorial.Initialize();
+        SceneObject.Destroy(owner);
+        stage.Scene.Host.Step();
+
+        ReachMix(stage.Scene);
+        stage.Scene.Level.mixDusts[0].MarkUsed();
+        stage.Scene.Host.Step();
+
+        Assert.Equal(Stage.None, stage.Scene.Level.CurrentStage);
+        Assert.Equal(["crush hint"], TutorialStage.Shown(tutorial));
+        Assert.DoesNotContain(stage.Journal, e => e.EndsWith("tutorial_completed", StringComparison.Ordinal));
+        Assert.True(stage.Saver.GetDataOrDefault(TutorialViewController.TutorialKey, true), "a tutorial gone before the end must not record it as done");
+    }
+
+    [Fact]
     public void An_entry_for_none_is_shown_at_none()
     {
         using var stage = new TutorialStage();
@@ -92,5 +141,19 @@ public sealed class TutorialViewControllerTest
         tutorial.UpdateStage(Stage.None);
 
         Assert.Equal(["well done"], TutorialStage.Shown(tutorial));
+    }
+
+    /// <summary>Completes every piece (Grind), then switches off enough of them for Mix; no mixed dust reaches the ball.</summary>
+    private static void ReachMix(StageScene scene)
+    {
+        var nodes = scene.GiveNodes(20);
+        scene.Host.Step();
+        StageScene.Release(nodes, 20);
+        foreach (var node in nodes.Take(18))
+        {
+            node.SceneObject.SetActive(false);
+        }
+
+        Assert.Equal(Stage.Mix, scene.Level.CurrentStage);
     }
 }

@@ -69,8 +69,7 @@ public sealed class StagesProgressTest
         Assert.Equal(4, strip.Items.Count);
         Assert.Equal("xxx.", States(strip, i => i.selectedState));
         Assert.Equal("xx..", States(strip, i => i.completedState));
-        var xs = strip.Items.Select(i => RectTransform.Of(i.SceneObject).AnchoredPosition.X).ToList();
-        Assert.Equal(xs.OrderBy(x => x), xs);
-        Assert.Equal(0f, xs.Sum(), 0.01f);
+        // The four markers spread one spacing apart, centred on the holder.
+        Assert.Equal([-225f, -75f, 75f, 225f], strip.Items.Select(i => RectTransform.Of(i.SceneObject).AnchoredPosition.X));
     }
 }

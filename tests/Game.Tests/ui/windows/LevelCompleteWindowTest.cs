@@ -282,6 +282,8 @@ public sealed class LevelCompleteWindowTest : IDisposable
                 WatchToTheEnd();
                 break;
             case "bonus ad up, continue, then the reward":
+                // The window lingers past the reward, so the reward reaches a window that is already paying.
+                window.windowCloseDelay = 10f;
                 Bonus();
                 _ui.Test.StepUntil(() => AdMediation.FullScreenAd is not null, "the rewarded ad came up");
                 Continue();

@@ -184,6 +184,14 @@ public sealed class ItemsPanelTest : IDisposable
         Assert.Equal(2, _announced?.Id);
     }
 
+    [Fact]
+    public void A_card_built_without_a_button_says_so()
+    {
+        new Pilvex.Engine.Scenes.SceneObject("Card").AddComponent<NormalItemView>();
+
+        Assert.Contains(_ui.Errors, e => e.Contains("The level slot 'Card' has no button", StringComparison.Ordinal));
+    }
+
     /// <summary>The level announced, and the orders as they stood when it was.</summary>
     private void AssertAnnounced(int level, int[] normal, int[] special)
     {

@@ -167,8 +167,8 @@ public sealed class ItemsPanelTest : IDisposable
         foreach (var (cards, order) in new[] { (panel.items, normal), (panel.specialItems, special) })
         {
             Assert.Equal(
-                [.. order.Select(id => (string?)LevelPictures.NameOf(id)), .. Enumerable.Repeat<string?>(null, cards.Count - order.Length)],
-                cards.Select(c => c.SceneObject.ActiveSelf ? c.avatar!.Sprite?.Name : null));
+                [.. order.Select(LevelPictures.NameOf), .. Enumerable.Repeat("hidden", cards.Count - order.Length)],
+                cards.Select(c => c.SceneObject.ActiveSelf ? c.avatar!.Sprite?.Name ?? "no picture" : "hidden"));
         }
     }
 

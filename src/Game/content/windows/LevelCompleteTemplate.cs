@@ -56,7 +56,6 @@ internal static class LevelCompleteTemplate
 
         var bonus = UiKit.PrimaryButton("Bonus", card.Transform, string.Empty, 360, new Vector2(0.5f, 0f), new Vector2(0, 170));
         var bonusLabel = bonus.SceneObject.GetComponentInChildren<Text>()!;
-        bonusLabel.Content = "Get x5";
         var badge = UiKit.Place("Ad", bonus.Transform, new Vector2(0f, 0.5f), new Vector2(44, 44), new Vector2(40, 0));
         UiKit.Label("Glyph", badge.Transform, "\u25B6", UiKit.HeadingSize, UiKit.InkOnAccent);
         bonus.Transform.LocalScale = Vector3.Zero;

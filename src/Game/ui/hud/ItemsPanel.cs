@@ -35,45 +35,22 @@ public sealed class ItemsPanel : Behaviour
         Fill(specialItems, special: true);
     }
 
-    public void Appear() => panelAnimation?.Appear();
-
-    public void Disappear() => panelAnimation?.Disappear();
-
     private void Fill(List<ItemView> slots, bool special)
     {
+        // The saved orders hold each level once (the levels manager repairs them as it reads them).
         var levels = _levelsController.Value;
-        var count = (special ? levels.SpecialLevels : levels.NormalLevels).Count;
-        var shown = new HashSet<int>();
-
-        // A duplicate's entry moves to the end and the entry after it slides into its place: the next slot
-        // reads that same place, so no level is skipped. The moved entries, gathered at the end, are not read again.
-        var position = 0;
-        var moved = 0;
-        foreach (var slot in slots)
+        var order = special ? levels.SpecialLevels : levels.NormalLevels;
+        for (var position = 0; position < slots.Count; position++)
         {
-            var levelId = position < count - moved ? (special ? levels.GetSpecialLevel(position) : levels.GetNormalLevel(position)) : -1;
-            if (levelId == -1)
+            var slot = slots[position];
+            if (position >= order.Count)
             {
+                // More cards than levels in the order: the spare ones are hidden.
                 slot.SceneObject.SetActive(false);
                 continue;
             }
 
-            if (!shown.Add(levelId))
-            {
-                // A level the list already shows: this slot stays inert.
-                if (special)
-                {
-                    levels.CompleteSpecialLevel(position, false);
-                }
-                else
-                {
-                    levels.CompleteNormalLevel(position);
-                }
-
-                moved++;
-                continue;
-            }
-
+            var levelId = order[position];
             slot.SetAvatar(avatars?.GetSprite(string.Format(CultureInfo.InvariantCulture, LevelAvatarTemplate, levelId)));
             if (levelNames?.Invoke(levelId) is { } name)
             {
@@ -81,9 +58,7 @@ public sealed class ItemsPanel : Behaviour
             }
 
             var index = position;
-            var id = levelId;
-            slot.SelectedEvent += () => OnSelected(index, id, special);
-            position++;
+            slot.SelectedEvent += () => OnSelected(index, levelId, special);
         }
     }
 

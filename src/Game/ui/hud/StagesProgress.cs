@@ -42,12 +42,13 @@ public sealed class StagesProgress : Behaviour
 
     public void MoveToNext()
     {
-        if (_currentIndex - 1 >= 0 && _currentIndex - 1 < _items.Count)
+        // The index never passes the count: it stops at the last marker.
+        if (_currentIndex > 0)
         {
             _items[_currentIndex - 1].SetCompleted(true);
         }
 
-        if (_currentIndex >= 0 && _currentIndex < _items.Count)
+        if (_currentIndex < _items.Count)
         {
             _items[_currentIndex].SetSelected(true);
             _currentIndex++;

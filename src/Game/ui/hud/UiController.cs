@@ -148,7 +148,6 @@ public sealed partial class UiController : Behaviour
     {
         reloadButton.SceneObject.SetActive(false);
         settingsButton.SceneObject.SetActive(false);
-        shopButton.SceneObject.SetActive(false);
         stagesProgress.SceneObject.SetActive(false);
         tutorialView?.SetActive(false);
 
@@ -210,9 +209,7 @@ public sealed partial class UiController : Behaviour
     private void SubscribeWindows()
     {
         _subscribedWindows = _windowsManager.Value;
-        _subscribedWindows.WindowOpenedEvent -= OnWindowOpened;
         _subscribedWindows.WindowOpenedEvent += OnWindowOpened;
-        _subscribedWindows.WindowClosedEvent -= OnWindowClosed;
         _subscribedWindows.WindowClosedEvent += OnWindowClosed;
     }
 

@@ -155,7 +155,6 @@ public sealed class LevelCompleteWindow : UIWindow, IBackKeyHandler
             return;
         }
 
-        SetInteractable(continueButton, false);
         Pay(continueMoneyAnimation, _reward);
     }
 

@@ -12,7 +12,6 @@ public static class RecordedEventWording
     /// <summary>The event's local time and its words, cut to <see cref="MaxLength"/>.</summary>
     public static string Describe(AnalyticsRecord recorded)
     {
-        ArgumentNullException.ThrowIfNull(recorded);
         var time = recorded.Time is { } at ? at.ToLocalTime().ToString("d MMM HH:mm", CultureInfo.InvariantCulture) + "  " : string.Empty;
         return Fit(time + Words(recorded));
     }
@@ -20,7 +19,6 @@ public static class RecordedEventWording
     /// <summary>What the event told, without its time and however long.</summary>
     public static string Words(AnalyticsRecord recorded)
     {
-        ArgumentNullException.ThrowIfNull(recorded);
         var values = recorded.Parameters.ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
         var level = values.TryGetValue("level_id", out var id) ? $"level {id}" + (values.TryGetValue("item_name", out var item) ? $" ({item})" : string.Empty) : "a level";
         var placement = values.TryGetValue("placement", out var where) ? $" ({where.Replace('_', ' ')})" : string.Empty;
@@ -55,7 +53,8 @@ public static class RecordedEventWording
         return values.Length == 0 ? name : $"{name}: {values}";
     }
 
-    private static string Capital(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
+    /// <summary>The level's words are never empty: "a level" or "level N".</summary>
+    private static string Capital(string text) => char.ToUpperInvariant(text[0]) + text[1..];
 
     private static string Fit(string line) => line.Length <= MaxLength ? line : line[..(MaxLength - 1)].TrimEnd() + "\u2026";
 }

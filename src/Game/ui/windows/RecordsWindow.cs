@@ -65,10 +65,9 @@ public sealed class RecordsWindow : UIWindow, IBackKeyHandler
             deviceIdLabel.Content = Pilvex.Engine.Platform.Device.UniqueIdentifier;
         }
 
-        var lines = ReadServices();
-        for (var i = 0; i < Math.Min(serviceLabels.Count, lines.Count); i++)
+        foreach (var (label, lines) in serviceLabels.Zip(ReadServices()))
         {
-            serviceLabels[i].Content = string.Join('\n', lines[i]);
+            label.Content = string.Join('\n', lines);
         }
     }
 

@@ -20,15 +20,11 @@ public sealed class ToggleSwitch : Behaviour
     /// <summary>The rectangles whose anchors this switch drives.</summary>
     private readonly List<RectTransform> _tracker = [];
     private readonly List<Tween> _handleTweens = [];
-    private RectTransform? _fillContainerRect;
-    private RectTransform? _handleContainerRect;
 
     public IReadOnlyList<RectTransform> DrivenRects => _tracker;
 
     public override void Awake()
     {
-        _fillContainerRect = fillRect?.ParentRect;
-        _handleContainerRect = handleRect?.ParentRect;
         if (toggle is null)
         {
             return;
@@ -47,14 +43,14 @@ public sealed class ToggleSwitch : Behaviour
     private void Show(bool isOn)
     {
         _tracker.Clear();
-        if (fillRect is not null && _fillContainerRect is not null)
+        if (fillRect is not null)
         {
             _tracker.Add(fillRect);
             fillRect.AnchorMin = Vector2.Zero;
             fillRect.AnchorMax = Vector2.One;
         }
 
-        if (handleRect is not null && _handleContainerRect is not null)
+        if (handleRect is not null)
         {
             _tracker.Add(handleRect);
             var end = isOn ? 1f : 0f;

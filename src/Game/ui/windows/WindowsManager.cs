@@ -81,8 +81,8 @@ public sealed class WindowsManager : Behaviour, IWindowsManager
         {
             Debug.LogException(e, $"WindowsManager.Open({windowName})");
 
-            // A window that failed to open is not kept on screen, where nothing could close it.
-            if (instance is not null && !_windows.ContainsKey(windowName))
+            // A window that failed to open is not kept on screen, where nothing could close it (one registered is no longer held here).
+            if (instance is not null)
             {
                 SceneObject.Destroy(instance);
             }

@@ -72,6 +72,10 @@ public sealed class WindowAnimationTest : IDisposable
         Watch();
 
         Assert.Equal(["appeared", "gone"], played);
+
+        // Both are one-shots: a second after their clips have ended nothing plays on.
+        _ui.Wait(1.5f);
+        Assert.Equal(0, _ui.LiveSoundPlayers);
     }
 
     [Fact]

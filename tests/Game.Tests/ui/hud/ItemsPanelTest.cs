@@ -27,6 +27,7 @@ public sealed class ItemsPanelTest : IDisposable
     private readonly List<string> _adEvents = [];
     private LevelsManager _levels = null!;
     private (int Id, int[] Normal, int[] Special)? _announced;
+    private int _announcements;
 
     public ItemsPanelTest()
     {
@@ -66,6 +67,17 @@ public sealed class ItemsPanelTest : IDisposable
         _ui.Test.StepUntil(() => AdMediation.FullScreenAd is { RewardGranted: true }, "the reward was granted");
 
         AssertAnnounced(102, [1, 2, 3], [103, 101]);
+
+        // The next rewarded ad, the reward window's bonus say, pays its own placement and picks nothing again.
+        var unit = ManagersHolder.GetManager<AppLovinAds>().GetComponent(AdType.Rewarded)!;
+        _ui.Test.StepUntil(() => AdMediation.FullScreenAd is { CloseButton: not null }, "the special ad could be closed");
+        _ui.Test.Host.Tap(AdMediation.FullScreenAd!.CloseButton!.Value.Center);
+        _ui.Test.StepUntil(unit.IsReady, "the next rewarded ad loaded");
+        unit.ShowAd("level_completed_window");
+        _ui.Test.StepUntil(() => AdMediation.FullScreenAd is { RewardGranted: true }, "the next reward was granted");
+        _ui.Wait(0.5f);
+        Assert.Equal(1, _announcements);
+        Assert.Equal([103, 101], _levels.SpecialLevels);
     }
 
     [Theory]
@@ -82,6 +94,7 @@ public sealed class ItemsPanelTest : IDisposable
         Assert.True(card.WaitingForAd || displayFails, "the card should wait while its own ad plays");
         if (!displayFails)
         {
+            Assert.False(card.button.IsInteractable(), "while its ad plays the card should take no second press");
             _ui.Test.Host.Advance(1.5f);
             _ui.Test.Host.Pointer.Tap(AdMediation.FullScreenAd!.SkipButton!.Value.Center);
         }
@@ -142,16 +155,21 @@ public sealed class ItemsPanelTest : IDisposable
         Assert.Equal([101, 102], _levels.SpecialLevels);
     }
 
-    [Fact]
-    public void Each_card_shows_its_levels_picture_and_name_and_cards_beyond_the_order_are_hidden()
+    /// <summary>Each list's cards follow its own order: a level per card, in order, and the cards beyond it hidden.</summary>
+    [Theory]
+    [InlineData(new[] { 3, 1 }, new[] { 102 }, 3, 2)]
+    [InlineData(new[] { 2 }, new[] { 101, 103 }, 2, 2)]
+    public void Each_card_shows_its_levels_picture_and_name_and_cards_beyond_the_order_are_hidden(int[] normal, int[] special, int normalSlots, int specialSlots)
     {
-        var panel = Panel([3, 1], [102], normalSlots: 3, specialSlots: 2);
+        var panel = Panel(normal, special, normalSlots, specialSlots);
 
-        Assert.Equal(LevelPictures.NameOf(3), panel.items[0].avatar!.Sprite?.Name);
-        Assert.Equal(ItemCatalogue.Entries.Single(e => e.Id == 3).Recipe.Name, panel.items[0].label!.Content);
-        Assert.Equal(LevelPictures.NameOf(102), panel.specialItems[0].avatar!.Sprite?.Name);
-        Assert.False(panel.items[2].SceneObject.ActiveSelf, "a third card has no level in a two-entry order");
-        Assert.False(panel.specialItems[1].SceneObject.ActiveSelf, "a second special card has no level in a one-entry order");
+        Assert.Equal(ItemCatalogue.Entries.Single(e => e.Id == normal[0]).Recipe.Name, panel.items[0].label!.Content);
+        foreach (var (cards, order) in new[] { (panel.items, normal), (panel.specialItems, special) })
+        {
+            Assert.Equal(
+                [.. order.Select(LevelPictures.NameOf), .. Enumerable.Repeat("hidden", cards.Count - order.Length)],
+                cards.Select(c => c.SceneObject.ActiveSelf ? c.avatar!.Sprite?.Name ?? "no picture" : "hidden"));
+        }
     }
 
     [Fact]
@@ -164,6 +182,14 @@ public sealed class ItemsPanelTest : IDisposable
         Assert.Equal(LevelPictures.NameOf(2), panel.items[1].avatar!.Sprite?.Name);
         _ui.Tap(panel.items[1].button);
         Assert.Equal(2, _announced?.Id);
+    }
+
+    [Fact]
+    public void A_card_built_without_a_button_says_so()
+    {
+        new Pilvex.Engine.Scenes.SceneObject("Card").AddComponent<NormalItemView>();
+
+        Assert.Contains(_ui.Errors, e => e.Contains("The level slot 'Card' has no button", StringComparison.Ordinal));
     }
 
     /// <summary>The level announced, and the orders as they stood when it was.</summary>
@@ -196,7 +222,11 @@ public sealed class ItemsPanelTest : IDisposable
             avatars = Resources.Load<SpriteAtlas>(LevelPictures.ResourcePath),
             levelNames = id => ItemCatalogue.Entries.FirstOrDefault(e => e.Id == id)?.Recipe.Name,
         });
-        panel.LevelSelectedEvent += id => _announced = (id, [.. _levels.NormalLevels], [.. _levels.SpecialLevels]);
+        panel.LevelSelectedEvent += id =>
+        {
+            _announced = (id, [.. _levels.NormalLevels], [.. _levels.SpecialLevels]);
+            _announcements++;
+        };
         _ui.Test.Host.Step();
         return panel;
     }

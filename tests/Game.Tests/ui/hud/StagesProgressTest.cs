@@ -69,8 +69,21 @@ public sealed class StagesProgressTest
         Assert.Equal(4, strip.Items.Count);
         Assert.Equal("xxx.", States(strip, i => i.selectedState));
         Assert.Equal("xx..", States(strip, i => i.completedState));
-        var xs = strip.Items.Select(i => RectTransform.Of(i.SceneObject).AnchoredPosition.X).ToList();
-        Assert.Equal(xs.OrderBy(x => x), xs);
-        Assert.Equal(0f, xs.Sum(), 0.01f);
+        // The four markers spread one spacing apart, centred on the holder.
+        Assert.Equal([-225f, -75f, 75f, 225f], strip.Items.Select(i => RectTransform.Of(i.SceneObject).AnchoredPosition.X));
+    }
+
+    [Theory]
+    [InlineData(false, "has no marker template")]
+    [InlineData(true, "has no StageProgressItem")]
+    public void A_strip_without_a_usable_marker_template_says_what_is_missing(bool withTemplate, string missing)
+    {
+        using var game = new GameTestHost();
+        var strip = Strip();
+        strip.itemPrefab = withTemplate ? new Prefab("Bare", parent => RectTransform.Create("Bare", parent).SceneObject) : null;
+
+        var refused = Assert.Throws<InvalidOperationException>(() => strip.Initialize(4));
+
+        Assert.Contains(missing, refused.Message, StringComparison.Ordinal);
     }
 }

@@ -2,9 +2,11 @@ using Core;
 using Core.Ads;
 using Core.Analytics;
 using Core.Boot;
+using Core.DataStorage;
 using Core.Managers;
 using GamePlay.Levels;
 using Pilvex.Content;
+using Pilvex.Content.Hud;
 using Pilvex.Content.Windows;
 using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
@@ -93,6 +95,7 @@ public sealed class UiControllerTest : IDisposable
         Assert.True(Hud.currencyView!.ActiveSelf);
         Assert.True(UiController.ShopAvailable, "the shop window should be packed with the game");
         Assert.True(Hud.shopButton.SceneObject.ActiveSelf, "the shop is packed with the game, so its button shows on the main screen");
+        Assert.False(Hud.tutorialView!.ActiveSelf, "the level's tutorial hints have no place on the main screen");
 
         Pick();
 
@@ -104,6 +107,10 @@ public sealed class UiControllerTest : IDisposable
         Assert.False(Hud.startTutorial!.ActiveSelf);
         Assert.False(Hud.shopButton.SceneObject.ActiveSelf, "the shop button should go with the main screen");
         Assert.True(Level.mortarController!.Interactable && Level.ballController!.Interactable);
+        Assert.True(Hud.tutorialView!.ActiveSelf, "the level shows its tutorial layer");
+
+        _test.Host.Advance(1f);
+        Assert.All(Hud.itemsPanel.items.Concat(Hud.itemsPanel.specialItems), card => Assert.Equal(0f, LevelSlotBuilder.Pop(card).LocalScale.X, 3));
     }
 
     [Fact]
@@ -176,6 +183,13 @@ public sealed class UiControllerTest : IDisposable
         Pick();
         var hud = Hud;
         string[]? shownAtTheEnd = null;
+        var completed = false;
+        Level.LevelCompletedEvent += () =>
+        {
+            // A write still running would drop the one the completion asks for.
+            DataSaveSystem.WaitForLastWrite();
+            completed = true;
+        };
         Level.LevelCompletedEvent += () => shownAtTheEnd =
         [
             .. new (string Name, bool Shown)[]
@@ -189,6 +203,14 @@ public sealed class UiControllerTest : IDisposable
             }.Where(c => c.Shown).Select(c => c.Name),
         ];
         AutoplayBot.Create(1);
+        Assert.True(_test.Host.RunUntil(() => completed, AutoplayBot.LevelTimeLimit), "the bot did not complete the level");
+
+        // The next level is on disk from the frame that completed this one, not from a later autosave tick.
+        Assert.True(DataSaveSystem.WaitForLastWrite(), "the completion's save was not written");
+        var disk = new DataSaveSystem(_test.SavePath);
+        disk.ReadFromFile();
+        Assert.Equal(8, disk.GetDataSaveContainer<DataSaver>()!.GetData(UiController.GlobalLevelKey, 0));
+
         Assert.True(_test.Host.RunUntil(() => _test.Host.QuitRequested, AutoplayBot.LevelTimeLimit) && !AutoplayBot.Failed, "the bot did not finish the level");
 
         // The reward window's coins fly into the money display; nothing else of the level's HUD stays.
@@ -203,6 +225,21 @@ public sealed class UiControllerTest : IDisposable
         }
 
         Assert.Equal(8, ManagersHolder.GetManager<DataSaver>().GetData(UiController.GlobalLevelKey, 0));
+    }
+
+    [Theory]
+    [InlineData(1, 1, false)]
+    [InlineData(7, 7, false)]
+    [InlineData(0, 1, true)]
+    [InlineData(-3, 1, true)]
+    public void A_saved_global_level_is_read_as_saved_and_one_below_1_as_level_1_with_a_warning(int saved, int read, bool warned)
+    {
+        ManagersHolder.GetManager<DataSaver>().PutData(UiController.GlobalLevelKey, saved);
+        SceneManager.LoadScene(SceneNames.Game);
+        _test.Host.Steps(2);
+
+        Assert.Equal(read, Hud.GlobalLevelId);
+        Assert.Equal(warned, _test.Messages(Pilvex.Engine.Platform.LogLevel.Warning).Any(w => w.Contains($"'{UiController.GlobalLevelKey}'", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -29,16 +29,19 @@ public sealed class BackKeyTest : IDisposable
         Assert.False(_ui.Test.Host.QuitRequested, "Escape must never quit the game");
     }
 
-    [Fact]
-    public void Each_press_closes_the_topmost_window_while_the_one_before_still_plays_its_disappear()
+    [Theory]
+    [InlineData(WindowNames.Settings, WindowNames.Link)]
+    [InlineData(WindowNames.Link, WindowNames.Settings)]
+    [InlineData(WindowNames.Link, WindowNames.Records)]
+    public void Each_press_closes_the_topmost_window_while_the_one_before_still_plays_its_disappear(string beneath, string top)
     {
-        _ui.Open<Window>(WindowNames.Settings);
-        _ui.Open<Window>(WindowNames.Link, "https://pilvex.example/privacy");
+        Open(beneath);
+        Open(top);
         _ui.Wait(1f);
 
         Escape();
         _ui.Test.Host.Step();
-        Assert.True(_ui.Windows.IsWindowOpened(WindowNames.Settings), "the first press should close only the window on top");
+        Assert.True(_ui.Windows.IsWindowOpened(beneath), "the first press should close only the window on top");
 
         Escape();
         _ui.Wait(1.5f);
@@ -66,6 +69,12 @@ public sealed class BackKeyTest : IDisposable
         Assert.Empty(_ui.Errors);
         Assert.False(_ui.Test.Host.QuitRequested);
         SceneObject.Destroy(panel.SceneObject);
+    }
+
+    private void Open(string windowName)
+    {
+        _ui.Windows.Open(windowName, windowName == WindowNames.Link ? ["https://pilvex.example/privacy"] : []);
+        _ui.Test.StepUntil(() => _ui.Windows.IsWindowOpened(windowName), $"{windowName} opened");
     }
 
     private void Escape()

@@ -51,6 +51,7 @@ public sealed class LevelCompleteWindowTest : IDisposable
 
         Assert.False(window.continueButton!.IsInteractable(), "continue should wait for the entrance");
         Assert.False(window.bonusButton!.IsInteractable(), "bonus should wait for the entrance");
+        Assert.Equal(0f, window.bonusButton.Transform.LocalScale.X);
         _ui.Tap(window.continueButton);
         _ui.Wait(0.3f);
         Assert.Equal(0, (int)_wallet.GetCurrency(CurrencyType.Money));
@@ -58,6 +59,8 @@ public sealed class LevelCompleteWindowTest : IDisposable
         Assert.DoesNotContain(LevelCompleteWindow.ButtonsReadyLine, _ui.Test.Messages(Pilvex.Engine.Platform.LogLevel.Info));
         WaitForButtons(window);
         Assert.True(window.bonusButton.IsInteractable());
+        Assert.Equal(1f, window.bonusButton.Transform.LocalScale.X, 3);
+        Assert.Equal(1f, window.continueCanvasGroup!.Alpha, 3);
         Assert.Single(_ui.Test.Messages(Pilvex.Engine.Platform.LogLevel.Info), line => line == LevelCompleteWindow.ButtonsReadyLine);
     }
 
@@ -70,6 +73,8 @@ public sealed class LevelCompleteWindowTest : IDisposable
 
         _ui.Tap(window.continueButton!);
         Assert.False(window.bonusButton!.IsInteractable(), "once continue pays, the bonus is closed to the same level");
+        Assert.False(window.continueButton!.IsInteractable(), "continue pays once");
+        Assert.True(window.continueMoneyAnimation!.SceneObject.ActiveSelf, "the reward's coins should fly");
         _ui.Tap(window.bonusButton);
         _ui.Test.StepUntil(() => window.IsDestroyed, "the window closed");
 
@@ -133,7 +138,7 @@ public sealed class LevelCompleteWindowTest : IDisposable
         _ui.Wait(3f);
         Assert.Equal(0, (int)_wallet.GetCurrency(CurrencyType.Money));
         Assert.Equal(0, _continued);
-        Assert.False(window.continueButton!.IsInteractable(), "behind the ad the window already counts as paying");
+        Assert.False(window.continueButton!.IsInteractable() || window.bonusButton!.IsInteractable(), "behind the ad the window already counts as paying");
         Assert.DoesNotContain("AppsFlyer interstitial_started level_completed_window", _adEvents);
 
         Tap(AdMediation.FullScreenAd!.CloseButton!.Value);
@@ -163,10 +168,13 @@ public sealed class LevelCompleteWindowTest : IDisposable
         }
 
         var countedBeforeTheAd = false;
+        float? countedAt = null, continuedAt = null;
         _ui.Test.StepUntil(
             () =>
             {
                 countedBeforeTheAd = balance.Content == paid && !display.IsCounting && window.moneyLabel!.Content == paid;
+                countedAt ??= countedBeforeTheAd ? Pilvex.Engine.Timing.Time.TimeSinceStart : null;
+                continuedAt ??= _continued > 0 ? Pilvex.Engine.Timing.Time.TimeSinceStart : null;
                 return AdMediation.FullScreenAd is not null;
             },
             "the interstitial came");
@@ -174,6 +182,9 @@ public sealed class LevelCompleteWindowTest : IDisposable
         Assert.Equal(AdFormat.Interstitial, AdMediation.FullScreenAd!.Format);
         Assert.True(countedBeforeTheAd, $"when the interstitial came the card read {window.moneyLabel!.Content} and the display {balance.Content} (counting: {display.IsCounting})");
         Assert.Equal(1, _continued);
+
+        // The player is given a moment to see the counted reward before the game goes on.
+        Assert.True(continuedAt - countedAt >= window.windowCloseDelay - 0.05f, $"the game went on {continuedAt - countedAt} s after the display had counted the reward in");
     }
 
     [Fact]
@@ -271,6 +282,8 @@ public sealed class LevelCompleteWindowTest : IDisposable
                 WatchToTheEnd();
                 break;
             case "bonus ad up, continue, then the reward":
+                // The window lingers past the reward, so the reward reaches a window that is already paying.
+                window.windowCloseDelay = 10f;
                 Bonus();
                 _ui.Test.StepUntil(() => AdMediation.FullScreenAd is not null, "the rewarded ad came up");
                 Continue();

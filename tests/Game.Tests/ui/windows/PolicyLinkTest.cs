@@ -18,10 +18,10 @@ public sealed class PolicyLinkTest : IDisposable
     public void Dispose() => _ui.Dispose();
 
     [Theory]
-    [InlineData("\"https://example.org/our-policy\"", "https://example.org/our-policy")]
-    [InlineData("\"file:///etc/passwd\"", null)]
-    [InlineData("null", null)]
-    public void The_settings_link_opens_the_address_the_build_settings_give_and_is_hidden_without_one(string setting, string? opens)
+    [InlineData("\"https://example.org/our-policy\"", "https://example.org/our-policy", null)]
+    [InlineData("\"file:///etc/passwd\"", null, "an http or https address")]
+    [InlineData("null", null, "is missing")]
+    public void The_settings_link_opens_the_address_the_build_settings_give_and_is_hidden_without_one(string setting, string? opens, string? warning)
     {
         File.WriteAllText(Path.Combine(_ui.Test.DataPath, PilvexGame.Identity.SettingsFileName), $$"""{ "links": { "privacyPolicy": {{setting}} } }""");
         var opened = new List<Uri>();
@@ -33,7 +33,7 @@ public sealed class PolicyLinkTest : IDisposable
         Assert.Equal(opens is not null, link.SceneObject.ActiveInHierarchy);
         if (opens is null)
         {
-            Assert.Single(_ui.Warnings, w => w.Contains(PolicyLinks.PrivacyPolicySetting, StringComparison.Ordinal));
+            Assert.Single(_ui.Warnings, w => w.Contains(PolicyLinks.PrivacyPolicySetting, StringComparison.Ordinal) && w.Contains(warning!, StringComparison.Ordinal));
             return;
         }
 

@@ -69,5 +69,36 @@ public sealed class RecordsWindowTest : IDisposable
         Assert.Equal(Path.Combine(_ui.Test.DataPath, AnalyticsFolder.FolderName), shown!.Target);
         Assert.Equal("Copy path", shown.copyCaption!.Content);
         Assert.True(_ui.Windows.IsWindowOpened(WindowNames.Settings) is false && _ui.Windows.IsWindowOpened(WindowNames.Records));
+        Assert.True(Directory.Exists(shown.Target), "the folder to look in should be there, empty");
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_made_is_refused_with_warnings_and_the_window_stays()
+    {
+        var blocked = Path.Combine(_ui.Test.DataPath, AnalyticsFolder.FolderName);
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var window = _ui.Open<RecordsWindow>(WindowNames.Records);
+        _ui.Wait(1f);
+
+        _ui.Tap(window.folderButton!);
+        _ui.Wait(0.5f);
+
+        Assert.Single(_ui.Warnings, w => w.Contains("cannot be made", StringComparison.Ordinal));
+        Assert.Single(_ui.Warnings, w => w.Contains("no such folder", StringComparison.Ordinal));
+        Assert.Empty(_ui.Errors);
+        Assert.True(_ui.Windows.IsWindowOpened(WindowNames.Records));
+    }
+
+    [Fact]
+    public void The_close_button_closes_the_window()
+    {
+        var window = _ui.Open<RecordsWindow>(WindowNames.Records);
+        _ui.Wait(1f);
+
+        _ui.Tap(window.closeButton!);
+        _ui.Wait(1f);
+
+        Assert.True(window.IsDestroyed);
+        Assert.False(_ui.Windows.IsAnyWindowOpened());
     }
 }

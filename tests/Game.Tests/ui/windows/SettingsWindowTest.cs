@@ -1,5 +1,6 @@
 using Core.Audio;
 using Pilvex.Engine.Platform;
+using Pilvex.Engine.Scenes;
 using Pilvex.Engine.UI;
 using UI.Windows;
 
@@ -51,7 +52,7 @@ public sealed class SettingsWindowTest : IDisposable
         var toggle = window.vibroToggle!;
         var look = toggle.GetComponent<ToggleSwitch>()!;
         var knob = look.handleRect!;
-        Assert.Equal(1f, knob.AnchorMin.X, 3);
+        Assert.Equal((1f, 1f), (knob.AnchorMin.X, knob.AnchorMax.X));
 
         _ui.Tap(toggle);
         _ui.Wait(0.1f);
@@ -107,6 +108,24 @@ public sealed class SettingsWindowTest : IDisposable
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_switch_made_on_shows_its_knob_at_the_on_end_before_any_change()
+    {
+        // As a template builds it: the look wakes once the switch is already on.
+        var template = new Prefab("OnSwitch", parent =>
+        {
+            var canvas = Pilvex.Content.Ui.UiKit.CreateCanvas("Switches", 0);
+            Pilvex.Content.Ui.UiKit.Switch("Switch", canvas.Transform, new System.Numerics.Vector2(0.5f, 0.5f)).IsOn = true;
+            return canvas.SceneObject;
+        });
+
+        var toggle = SceneObject.Instantiate(template).GetComponentInChildren<Toggle>()!;
+        _ui.Wait(1f);
+
+        Assert.True(toggle.IsOn);
+        Assert.Equal((1f, 1f), (Knob(toggle), toggle.GetComponent<ToggleSwitch>()!.handleRect!.AnchorMax.X));
     }
 
     private (bool Sound, bool Music, bool Vibro) Flags() =>

@@ -40,7 +40,7 @@ public sealed class WindowsManagerTest : IDisposable
     }
 
     [Fact]
-    public void A_window_without_animator_appears_inside_its_open_before_it_is_registered_and_announced()
+    public void A_window_without_animator_appears_inside_its_open_before_it_is_registered_and_announced_and_closes_at_once()
     {
         var window = _ui.Open<ProbeWindow>(Probe);
 
@@ -48,6 +48,23 @@ public sealed class WindowsManagerTest : IDisposable
         Assert.Equal(["opened Probe"], _events);
         Assert.True(_ui.Windows.IsWindowOpened(Probe));
         Assert.Same(_ui.Windows.Transform, window.Transform.Parent);
+
+        window.Close();
+        Assert.Equal(["appeared (registered: False)", "disappeared"], window.Journal);
+        Assert.False(_ui.Windows.IsWindowOpened(Probe));
+    }
+
+    [Fact]
+    public void An_open_of_a_name_already_open_is_ignored_even_when_that_window_closes_in_the_same_frame()
+    {
+        _ui.Open<ProbeWindow>(Probe);
+
+        _ui.Windows.Open(Probe, []);
+        _ui.Windows.Close(Probe);
+        _ui.Wait(0.5f);
+
+        Assert.False(_ui.Windows.IsAnyWindowOpened());
+        Assert.Equal(["opened Probe", "closed Probe (still open: False)"], _events);
     }
 
     [Fact]
@@ -79,7 +96,7 @@ public sealed class WindowsManagerTest : IDisposable
         _ui.Wait(0.2f);
 
         Assert.Equal([$"Asset of type {typeof(Prefab).FullName}  cant load by path Prefabs/UI/Windows/Nowhere!"], _ui.Warnings);
-        Assert.Single(_ui.Errors, e => e.Contains("'Nowhere'", StringComparison.Ordinal));
+        Assert.Contains("'Nowhere'", Assert.Single(_ui.Errors), StringComparison.Ordinal);
         Assert.Empty(_events);
         Assert.False(_ui.Windows.IsAnyWindowOpened());
 
@@ -138,6 +155,15 @@ public sealed class WindowsManagerTest : IDisposable
         Assert.True(_ui.Windows.IsWindowOpened(Animated));
         _ui.Windows.Close(Animated);
         Assert.Equal(["update", "start", "update", "stop", "complete"], steps);
+
+        // A queue stopped while its window is open opens nothing more when that window closes.
+        var stopped = new WindowsQueue(_ui.Windows).Append(Probe, []).Append(Animated, []);
+        stopped.Start();
+        _ui.Wait(0.2f);
+        stopped.Stop();
+        _ui.Windows.Close(Probe);
+        _ui.Wait(0.2f);
+        Assert.False(_ui.Windows.IsAnyWindowOpened());
 
         var empty = new List<string>();
         var none = new WindowsQueue(_ui.Windows);

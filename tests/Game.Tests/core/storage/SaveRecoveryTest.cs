@@ -70,8 +70,35 @@ public sealed class SaveRecoveryTest
             {
                 { "a container of an unknown class", retiredContainer, "unknown class Core.RetiredContainer" },
                 { "values of unknown types", retiredKey, "'Retired'" },
+                { "a set", WithOddValue(new HashSet<int> { 1 }), "'Odd' (it is of unknown type System.Collections.Generic.HashSet`1" },
+                { "a boxed enumeration", WithOddValue(mirror::Skins.SkinsManager.SkinType.Pestle), "'Odd' (a boxed Skins.SkinsManager+SkinType is not a stored value)" },
+                { "an array", WithOddValue(new[] { 1, 2 }), "'Odd' (it is a ArraySinglePrimitive record of System.Int32[])" },
+                { "maps nested deeper than the reader follows", WithOddValue(SaveGraphs.Nested(SaveSnapshot.MaxDepth + 1)), "'Odd' (hash maps nest too deeply)" },
+                { "a list claiming more than it holds", WithOddValue(Tampered(new List<int> { 1, 2 }, "_size", 25)), "'Odd' (a list claims 25 items)" },
+                { "a list of a negative size", WithOddValue(Tampered(new List<int> { 1, 2 }, "_size", -1)), "'Odd' (a list claims -1 items)" },
+                { "a list without items", WithOddValue(Tampered(new List<int> { 1, 2 }, "_items", null)), "'Odd' (a list claims 2 items)" },
+                { "a big integer of sign 2", WithOddValue(new Dictionary<string, BigInteger> { ["x"] = Tampered(BigInteger.Pow(2, 100), "_sign", 2) }), "'Odd' (a big integer is malformed)" },
             };
         }
+    }
+
+    /// <summary>A phone file holding the level and one value under "Odd".</summary>
+    private static MirrorStorage WithOddValue(object value)
+    {
+        var saver = new MirrorSaver();
+        saver.Data["GlobalLevel"] = 9;
+        saver.Data["Odd"] = value;
+        var storage = new MirrorStorage();
+        storage.containers.Add(saver);
+        return storage;
+    }
+
+    /// <summary>A copy of <paramref name="value"/> with one private field set as no sound writer would.</summary>
+    private static T Tampered<T>(T value, string field, object? to)
+    {
+        object boxed = value!;
+        typeof(T).GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(boxed, to);
+        return (T)boxed;
     }
 
     [Theory]

@@ -26,6 +26,7 @@ public sealed class SaveRoundTripTest
         { "map of text to big integer", new Dictionary<string, BigInteger> { ["huge"] = -BigInteger.Pow(2, 100) } },
         { "empty map", new Dictionary<string, int>() },
         { "map of text to values", new Dictionary<string, object?> { ["n"] = 1, ["none"] = null, ["inner"] = new Dictionary<string, object?> { ["l"] = new List<int> { 5 } } } },
+        { "maps nested as deep as the reader follows", SaveGraphs.Nested(SaveSnapshot.MaxDepth) },
     };
 
     [Theory]

@@ -15,23 +15,24 @@ public sealed class SaveRecoveryTest
 {
     private static readonly byte[] Valid = BinarySerializer.Serialize(SaveGraphs.RealisticStorage());
 
-    public static TheoryData<string, byte[]> UnreadableFiles => new()
+    /// <summary>Each file with what its warning says is wrong with it.</summary>
+    public static TheoryData<string, byte[], string> UnreadableFiles => new()
     {
-        { "empty", [] },
-        { "text", "not a save at all"u8.ToArray() },
-        { "header only", Valid[..17] },
-        { "truncated in half", Valid[..(Valid.Length / 2)] },
-        { "cut before the end record", Valid[..^1] },
-        { "another class at the root", SaveGraphs.SerializeWithDotNet(new MirrorSaver()) },
-        { "a string at the root", [0, 1, 0, 0, 0, 255, 255, 255, 255, 1, 0, 0, 0, 0, 0, 0, 0, 6, 1, 0, 0, 0, 1, (byte)'x', 11] },
-        { "container list claiming two billion items", Patch(Valid, [16, 4, 0, 0, 0, 2, 0, 0, 0], [16, 4, 0, 0, 0, 255, 255, 255, 127]) },
-        { "list size beyond its items", Patch(Valid, [2, 0, 0, 0, 2, 0, 0, 0, 16], [200, 0, 0, 0, 2, 0, 0, 0, 16]) },
-        { "number array claiming two billion items", ClaimHugeNumberArray(Valid) },
+        { "empty", [], "not a readable save (EndOfStreamException" },
+        { "text", "not a save at all"u8.ToArray(), "not a readable save (SerializationException" },
+        { "header only", Valid[..17], "not a readable save (EndOfStreamException" },
+        { "truncated in half", Valid[..(Valid.Length / 2)], "not a readable save (EndOfStreamException" },
+        { "cut before the end record", Valid[..^1], "not a readable save (EndOfStreamException" },
+        { "another class at the root", SaveGraphs.SerializeWithDotNet(new MirrorSaver()), "root is Core.DataSaver, not Core.DataStorage.DataStorage" },
+        { "a string at the root", [0, 1, 0, 0, 0, 255, 255, 255, 255, 1, 0, 0, 0, 0, 0, 0, 0, 6, 1, 0, 0, 0, 1, (byte)'x', 11], "root is System.String, not Core.DataStorage.DataStorage" },
+        { "container list claiming two billion items", Patch(Valid, [16, 4, 0, 0, 0, 2, 0, 0, 0], [16, 4, 0, 0, 0, 255, 255, 255, 127]), "not a readable save" },
+        { "list size beyond its items", Patch(Valid, [2, 0, 0, 0, 2, 0, 0, 0, 16], [200, 0, 0, 0, 2, 0, 0, 0, 16]), "the container list is malformed" },
+        { "number array claiming two billion items", ClaimHugeNumberArray(Valid), "not a readable save" },
     };
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void An_unreadable_file_is_kept_aside_byte_for_byte_and_the_game_starts_fresh(string what, byte[] bytes)
+    public void An_unreadable_file_is_kept_aside_byte_for_byte_and_the_game_starts_fresh(string what, byte[] bytes, string why)
     {
         using var test = new GameTestHost();
         File.WriteAllBytes(test.SavePath, bytes);
@@ -43,7 +44,7 @@ public sealed class SaveRecoveryTest
         var aside = Assert.Single(Directory.GetFiles(test.DataPath, "data.unreadable-*"));
         Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.False(File.Exists(test.SavePath), $"{what}: the unreadable file should have moved");
-        Assert.Contains(test.Messages(LogLevel.Warning), m => m.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+        Assert.Contains(test.Messages(LogLevel.Warning), m => m.Contains(Path.GetFileName(aside), StringComparison.Ordinal) && m.Contains(why, StringComparison.Ordinal));
         system.AddSaveContainer(new DataSaver());
         system.Save();
         test.StepUntil(() => !system.IsWriting, "the fresh save was written");
@@ -251,6 +252,39 @@ public sealed class SaveRecoveryTest
         var patched = (byte[])source.Clone();
         replace.CopyTo(patched, at);
         return patched;
+    }
+
+    [Fact]
+    public void A_wallet_without_its_balances_loads_empty_beside_the_store()
+    {
+        var bytes = BinarySerializer.Serialize(SaveGraphs.RealisticStorage());
+        var from = System.Text.Encoding.UTF8.GetBytes("_wallet");
+        var to = System.Text.Encoding.UTF8.GetBytes("_wallez");
+        for (var at = bytes.AsSpan().IndexOf(from); at >= 0; at = bytes.AsSpan().IndexOf(from))
+        {
+            to.CopyTo(bytes, at);
+        }
+
+        var result = BinarySerializer.Deserialize(new MemoryStream(bytes));
+
+        Assert.Empty(result.Storage.containers.OfType<PlayerWallet>().Single().Balances);
+        Assert.Equal(37, result.Storage.containers.OfType<DataSaver>().Single().GetData("GlobalLevel", 0));
+    }
+
+    /// <summary>Tools read saves from streams too: the size bound counts from where the stream stands, and the stream stays open.</summary>
+    [Fact]
+    public void A_stream_of_up_to_the_largest_save_size_is_read_and_one_byte_more_is_refused()
+    {
+        var atLimit = new byte[100 + SaveFileReader.MaxFileBytes];
+        Valid.CopyTo(atLimit, 100);
+        using var stream = new MemoryStream(atLimit) { Position = 100 };
+
+        var result = BinarySerializer.Deserialize(stream);
+
+        Assert.Equal(37, result.Storage.containers.OfType<DataSaver>().Single().GetData("GlobalLevel", 0));
+        Assert.True(stream.CanRead, "the caller's stream should stay open");
+        var refusal = Assert.Throws<SaveFormatException>(() => BinarySerializer.Deserialize(new MemoryStream(atLimit) { Position = 99 }));
+        Assert.Contains($"larger than {SaveFileReader.MaxFileBytes} bytes", refusal.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -26,17 +26,18 @@ public sealed class DataSaverTest
         Assert.Single(saver.Data);
     }
 
-    public static TheoryData<string, object?, Func<DataSaver, object?>> WrongTypes => new()
+    /// <summary>Each wrong read with what its message says was stored and what was asked for.</summary>
+    public static TheoryData<string, object?, Func<DataSaver, object?>, string> WrongTypes => new()
     {
-        { "long read as int", 5L, s => s.GetData("k", 0) },
-        { "int read as bool", 1, s => s.GetData("k", false) },
-        { "empty read as int", null, s => s.GetData("k", 0) },
-        { "map read as list", new Dictionary<string, int>(), s => s.GetData<List<int>>("k", null) },
+        { "long read as int", 5L, s => s.GetData("k", 0), "The value under 'k' is System.Int64, not System.Int32." },
+        { "int read as bool", 1, s => s.GetData("k", false), "The value under 'k' is System.Int32, not System.Boolean." },
+        { "empty read as int", null, s => s.GetData("k", 0), "The value under 'k' is empty, not System.Int32." },
+        { "map read as list", new Dictionary<string, int>(), s => s.GetData<List<int>>("k", null), "The value under 'k' is System.Collections.Generic.Dictionary`2[[System.String" },
     };
 
     [Theory]
     [MemberData(nameof(WrongTypes))]
-    public void A_value_of_another_type_is_an_invalid_cast(string what, object? stored, Func<DataSaver, object?> read)
+    public void A_value_of_another_type_is_an_invalid_cast_naming_both_types(string what, object? stored, Func<DataSaver, object?> read, string message)
     {
         var saver = new DataSaver();
         saver.PutData("k", stored);
@@ -44,6 +45,7 @@ public sealed class DataSaverTest
         var failure = Record.Exception(() => read(saver));
 
         Assert.True(failure is InvalidCastException, $"{what}: expected an invalid cast, got {failure?.GetType().Name ?? "a value"}");
+        Assert.StartsWith(message, failure!.Message, StringComparison.Ordinal);
     }
 
     [Fact]

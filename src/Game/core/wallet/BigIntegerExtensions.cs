@@ -33,6 +33,7 @@ public static class BigIntegerExtensions
             return value.ToString(CultureInfo.InvariantCulture);
         }
 
+        // Stryker disable once Equality : a zero amount returned above, so the sign here is never zero
         var sign = value.Sign < 0 ? "-" : string.Empty;
 
         var digits = magnitude.ToString(CultureInfo.InvariantCulture);

@@ -437,6 +437,7 @@ internal sealed class SaveFileWriter
         // Libraries come before the first record that names them: the class's own, then its members'.
         if (layout.Library is not null)
         {
+            // Stryker disable once Statement : the class's own library is also among its patches, so it is declared either way; only the order of library records moves
             LibraryId(layout.Library);
         }
 

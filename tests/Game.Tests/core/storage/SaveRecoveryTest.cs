@@ -72,6 +72,7 @@ public sealed class SaveRecoveryTest
                 { "a container of an unknown class", retiredContainer, "unknown class Core.RetiredContainer" },
                 { "values of unknown types", retiredKey, "'Retired'" },
                 { "a set", WithOddValue(new HashSet<int> { 1 }), "'Odd' (it is of unknown type System.Collections.Generic.HashSet`1" },
+                { "a map of maps", WithOddValue(new Dictionary<string, Dictionary<string, int>> { ["a"] = new() { ["b"] = 1 } }), "'Odd' (it is of unknown type System.Collections.Generic.Dictionary`2[[System.String" },
                 { "a boxed enumeration", WithOddValue(mirror::Skins.SkinsManager.SkinType.Pestle), "'Odd' (a boxed Skins.SkinsManager+SkinType is not a stored value)" },
                 { "an array", WithOddValue(new[] { 1, 2 }), "'Odd' (it is a ArraySinglePrimitive record of System.Int32[])" },
                 { "maps nested deeper than the reader follows", WithOddValue(SaveGraphs.Nested(SaveSnapshot.MaxDepth + 1)), "'Odd' (hash maps nest too deeply)" },
@@ -119,6 +120,30 @@ public sealed class SaveRecoveryTest
         var copy = Assert.Single(Directory.GetFiles(test.DataPath, "data.partial-*"));
         Assert.Equal(bytes, File.ReadAllBytes(copy));
         Assert.Contains(test.Messages(LogLevel.Warning), m => m.Contains(named, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_partly_readable_file_never_overwrites_a_copy_kept_earlier_and_is_kept_itself()
+    {
+        using var test = new GameTestHost();
+        var graph = new MirrorStorage();
+        graph.containers.Add(new mirror::Core.RetiredContainer());
+        graph.containers.Add(new MirrorSaver());
+        var bytes = SaveGraphs.SerializeWithDotNet(graph);
+        File.WriteAllBytes(test.SavePath, bytes);
+        // Copies are named by the second: these stand where this load's copy would go.
+        var now = DateTime.Now;
+        var earlier = Enumerable.Range(0, 3).Select(s => $"{test.SavePath}.partial-{now.AddSeconds(s):yyyyMMdd-HHmmss}").ToList();
+        earlier.ForEach(path => File.WriteAllText(path, "kept earlier"));
+        var system = new DataSaveSystem(test.SavePath);
+        system.AddSaveContainer(new DataSaver());
+
+        system.Load();
+        system.Save();
+        test.StepUntil(() => !system.IsWriting, "the write finished");
+
+        Assert.All(earlier, path => Assert.Equal("kept earlier", File.ReadAllText(path)));
+        Assert.Contains(Directory.GetFiles(test.DataPath, "data.*"), path => File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes));
     }
 
     [TmpfsFact]

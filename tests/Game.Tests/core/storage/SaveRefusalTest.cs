@@ -39,5 +39,24 @@ public sealed class SaveRefusalTest
         Assert.Equal(before, File.ReadAllBytes(test.SavePath));
     }
 
+    [Fact]
+    public void A_container_the_file_has_no_place_for_is_refused_by_its_class()
+    {
+        using var test = new GameTestHost();
+        var system = new DataSaveSystem(test.SavePath);
+        system.AddSaveContainer(new DataSaver());
+        system.AddSaveContainer(new StrayContainer());
+
+        var refusal = Assert.Throws<NotSupportedException>(system.Save);
+
+        Assert.Contains(nameof(StrayContainer), refusal.Message, StringComparison.Ordinal);
+        Assert.False(File.Exists(test.SavePath), "nothing should have been written");
+    }
+
     private sealed class CountedList : List<int>;
+
+    private sealed class StrayContainer : IDataSaveContainer
+    {
+        public object GetInstance() => this;
+    }
 }

@@ -58,6 +58,31 @@ public sealed class DataSaverTest
         Assert.Null(saver.GetData<int?>("AndroidNotifications", 4));
     }
 
+    /// <summary>Each stored value read with a default of 7 for levels 1 to 99, with the warning it gives, if any.</summary>
+    public static TheoryData<string, object?, int, string?> ReadsWithDefaults => new()
+    {
+        { "a sound level", 12, 12, null },
+        { "an empty value", null, 7, null },
+        { "a level out of range", 0, 7, "the saved 'GlobalLevel' is out of range; it is read as its default." },
+        { "a level of another type", 12L, 7, "the saved 'GlobalLevel' is Int64, not Int32; it is read as its default." },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReadsWithDefaults))]
+    public void A_value_that_makes_no_sense_reads_as_the_default_with_one_warning_and_an_empty_value_with_none(string what, object? stored, int expected, string? warning)
+    {
+        using var test = new GameTestHost();
+        var saver = new DataSaver();
+        saver.PutData("GlobalLevel", stored);
+
+        var first = saver.GetDataOrDefault("GlobalLevel", 7, level => level is > 0 and < 100);
+        var second = saver.GetDataOrDefault("GlobalLevel", 7, level => level is > 0 and < 100);
+
+        Assert.True(first == expected && second == expected, $"{what}: read {first}, then {second}");
+        Assert.Equal(warning is not null, saver.HasMisreadValues);
+        Assert.Equal(warning is null ? [] : [$"DataSaver: {warning}"], test.Messages(Pilvex.Engine.Platform.LogLevel.Warning));
+    }
+
     [Fact]
     public void A_stored_list_is_the_owners_list()
     {

@@ -164,6 +164,7 @@ public sealed class SaveRecoveryTest
         system.Save();
         test.StepUntil(() => !system.IsWriting, "the request was handled");
         Assert.Equal(bytes, File.ReadAllBytes(test.SavePath));
+        Assert.Contains(test.Messages(LogLevel.Warning), m => m.StartsWith("The save ", StringComparison.Ordinal) && m.Contains(" cannot be written to ", StringComparison.Ordinal));
 
         disk.Free();
         system.Save();

@@ -435,9 +435,9 @@ internal sealed class SaveFileWriter
         }
 
         // Libraries come before the first record that names them: the class's own, then its members'.
+        // Stryker disable once Statement,Block : the class's own library is also among its patches, so it is declared either way; only the order of library records moves
         if (layout.Library is not null)
         {
-            // Stryker disable once Statement : the class's own library is also among its patches, so it is declared either way; only the order of library records moves
             LibraryId(layout.Library);
         }
 

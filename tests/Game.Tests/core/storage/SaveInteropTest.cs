@@ -75,6 +75,7 @@ public sealed class SaveInteropTest
         { "runs of 255 empty texts", RunsOfEmptyTexts(255) },
         { "runs of 256 empty texts", RunsOfEmptyTexts(256) },
         { "runs of 300 empty texts", RunsOfEmptyTexts(300) },
+        { "a map of lists with an empty one", new Dictionary<string, List<int>?> { ["a"] = [1], ["b"] = null } },
     };
 
     /// <summary>.NET's serializer folds runs of empty items into one record; both sides must read the other's runs.</summary>

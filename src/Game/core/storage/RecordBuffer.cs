@@ -92,7 +92,7 @@ internal sealed class RecordBuffer : IDisposable
 
     public void Dispose()
     {
-        // Stryker disable once Equality,Boolean,Block : a buffer is disposed once, after its bytes are copied out, and the pool drops an empty array
+        // Stryker disable once Equality,Boolean : a buffer is disposed once, after its bytes are copied out, and the pool drops an empty array
         if (_bytes.Length > 0)
         {
             // Stryker disable once Statement : an array not given back to the pool is collected; no byte written changes

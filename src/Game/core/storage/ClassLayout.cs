@@ -34,11 +34,12 @@ internal sealed class ClassLayout
     public static byte[] Encode(string text)
     {
         using var buffer = new MemoryStream();
-        using (var writer = new BinaryWriter(buffer, System.Text.Encoding.UTF8, leaveOpen: true))
+        using (var writer = new BinaryWriter(buffer, System.Text.Encoding.UTF8))
         {
             writer.Write(text);
         }
 
+        // A closed memory stream still hands out its bytes.
         return buffer.ToArray();
     }
 
@@ -46,7 +47,7 @@ internal sealed class ClassLayout
     {
         var patches = new List<(int, string)>();
         using var buffer = new MemoryStream();
-        using (var writer = new BinaryWriter(buffer, System.Text.Encoding.UTF8, leaveOpen: true))
+        using (var writer = new BinaryWriter(buffer, System.Text.Encoding.UTF8))
         {
             writer.Write(NameBytes);
             writer.Write(Members.Length);
@@ -72,7 +73,6 @@ internal sealed class ClassLayout
                         break;
                     case MemberLayout.ClassType:
                         writer.Write(member.ClassName!);
-                        writer.Flush();
                         patches.Add(((int)buffer.Position, member.Library!));
                         writer.Write(0);
                         break;
@@ -81,7 +81,6 @@ internal sealed class ClassLayout
 
             if (Library is not null)
             {
-                writer.Flush();
                 patches.Add(((int)buffer.Position, Library));
                 writer.Write(0);
             }

@@ -263,7 +263,11 @@ public sealed class DataSaveSystem : IDataSaveSystem, IManager
         try
         {
             var copy = AtomicFile.KeepCopyAside(_path, DateTime.Now);
-            _misreadKept |= misread;
+            if (misread)
+            {
+                _misreadKept = true;
+            }
+
             _copyBeforeWrite = false;
             Debug.LogWarning($"Save file '{_path}' held {(misread ? "values that make no sense, read as their defaults" : "parts the game cannot read")}; the file as it was is kept as '{copy}'.");
             return true;

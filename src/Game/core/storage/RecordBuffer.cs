@@ -69,6 +69,7 @@ internal sealed class RecordBuffer : IDisposable
         var count = Encoding.UTF8.GetByteCount(text);
         var span = Reserve(5 + count);
         var prefix = 0;
+        // Stryker disable once Assignment : rest is unsigned, so >>= and >>>= shift alike
         for (var rest = (uint)count; ; rest >>= 7)
         {
             if (rest < 0x80)
@@ -91,8 +92,10 @@ internal sealed class RecordBuffer : IDisposable
 
     public void Dispose()
     {
+        // Stryker disable once Equality,Boolean : a buffer is disposed once, after its bytes are copied out, and the pool drops an empty array
         if (_bytes.Length > 0)
         {
+            // Stryker disable once Statement : an array not given back to the pool is collected; no byte written changes
             ArrayPool<byte>.Shared.Return(_bytes);
             _bytes = [];
             _length = 0;
@@ -101,10 +104,13 @@ internal sealed class RecordBuffer : IDisposable
 
     private Span<byte> Reserve(int count)
     {
+        // Stryker disable once Equality : growing when the room left is exactly enough only grows sooner
         if (_bytes.Length - _length < count)
         {
+            // Stryker disable once Arithmetic : the size rented is a capacity hint; Max keeps it at least what is needed
             var larger = ArrayPool<byte>.Shared.Rent(Math.Max(_bytes.Length * 2, _length + count));
             Written.CopyTo(larger);
+            // Stryker disable once Statement : an array not given back to the pool is collected; no byte written changes
             ArrayPool<byte>.Shared.Return(_bytes);
             _bytes = larger;
         }

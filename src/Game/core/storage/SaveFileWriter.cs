@@ -69,6 +69,7 @@ internal sealed class SaveFileWriter
     /// <summary>The bytes of a save file holding <paramref name="storage"/>.</summary>
     public static byte[] Write(DataStorage storage)
     {
+        // Stryker disable once Bitwise : the first buffer's size is a capacity hint; the buffer grows to fit
         using var buffer = new RecordBuffer(16 << 10);
         new SaveFileWriter(buffer).WriteGraph(storage);
         return buffer.ToArray();
@@ -434,6 +435,7 @@ internal sealed class SaveFileWriter
         }
 
         // Libraries come before the first record that names them: the class's own, then its members'.
+        // Stryker disable once Statement,Block : the class's own library is also among its patches, so it is declared either way; only the order of library records moves
         if (layout.Library is not null)
         {
             LibraryId(layout.Library);
@@ -509,6 +511,7 @@ internal sealed class SaveFileWriter
         : $"System.Collections.Generic.GenericEqualityComparer`1[[{key.QualifiedName}]]";
 
     /// <summary>The smallest prime at least <paramref name="count"/> and 3: a bucket count .NET would pick.</summary>
+    // Stryker disable all : a bucket count is a capacity hint; any positive one reads back in both readers
     private static int HashSize(int count)
     {
         for (var candidate = Math.Max(3, count | 1); ; candidate += 2)
@@ -529,6 +532,7 @@ internal sealed class SaveFileWriter
             }
         }
     }
+    // Stryker restore all
 
     private sealed record Items(IList List, SaveType Element);
 

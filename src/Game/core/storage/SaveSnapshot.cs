@@ -8,7 +8,7 @@ namespace Core.DataStorage;
 /// </summary>
 internal static class SaveSnapshot
 {
-    /// <summary>Deeper nesting than this inside the store is refused rather than followed.</summary>
+    /// <summary>Hash maps nested deeper than this inside the store are refused, here and by the reader.</summary>
     public const int MaxDepth = 8;
 
     /// <exception cref="NotSupportedException">A container or value cannot be saved.</exception>
@@ -67,13 +67,9 @@ internal static class SaveSnapshot
         return Copy(type, value, key, depth);
     }
 
+    /// <param name="depth">How many hash maps hold <paramref name="value"/>.</param>
     private static object? Copy(SaveType type, object? value, string key, int depth)
     {
-        if (depth > MaxDepth)
-        {
-            throw new NotSupportedException($"The value under '{key}' nests more than {MaxDepth} levels deep.");
-        }
-
         switch (type.Kind)
         {
             case SaveTypeKind.List when value is not null:
@@ -86,7 +82,13 @@ internal static class SaveSnapshot
 
                 return list;
             case SaveTypeKind.Dictionary when value is not null:
-                CheckExact(type, value, key);
+                // Its type is the value's own (a map never holds a typed map), so only the depth needs a check;
+                // the reader refuses a map inside MaxDepth others, so a save must never hold one.
+                if (depth >= MaxDepth)
+                {
+                    throw new NotSupportedException($"The value under '{key}' nests more than {MaxDepth} levels deep.");
+                }
+
                 var map = (IDictionary)Activator.CreateInstance(type.Type)!;
                 var entries = ((IDictionary)value).GetEnumerator();
                 while (entries.MoveNext())

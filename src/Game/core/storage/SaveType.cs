@@ -96,15 +96,12 @@ internal sealed class SaveType
         Known.TryGetValue(type, out var known) ? known : Known.GetOrAdd(type, Create(type));
 
     /// <summary>The save type a file names, or null when the name is not one the game reads.</summary>
-    public static SaveType? Resolve(TypeName name) => Resolve(name, 0);
-
-    private static SaveType? Resolve(TypeName name, int depth)
+    /// <remarks>
+    /// Arrays, pointers and references need no check of their own: their names are in no table below. The
+    /// recursion is as deep as the name's generic nesting, which the decoder bounds when it parses the name.
+    /// </remarks>
+    public static SaveType? Resolve(TypeName name)
     {
-        if (depth > 4 || name.IsArray || name.IsPointer || name.IsByRef)
-        {
-            return null;
-        }
-
         if (name.IsConstructedGenericType)
         {
             // Resolved part by part: the whole name spells out every argument's library, and building and
@@ -116,13 +113,13 @@ internal sealed class SaveType
                 DictionaryName => arguments.Length == 2,
                 _ => false,
             };
-            if (!known || Resolve(arguments[0], depth + 1) is not { } first)
+            if (!known || Resolve(arguments[0]) is not { } first)
             {
                 return null;
             }
 
             SaveType? second = null;
-            if (arguments.Length == 2 && (second = Resolve(arguments[1], depth + 1)) is null)
+            if (arguments.Length == 2 && (second = Resolve(arguments[1])) is null)
             {
                 return null;
             }

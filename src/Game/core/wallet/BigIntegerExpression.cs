@@ -133,27 +133,19 @@ internal static class BigIntegerExpression
         });
     }
 
-    private static void CheckProductSize(BigInteger left, BigInteger right)
-    {
-        // A product has at least one bit fewer than its factors together: refuse before the work when even that is too much.
-        if (!left.IsZero && !right.IsZero)
-        {
-            CheckSize(BalanceLimit.BitsOf(left) + BalanceLimit.BitsOf(right) - 1);
-        }
-    }
+    // A product has at least one bit fewer than its factors together: refuse before the work when even that is
+    // too much. A zero factor needs no exception: the other factor, like every step's value, fits the limit.
+    private static void CheckProductSize(BigInteger left, BigInteger right) =>
+        CheckSize(BalanceLimit.BitsOf(left) + BalanceLimit.BitsOf(right) - 1);
 
     private static BigInteger Power(BigInteger value, BigInteger exponent, FormulaWork work)
     {
-        if (exponent < int.MinValue || exponent > int.MaxValue)
+        if (exponent.Sign < 0 || exponent > int.MaxValue)
         {
             throw new FormatException(BadTokenMessage);
         }
 
         var power = (int)exponent;
-        if (power < 0)
-        {
-            throw new FormatException(BadTokenMessage);
-        }
 
         // |value|^power has floor(power × log2|value|) + 1 bits: refuse before the work when that is too many.
         var magnitude = BigInteger.Abs(value);

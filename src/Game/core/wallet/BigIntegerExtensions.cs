@@ -4,7 +4,8 @@ using System.Numerics;
 /// <summary>Helpers on arbitrary-precision amounts: formulas typed by testers and short labels.</summary>
 public static class BigIntegerExtensions
 {
-    private static readonly string[] Suffixes = ["", "K", "M", "B", "T"];
+    /// <summary>The suffixes of thousands, millions, billions and trillions.</summary>
+    private static readonly string[] Suffixes = ["K", "M", "B", "T"];
 
     /// <summary>
     /// Substitutes <paramref name="arguments"/> into <paramref name="text"/> ({0}, {1} …), then evaluates it
@@ -27,19 +28,22 @@ public static class BigIntegerExtensions
     public static string ToReadableString(this BigInteger value)
     {
         var magnitude = BigInteger.Abs(value);
-        var sign = value.Sign < 0 ? "-" : string.Empty;
         if (magnitude < 1000)
         {
             return value.ToString(CultureInfo.InvariantCulture);
         }
 
+        // Stryker disable once Equality : a zero amount returned above, so the sign here is never zero
+        var sign = value.Sign < 0 ? "-" : string.Empty;
+
         var digits = magnitude.ToString(CultureInfo.InvariantCulture);
         var group = (digits.Length - 1) / 3;
         var whole = digits[..(digits.Length - (group * 3))];
         var tenth = digits[whole.Length];
-        if (group < Suffixes.Length)
+        if (group <= Suffixes.Length)
         {
-            return tenth == '0' ? $"{sign}{whole}{Suffixes[group]}" : $"{sign}{whole}.{tenth}{Suffixes[group]}";
+            var suffix = Suffixes[group - 1];
+            return tenth == '0' ? $"{sign}{whole}{suffix}" : $"{sign}{whole}.{tenth}{suffix}";
         }
 
         return $"{sign}{digits[0]}.{digits[1]}e{digits.Length - 1}";

@@ -109,6 +109,42 @@ public sealed class DataSaveWatcherTest : IDisposable
         Assert.Equal(4, loaded.GetDataSaveContainer<DataSaver>()!.GetData("GlobalLevel", 0));
     }
 
+    [Fact]
+    public void A_disabled_watcher_neither_autosaves_nor_saves_at_the_quit()
+    {
+        Start();
+        _saver.PutData("GlobalLevel", 3);
+        _watcher!.ForceSave();
+        Run(frames: 1);
+
+        _watcher.Enabled = false;
+        _saver.PutData("GlobalLevel", 4);
+        _watcher.ForceSave();
+        Run(frames: 60 * 6);
+        _test!.Host.Dispose();
+
+        Assert.Single(_writeTimes);
+        var loaded = new DataSaveSystem(_test.SavePath);
+        loaded.Load();
+        Assert.Equal(3, loaded.GetDataSaveContainer<DataSaver>()!.GetData("GlobalLevel", 0));
+    }
+
+    [Fact]
+    public void A_watcher_enabled_again_autosaves_every_five_seconds_from_then_on_not_more_often()
+    {
+        Start();
+        Run(frames: 1);
+        _watcher!.Enabled = false;
+        Run(frames: 60 * 6);
+
+        _watcher.Enabled = true;
+        var enabledAt = _test!.Host.Time;
+        Run(frames: 60 * 11);
+
+        Assert.Equal(2, _writeTimes.Count);
+        Assert.InRange(_writeTimes[0] - enabledAt, 5.0 - 1e-6, 5.0 + (2.0 / 60));
+    }
+
     /// <summary>Steps frames, letting each write finish before the next frame, and notes when writes start.</summary>
     private void Run(int frames)
     {

@@ -34,6 +34,18 @@ internal static class SaveGraphs
         ["NoOrder"] = new List<int>(),
     };
 
+    /// <summary>Maps of text to values, <paramref name="levels"/> of them one inside the next, the innermost holding a text.</summary>
+    public static Dictionary<string, object?> Nested(int levels)
+    {
+        var map = new Dictionary<string, object?> { ["leaf"] = "end" };
+        for (var level = 1; level < levels; level++)
+        {
+            map = new Dictionary<string, object?> { [$"level_{level}"] = map };
+        }
+
+        return map;
+    }
+
     public static DataStorage Storage(Dictionary<string, object?> data, params BigInteger[] balances)
     {
         var storage = new DataStorage();

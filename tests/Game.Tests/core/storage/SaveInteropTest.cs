@@ -63,6 +63,76 @@ public sealed class SaveInteropTest
         }
     }
 
+    public static TheoryData<string, object?> ListsOfEveryKind => new()
+    {
+        { "longs", new List<long> { long.MinValue, 0, long.MaxValue } },
+        { "flags", new List<bool> { true, false, true } },
+        { "singles", new List<float> { 0.5f, -1e30f, float.Epsilon } },
+        { "doubles", new List<double> { 0.1, -2.5e300 } },
+        { "naturals", new List<uint> { 0, 7, uint.MaxValue } },
+        { "one empty text", new List<string?> { "a", null, "b" } },
+        { "runs of 2 and 3 empty texts", new List<string?> { null, null, "b", null, null, null } },
+        { "runs of 255 empty texts", RunsOfEmptyTexts(255) },
+        { "runs of 256 empty texts", RunsOfEmptyTexts(256) },
+        { "runs of 300 empty texts", RunsOfEmptyTexts(300) },
+        { "a map of lists with an empty one", new Dictionary<string, List<int>?> { ["a"] = [1], ["b"] = null } },
+    };
+
+    /// <summary>.NET's serializer folds runs of empty items into one record; both sides must read the other's runs.</summary>
+    [Theory]
+    [MemberData(nameof(ListsOfEveryKind))]
+    public void Lists_of_every_kind_and_runs_of_empty_texts_cross_both_ways(string what, object? list)
+    {
+        var storage = SaveGraphs.Storage(new Dictionary<string, object?> { ["list"] = list, ["after"] = 1 }, 5);
+
+        var readByThem = SaveGraphs.DeserializeWithDotNet(BinarySerializer.Serialize(storage));
+        var readByUs = BinarySerializer.Deserialize(new MemoryStream(SaveGraphs.SerializeWithDotNet(SaveGraphs.MirrorOf(storage))));
+        var ownRead = BinarySerializer.Deserialize(new MemoryStream(BinarySerializer.Serialize(storage)));
+
+        Assert.True(SaveGraphs.Describe(storage) == SaveGraphs.Describe(readByThem), $"{what}: .NET read {SaveGraphs.Describe(readByThem)}");
+        Assert.Empty(readByUs.Skipped);
+        Assert.Empty(ownRead.Skipped);
+        Assert.Equal(SaveGraphs.Describe(storage), SaveGraphs.Describe(readByUs.Storage));
+        Assert.Equal(SaveGraphs.Describe(storage), SaveGraphs.Describe(ownRead.Storage));
+    }
+
+    [Fact]
+    public void The_largest_balance_the_wallet_keeps_crosses_both_ways()
+    {
+        var largest = (BigInteger.One << (int)BalanceLimit.MaxBits) - 1;
+        var wallet = new PlayerWallet();
+        wallet.SetCurrency(CurrencyType.Money, -largest);
+        var theirs = new MirrorStorage();
+        var mirrorWallet = new MirrorWallet();
+        mirrorWallet.Balances[mirror::CurrencyType.Money] = -largest;
+        theirs.containers.Add(mirrorWallet);
+
+        var readByThem = (MirrorStorage)SaveGraphs.DeserializeWithDotNet(BinarySerializer.Serialize(new DataStorage { containers = { wallet } }));
+        var readByUs = BinarySerializer.Deserialize(new MemoryStream(SaveGraphs.SerializeWithDotNet(theirs)));
+
+        Assert.Equal(-largest, readByThem.containers.OfType<MirrorWallet>().Single().Balances[mirror::CurrencyType.Money]);
+        Assert.Empty(readByUs.Skipped);
+        Assert.Equal(-largest, readByUs.Storage.containers.OfType<PlayerWallet>().Single().GetCurrency(CurrencyType.Money));
+    }
+
+    [Fact]
+    public void An_empty_slot_in_a_phone_files_container_list_is_passed_over()
+    {
+        var saver = new MirrorSaver();
+        saver.Data["GlobalLevel"] = 4;
+        var phone = new MirrorStorage();
+        phone.containers.Add(null!);
+        phone.containers.Add(saver);
+
+        var result = BinarySerializer.Deserialize(new MemoryStream(SaveGraphs.SerializeWithDotNet(phone)));
+
+        Assert.Empty(result.Skipped);
+        Assert.Equal(4, result.Storage.containers.OfType<DataSaver>().Single().GetData("GlobalLevel", 0));
+    }
+
+    private static List<string?> RunsOfEmptyTexts(int run) =>
+        [.. Enumerable.Repeat<string?>(null, run), "middle", .. Enumerable.Repeat<string?>(null, run)];
+
     [Fact]
     public void An_empty_storage_and_an_empty_store_cross_both_ways()
     {

@@ -15,23 +15,24 @@ public sealed class SaveRecoveryTest
 {
     private static readonly byte[] Valid = BinarySerializer.Serialize(SaveGraphs.RealisticStorage());
 
-    public static TheoryData<string, byte[]> UnreadableFiles => new()
+    /// <summary>Each file with what its warning says is wrong with it.</summary>
+    public static TheoryData<string, byte[], string> UnreadableFiles => new()
     {
-        { "empty", [] },
-        { "text", "not a save at all"u8.ToArray() },
-        { "header only", Valid[..17] },
-        { "truncated in half", Valid[..(Valid.Length / 2)] },
-        { "cut before the end record", Valid[..^1] },
-        { "another class at the root", SaveGraphs.SerializeWithDotNet(new MirrorSaver()) },
-        { "a string at the root", [0, 1, 0, 0, 0, 255, 255, 255, 255, 1, 0, 0, 0, 0, 0, 0, 0, 6, 1, 0, 0, 0, 1, (byte)'x', 11] },
-        { "container list claiming two billion items", Patch(Valid, [16, 4, 0, 0, 0, 2, 0, 0, 0], [16, 4, 0, 0, 0, 255, 255, 255, 127]) },
-        { "list size beyond its items", Patch(Valid, [2, 0, 0, 0, 2, 0, 0, 0, 16], [200, 0, 0, 0, 2, 0, 0, 0, 16]) },
-        { "number array claiming two billion items", ClaimHugeNumberArray(Valid) },
+        { "empty", [], "not a readable save (EndOfStreamException" },
+        { "text", "not a save at all"u8.ToArray(), "not a readable save (SerializationException" },
+        { "header only", Valid[..17], "not a readable save (EndOfStreamException" },
+        { "truncated in half", Valid[..(Valid.Length / 2)], "not a readable save (EndOfStreamException" },
+        { "cut before the end record", Valid[..^1], "not a readable save (EndOfStreamException" },
+        { "another class at the root", SaveGraphs.SerializeWithDotNet(new MirrorSaver()), "root is Core.DataSaver, not Core.DataStorage.DataStorage" },
+        { "a string at the root", [0, 1, 0, 0, 0, 255, 255, 255, 255, 1, 0, 0, 0, 0, 0, 0, 0, 6, 1, 0, 0, 0, 1, (byte)'x', 11], "root is System.String, not Core.DataStorage.DataStorage" },
+        { "container list claiming two billion items", Patch(Valid, [16, 4, 0, 0, 0, 2, 0, 0, 0], [16, 4, 0, 0, 0, 255, 255, 255, 127]), "not a readable save" },
+        { "list size beyond its items", Patch(Valid, [2, 0, 0, 0, 2, 0, 0, 0, 16], [200, 0, 0, 0, 2, 0, 0, 0, 16]), "the container list is malformed" },
+        { "number array claiming two billion items", ClaimHugeNumberArray(Valid), "not a readable save" },
     };
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void An_unreadable_file_is_kept_aside_byte_for_byte_and_the_game_starts_fresh(string what, byte[] bytes)
+    public void An_unreadable_file_is_kept_aside_byte_for_byte_and_the_game_starts_fresh(string what, byte[] bytes, string why)
     {
         using var test = new GameTestHost();
         File.WriteAllBytes(test.SavePath, bytes);
@@ -43,7 +44,7 @@ public sealed class SaveRecoveryTest
         var aside = Assert.Single(Directory.GetFiles(test.DataPath, "data.unreadable-*"));
         Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.False(File.Exists(test.SavePath), $"{what}: the unreadable file should have moved");
-        Assert.Contains(test.Messages(LogLevel.Warning), m => m.Contains(Path.GetFileName(aside), StringComparison.Ordinal));
+        Assert.Contains(test.Messages(LogLevel.Warning), m => m.Contains(Path.GetFileName(aside), StringComparison.Ordinal) && m.Contains(why, StringComparison.Ordinal));
         system.AddSaveContainer(new DataSaver());
         system.Save();
         test.StepUntil(() => !system.IsWriting, "the fresh save was written");
@@ -70,8 +71,36 @@ public sealed class SaveRecoveryTest
             {
                 { "a container of an unknown class", retiredContainer, "unknown class Core.RetiredContainer" },
                 { "values of unknown types", retiredKey, "'Retired'" },
+                { "a set", WithOddValue(new HashSet<int> { 1 }), "'Odd' (it is of unknown type System.Collections.Generic.HashSet`1" },
+                { "a map of maps", WithOddValue(new Dictionary<string, Dictionary<string, int>> { ["a"] = new() { ["b"] = 1 } }), "'Odd' (it is of unknown type System.Collections.Generic.Dictionary`2[[System.String" },
+                { "a boxed enumeration", WithOddValue(mirror::Skins.SkinsManager.SkinType.Pestle), "'Odd' (a boxed Skins.SkinsManager+SkinType is not a stored value)" },
+                { "an array", WithOddValue(new[] { 1, 2 }), "'Odd' (it is a ArraySinglePrimitive record of System.Int32[])" },
+                { "maps nested deeper than the reader follows", WithOddValue(SaveGraphs.Nested(SaveSnapshot.MaxDepth + 1)), "'Odd' (hash maps nest too deeply)" },
+                { "a list claiming more than it holds", WithOddValue(Tampered(new List<int> { 1, 2 }, "_size", 25)), "'Odd' (a list claims 25 items)" },
+                { "a list of a negative size", WithOddValue(Tampered(new List<int> { 1, 2 }, "_size", -1)), "'Odd' (a list claims -1 items)" },
+                { "a list without items", WithOddValue(Tampered(new List<int> { 1, 2 }, "_items", null)), "'Odd' (a list claims 2 items)" },
+                { "a big integer of sign 2", WithOddValue(new Dictionary<string, BigInteger> { ["x"] = Tampered(BigInteger.Pow(2, 100), "_sign", 2) }), "'Odd' (a big integer is malformed)" },
             };
         }
+    }
+
+    /// <summary>A phone file holding the level and one value under "Odd".</summary>
+    private static MirrorStorage WithOddValue(object value)
+    {
+        var saver = new MirrorSaver();
+        saver.Data["GlobalLevel"] = 9;
+        saver.Data["Odd"] = value;
+        var storage = new MirrorStorage();
+        storage.containers.Add(saver);
+        return storage;
+    }
+
+    /// <summary>A copy of <paramref name="value"/> with one private field set as no sound writer would.</summary>
+    private static T Tampered<T>(T value, string field, object? to)
+    {
+        object boxed = value!;
+        typeof(T).GetField(field, System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(boxed, to);
+        return (T)boxed;
     }
 
     [Theory]
@@ -93,6 +122,30 @@ public sealed class SaveRecoveryTest
         Assert.Contains(test.Messages(LogLevel.Warning), m => m.Contains(named, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_partly_readable_file_never_overwrites_a_copy_kept_earlier_and_is_kept_itself()
+    {
+        using var test = new GameTestHost();
+        var graph = new MirrorStorage();
+        graph.containers.Add(new mirror::Core.RetiredContainer());
+        graph.containers.Add(new MirrorSaver());
+        var bytes = SaveGraphs.SerializeWithDotNet(graph);
+        File.WriteAllBytes(test.SavePath, bytes);
+        // Copies are named by the second: these stand where this load's copy would go.
+        var now = DateTime.Now;
+        var earlier = Enumerable.Range(0, 3).Select(s => $"{test.SavePath}.partial-{now.AddSeconds(s):yyyyMMdd-HHmmss}").ToList();
+        earlier.ForEach(path => File.WriteAllText(path, "kept earlier"));
+        var system = new DataSaveSystem(test.SavePath);
+        system.AddSaveContainer(new DataSaver());
+
+        system.Load();
+        system.Save();
+        test.StepUntil(() => !system.IsWriting, "the write finished");
+
+        Assert.All(earlier, path => Assert.Equal("kept earlier", File.ReadAllText(path)));
+        Assert.Contains(Directory.GetFiles(test.DataPath, "data.*"), path => File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes));
+    }
+
     [TmpfsFact]
     public void A_partly_readable_file_on_a_full_disk_is_not_replaced_until_its_copy_is_kept()
     {
@@ -111,6 +164,7 @@ public sealed class SaveRecoveryTest
         system.Save();
         test.StepUntil(() => !system.IsWriting, "the request was handled");
         Assert.Equal(bytes, File.ReadAllBytes(test.SavePath));
+        Assert.Contains(test.Messages(LogLevel.Warning), m => m.StartsWith("The save ", StringComparison.Ordinal) && m.Contains(" cannot be written to ", StringComparison.Ordinal));
 
         disk.Free();
         system.Save();
@@ -224,6 +278,39 @@ public sealed class SaveRecoveryTest
         var patched = (byte[])source.Clone();
         replace.CopyTo(patched, at);
         return patched;
+    }
+
+    [Fact]
+    public void A_wallet_without_its_balances_loads_empty_beside_the_store()
+    {
+        var bytes = BinarySerializer.Serialize(SaveGraphs.RealisticStorage());
+        var from = System.Text.Encoding.UTF8.GetBytes("_wallet");
+        var to = System.Text.Encoding.UTF8.GetBytes("_wallez");
+        for (var at = bytes.AsSpan().IndexOf(from); at >= 0; at = bytes.AsSpan().IndexOf(from))
+        {
+            to.CopyTo(bytes, at);
+        }
+
+        var result = BinarySerializer.Deserialize(new MemoryStream(bytes));
+
+        Assert.Empty(result.Storage.containers.OfType<PlayerWallet>().Single().Balances);
+        Assert.Equal(37, result.Storage.containers.OfType<DataSaver>().Single().GetData("GlobalLevel", 0));
+    }
+
+    /// <summary>Tools read saves from streams too: the size bound counts from where the stream stands, and the stream stays open.</summary>
+    [Fact]
+    public void A_stream_of_up_to_the_largest_save_size_is_read_and_one_byte_more_is_refused()
+    {
+        var atLimit = new byte[100 + SaveFileReader.MaxFileBytes];
+        Valid.CopyTo(atLimit, 100);
+        using var stream = new MemoryStream(atLimit) { Position = 100 };
+
+        var result = BinarySerializer.Deserialize(stream);
+
+        Assert.Equal(37, result.Storage.containers.OfType<DataSaver>().Single().GetData("GlobalLevel", 0));
+        Assert.True(stream.CanRead, "the caller's stream should stay open");
+        var refusal = Assert.Throws<SaveFormatException>(() => BinarySerializer.Deserialize(new MemoryStream(atLimit) { Position = 99 }));
+        Assert.Contains($"larger than {SaveFileReader.MaxFileBytes} bytes", refusal.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -25,7 +25,9 @@ public sealed class SaveRoundTripTest
         { "map of int to bool", new Dictionary<int, bool> { [12] = true, [-3] = false } },
         { "map of text to big integer", new Dictionary<string, BigInteger> { ["huge"] = -BigInteger.Pow(2, 100) } },
         { "empty map", new Dictionary<string, int>() },
+        { "map of text to texts, one empty", new Dictionary<string, string?> { ["a"] = "x", ["b"] = null } },
         { "map of text to values", new Dictionary<string, object?> { ["n"] = 1, ["none"] = null, ["inner"] = new Dictionary<string, object?> { ["l"] = new List<int> { 5 } } } },
+        { "maps nested as deep as the reader follows", SaveGraphs.Nested(SaveSnapshot.MaxDepth) },
     };
 
     [Theory]

@@ -23,6 +23,8 @@ public sealed class BigIntegerExtensionsTest
     [InlineData("((((2))))", "2")]
     [InlineData("0^0", "1")]
     [InlineData("1^2147483647", "1")]
+    [InlineData("0^5", "0")]
+    [InlineData("0*2^1048575", "0")]
     public void A_formula_evaluates_with_products_split_before_quotients(string formula, string expected) =>
         Assert.Equal(BigInteger.Parse(expected, CultureInfo.InvariantCulture), BigIntegerExtensions.ParseExpression(formula));
 
@@ -32,6 +34,7 @@ public sealed class BigIntegerExtensionsTest
         Assert.Equal(new BigInteger(42), BigIntegerExtensions.ParseExpression("{0}*{1}", 6, 7));
         Assert.Equal(new BigInteger(1 << 20), BigIntegerExtensions.ParseExpression("{0}^{1}", BigInteger.Pow(2, 10), 2));
         Assert.Throws<FormatException>(() => BigIntegerExtensions.ParseExpression("10*{0}", -5));
+        Assert.Throws<ArgumentNullException>("text", () => BigIntegerExtensions.ParseExpression(null!));
     }
 
     [Theory]
@@ -44,6 +47,10 @@ public sealed class BigIntegerExtensionsTest
     [InlineData("1+2)", "Can't parse substitude token")]
     [InlineData("1.5", "Can't parse substitude token")]
     [InlineData("#0", "Can't parse substitude token")]
+    [InlineData("(5)+#0", "Can't parse substitude token")]
+    [InlineData("(5)1", "Can't parse substitude token")]
+    [InlineData("2^(0-1)", "Can't parse substitude token")]
+    [InlineData("2^(0-99999999999)", "Can't parse substitude token")]
     [InlineData("2^99999999999", "Can't parse substitude token")]
     [InlineData("2^10000000", "The formula's value would be too large")]
     [InlineData("2^1000000*2^1000000", "The formula's value would be too large")]

@@ -9,12 +9,14 @@ namespace Pilvex.Game.Tests.core.wallet;
 public sealed class FormulaWorkTest
 {
     [Theory]
-    [InlineData("fifty-largest-powers.txt")]
-    [InlineData("fifty-large-products.txt")]
-    [InlineData("fifty-large-divisions.txt")]
-    public void A_few_hundred_characters_of_the_largest_steps_are_refused_as_too_much_work(string fixture)
+    [InlineData("fifty-largest-powers.txt", "")]
+    [InlineData("fifty-large-products.txt", "")]
+    [InlineData("fifty-large-divisions.txt", "")]
+    [InlineData("fifty-largest-powers.txt", "0^7+")]
+    [InlineData("fifty-large-divisions.txt", "0^1+1^9+")]
+    public void A_few_hundred_characters_of_the_largest_steps_are_refused_as_too_much_work(string fixture, string first)
     {
-        var formula = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "core", "wallet", "fixtures", fixture));
+        var formula = first + File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "core", "wallet", "fixtures", fixture));
 
         var failure = Assert.Throws<FormatException>(() => BigIntegerExtensions.ParseExpression(formula));
 
@@ -50,6 +52,27 @@ public sealed class FormulaWorkTest
         };
 
         Assert.Equal(expected, BigIntegerExtensions.ParseExpression(formula));
+    }
+
+    /// <summary>The budget's cut: one of these evaluates (above), two take twice as long and are refused.</summary>
+    [Theory]
+    [InlineData("2^524287*3^330000+2^524287*3^330000")]
+    [InlineData("2^1048570/3^330000+2^1048570/3^330000")]
+    public void Two_of_the_largest_products_or_divisions_are_refused_as_too_much_work(string formula)
+    {
+        var failure = Assert.Throws<FormatException>(() => BigIntegerExtensions.ParseExpression(formula));
+
+        Assert.Equal(BigIntegerExpression.TooMuchWorkMessage, failure.Message);
+    }
+
+    [Fact]
+    public void Thirty_pasted_numbers_of_a_hundred_thousand_digits_are_refused_as_too_much_work()
+    {
+        var formula = string.Join("+", Enumerable.Repeat(new string('7', 100_000), 30));
+
+        var failure = Assert.Throws<FormatException>(() => BigIntegerExtensions.ParseExpression(formula));
+
+        Assert.Equal(BigIntegerExpression.TooMuchWorkMessage, failure.Message);
     }
 
     [Fact]

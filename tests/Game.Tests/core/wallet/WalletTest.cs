@@ -14,6 +14,16 @@ public sealed class WalletTest
         Assert.True(wallet.Balances.ContainsKey(CurrencyType.Money), "the read should have added an entry at 0");
     }
 
+    [Fact]
+    public void A_set_refused_as_too_large_still_leaves_the_touched_currency_at_zero_to_be_saved()
+    {
+        var wallet = new PlayerWallet();
+
+        Assert.Throws<OverflowException>(() => wallet.SetCurrency(CurrencyType.Money, BigInteger.One << (int)BalanceLimit.MaxBits));
+
+        Assert.Equal(BigInteger.Zero, Assert.Contains(CurrencyType.Money, wallet.Balances));
+    }
+
     public static TheoryData<string, Action<PlayerWallet>, long> Changes => new()
     {
         { "set", w => w.SetCurrency(CurrencyType.Money, 1000), 1000 },

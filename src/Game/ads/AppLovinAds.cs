@@ -35,9 +35,6 @@ public sealed class AppLovinAds : Behaviour, IManager
     /// <summary>The unit that shows rewarded advertisements, which everything that pays for a video asks.</summary>
     public AppLovinAdComponent? RewardedUnit => GetComponent(AdType.Rewarded);
 
-    /// <summary>Whether one of the units' full-screen advertisements covers the screen now.</summary>
-    public bool IsFullScreenAdShowing() => adComponents.Exists(c => c is FullScreenAdComponent { IsShowing: true });
-
     /// <summary>Whether any full-screen advertisement covers the screen, the mediation debugger's test ads included.</summary>
     public static bool FullScreenAdCoversScreen => AdMediation.FullScreenAd is not null;
 

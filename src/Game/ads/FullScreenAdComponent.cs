@@ -41,7 +41,6 @@ public abstract class FullScreenAdComponent : AppLovinAdComponent
         events.LoadedEvent += OnLoaded;
         events.LoadFailedEvent += OnLoadFailed;
         events.DisplayedEvent += OnDisplayed;
-        events.ClickedEvent += OnClicked;
         events.HiddenEvent += OnHiddenEvent;
         events.DisplayFailedEvent += OnDisplayFailedEvent;
         SubscribeFormatEvents();
@@ -70,7 +69,6 @@ public abstract class FullScreenAdComponent : AppLovinAdComponent
         events.LoadedEvent -= OnLoaded;
         events.LoadFailedEvent -= OnLoadFailed;
         events.DisplayedEvent -= OnDisplayed;
-        events.ClickedEvent -= OnClicked;
         events.HiddenEvent -= OnHiddenEvent;
         events.DisplayFailedEvent -= OnDisplayFailedEvent;
         UnsubscribeFormatEvents();
@@ -137,10 +135,6 @@ public abstract class FullScreenAdComponent : AppLovinAdComponent
             IsShowing = true;
             RaiseAdClosed();
         }
-    }
-
-    private void OnClicked(string adUnitId, AdInfo info)
-    {
     }
 
     private void OnHiddenEvent(string adUnitId, AdInfo info)

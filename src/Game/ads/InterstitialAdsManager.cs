@@ -101,6 +101,8 @@ public sealed class InterstitialAdsManager : Behaviour, IManager
     private void StartTimer(float seconds)
     {
         Debug.Log("[StartTimer] START");
+
+        // Stryker disable once Boolean : StopTimer, called two lines on, clears the flag again before anything reads it
         ReadyToShow = false;
         Activated = true;
         StopTimer();
@@ -177,6 +179,7 @@ public sealed class InterstitialAdsManager : Behaviour, IManager
     /// <summary>A rewarded advertisement granted its reward, on any screen.</summary>
     private void OnRewardedAdShown()
     {
+        // Stryker disable once Statement : StartTimer below stops the running delay itself; this call adds only its log line
         StopTimer();
         Debug.Log("[OnRewardedAdShown]");
         StartTimer(AfterRewardedAdTimeInSeconds);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Core.Managers;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Scenes;
@@ -41,7 +42,6 @@ public sealed class CurrencyView : Behaviour
             return;
         }
 
-        _subscribed.WalletUpdated -= OnWalletUpdated;
         _subscribed.WalletUpdated += OnWalletUpdated;
         UpdateView(immediate: true);
     }
@@ -70,7 +70,7 @@ public sealed class CurrencyView : Behaviour
     {
         var balance = _subscribed!.GetCurrency(currencyType);
         var fits = balance >= int.MinValue && balance <= int.MaxValue;
-        var target = fits ? (int)balance : (balance.Sign < 0 ? int.MinValue : int.MaxValue);
+        var target = (int)BigInteger.Clamp(balance, int.MinValue, int.MaxValue);
         var start = _currentValue;
         var half = immediate ? 0f : scaleDuration * 0.5f;
         var countDuration = immediate ? 0f : valueChangeDuration;

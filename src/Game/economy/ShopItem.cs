@@ -44,13 +44,12 @@ public class ShopItem : Behaviour
     /// <summary>Whether the purchase button is hidden, the state the window last set.</summary>
     public bool IsPurchased => purchaseButton is { } button && !button.SceneObject.ActiveSelf;
 
-    public bool IsSelected => selectedView?.ActiveSelf ?? false;
+    public bool IsSelected => selectedView is { ActiveSelf: true };
 
     public override void Awake()
     {
         currencyView?.SetActive(priceType == PriceType.Currency);
         adView?.SetActive(priceType == PriceType.Ad);
-        UpdatePrice();
     }
 
     public override void OnEnable()

@@ -50,17 +50,17 @@ public sealed class ShopTabs : Behaviour
         Current = page;
         for (var i = 0; i < pages.Count; i++)
         {
-            var shown = i == page;
-            pages[i].SetActive(shown);
-            if (i < tabFaces.Count)
-            {
-                tabFaces[i].Color = shown ? activeFace : idleFace;
-            }
+            pages[i].SetActive(i == page);
+        }
 
-            if (i < tabCaptions.Count)
-            {
-                tabCaptions[i].Color = shown ? activeInk : idleInk;
-            }
+        for (var i = 0; i < tabFaces.Count; i++)
+        {
+            tabFaces[i].Color = i == page ? activeFace : idleFace;
+        }
+
+        for (var i = 0; i < tabCaptions.Count; i++)
+        {
+            tabCaptions[i].Color = i == page ? activeInk : idleInk;
         }
     }
 }

@@ -136,11 +136,11 @@ public sealed class ShopWindow : UIWindow, IBackKeyHandler
         GrantSkin(entry);
     }
 
+    /// <summary>A level not owned when the shop opened is only bought through its purchase button; its tap does nothing.</summary>
     private void OnLevelSelected(ShopItem entry)
     {
         if (!_ownedAtOpen.GetValueOrDefault(entry))
         {
-            entry.SetSelected(false);
             return;
         }
 

@@ -11,6 +11,7 @@ namespace Skins;
 /// </summary>
 public sealed class SkinsManager : IManager
 {
+    /// <summary>A map older saves hold; nothing reads it, and the store keeps it as it was read.</summary>
     public const string UnlockedSkinsKey = "UnlockedSkins";
     public const string PurchasedSkinsKey = "PurchasedSkins";
     public const string SelectedSkinsKey = "SelectedSkins";
@@ -20,18 +21,15 @@ public sealed class SkinsManager : IManager
 
     private readonly ManagerReference<DataSaver> _dataSaver = new();
     private readonly ManagerReference<DataSaveWatcher> _dataSaveWatcher = new();
-    private readonly Dictionary<SkinType, List<int>> _unlockedSkins;
     private readonly Dictionary<SkinType, List<int>> _purchasedSkins;
     private readonly Dictionary<SkinType, int> _selectedSkins;
 
     public SkinsManager()
     {
-        _unlockedSkins = Read<Dictionary<SkinType, List<int>>>(UnlockedSkinsKey);
         _purchasedSkins = Read<Dictionary<SkinType, List<int>>>(PurchasedSkinsKey);
         _selectedSkins = Read<Dictionary<SkinType, int>>(SelectedSkinsKey);
 
         // A map from a later version may hold other kinds only; the mortar always needs its entry.
-        FillDefault(_unlockedSkins);
         FillDefault(_purchasedSkins);
         _selectedSkins.TryAdd(SkinType.Mortar, StartingSkin);
     }

@@ -38,6 +38,25 @@ public sealed class AppLovinAdsTest : IDisposable
         Assert.DoesNotContain(_scene.Test.Host.Log, e => e.Message.Contains(ads.sdkKey, StringComparison.Ordinal));
     }
 
+    /// <summary>A second start (a second answer to the privacy policy) must not start the units a second time.</summary>
+    [Fact]
+    public void Initialize_called_twice_starts_the_units_and_raises_the_ready_event_once()
+    {
+        var raised = 0;
+        _scene.Ads.InitializedEvent += () => raised++;
+
+        _scene.Ads.Initialize();
+        _scene.Ads.Initialize();
+        _scene.StepUntil(() => _scene.Unit(AdType.Interstitial).IsReady(), 5f, "the interstitial loaded");
+        var appeared = 0;
+        _scene.Unit(AdType.Interstitial).AdClosedEvent += () => appeared++;
+        _scene.Unit(AdType.Interstitial).ShowAd(null);
+        _scene.Advance(0.1f);
+
+        Assert.Equal(1, raised);
+        Assert.Equal(1, appeared);
+    }
+
     [Fact]
     public void Two_units_of_one_kind_are_both_initialised_and_the_earlier_is_found_while_a_missing_kind_is_never_ready()
     {
@@ -89,6 +108,49 @@ public sealed class AppLovinAdsTest : IDisposable
 
         Assert.Equal(opens, AdMediation.Debugger is not null);
         Assert.Equal(opens ? 1 : 0, _scene.Log.Count(m => m == AppLovinDebugButton.ShowDebuggerMessage));
+    }
+
+    /// <summary>The network reports every unit of a format to each unit: a reward or a failed load counts for its own unit only.</summary>
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void Two_rewarded_units_each_answer_only_for_their_own_identifier(float fillRate)
+    {
+        AdMediation.Configure(_scene.Test.Network with { FillRate = fillRate });
+        var holder = new SceneObject("TwoRewarded");
+        var first = Rewarded(holder, "aaaaaaaaaaaaaaaa");
+        var second = Rewarded(holder, "bbbbbbbbbbbbbbbb");
+        var ads = holder.AddComponent<AppLovinAds>();
+        ads.sdkKey = _scene.Ads.sdkKey;
+        ads.adComponents = [first, second];
+        var granted = new List<string>();
+        first.AdShownEvent += () => granted.Add("first");
+        second.AdShownEvent += () => granted.Add("second");
+        var failedLoads = new List<string>();
+        AdMediation.Rewarded.LoadFailedEvent += (id, _) => failedLoads.Add(id);
+
+        ads.Initialize();
+        _scene.Advance(3f);
+        if (fillRate == 0f)
+        {
+            Assert.Equal(failedLoads.Count(id => id == first.GetKey()), first.RetryAttempt);
+            Assert.Equal(failedLoads.Count(id => id == second.GetKey()), second.RetryAttempt);
+            Assert.True(first.RetryAttempt > 0, "the empty network should have failed a load");
+            return;
+        }
+
+        first.ShowAd("special_item");
+        _scene.CloseWhenClosable();
+        Assert.Equal(["first"], granted);
+    }
+
+    private static AppLovinRewardedAds Rewarded(SceneObject holder, string id)
+    {
+        var unit = new SceneObject(id, holder.Transform).AddComponent<AppLovinRewardedAds>();
+        unit.type = AdType.Rewarded;
+        unit.androidKey = id;
+        unit.iosKey = id;
+        return unit;
     }
 
     private static AppLovinInterstitialAds Interstitial(SceneObject holder, string id)

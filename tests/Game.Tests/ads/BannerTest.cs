@@ -26,11 +26,14 @@ public sealed class BannerTest : IDisposable
     [Fact]
     public void The_starter_waits_for_a_loaded_banner_then_shows_it_once_at_the_bottom_centre()
     {
+        var loaded = 0;
+        _scene.Unit(AdType.Banner).AdLoadedEvent += () => loaded++;
         _scene.Start();
         new SceneObject("EarlyStarter").AddComponent<BannerInitializer>();
         Assert.False(BannerInitializer.Initialized, "a banner that has not loaded must not count as shown");
 
         _scene.StepUntil(_scene.Unit(AdType.Banner).IsReady, 5f, "the banner loaded");
+        Assert.Equal(1, loaded);
         new SceneObject("Starter").AddComponent<BannerInitializer>();
         new SceneObject("LaterStarter").AddComponent<BannerInitializer>();
         _scene.Test.Host.Step();

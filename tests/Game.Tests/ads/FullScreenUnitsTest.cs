@@ -33,6 +33,23 @@ public sealed class FullScreenUnitsTest : IDisposable
         Assert.True(AdMediation.Units.Single(u => u.Format == AdFormat.Interstitial).IsLoading, "a closed interstitial should start the next load at once");
     }
 
+    [Theory]
+    [InlineData(AdType.Interstitial)]
+    [InlineData(AdType.Rewarded)]
+    public void A_unit_asked_to_show_before_its_ad_has_loaded_shows_nothing_and_reports_no_start(AdType type)
+    {
+        _scene.Start();
+        var unit = (FullScreenAdComponent)_scene.Unit(type);
+        Assert.False(unit.IsReady(), "the first ad should still be loading");
+
+        unit.ShowAd("level_completed_window");
+        _scene.Advance(0.1f);
+
+        Assert.Null(AdMediation.FullScreenAd);
+        Assert.Empty(_scene.Events);
+        Assert.Null(unit.Placement);
+    }
+
     [Fact]
     public void An_empty_placement_shows_without_a_start_event_and_completes_under_the_placement_before_it()
     {

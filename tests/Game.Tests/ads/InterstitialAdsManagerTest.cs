@@ -182,7 +182,12 @@ public sealed class InterstitialAdsManagerTest : IDisposable
     public void Only_the_first_visit_to_the_main_screen_starts_the_pacing_so_later_visits_keep_the_running_delay()
     {
         Pilvex.Engine.Scenes.SceneManager.Register(SceneNames.Game, () => { });
+        Pilvex.Engine.Scenes.SceneManager.Register(SceneNames.Loading, () => { });
         Pacing.Enable();
+        Pilvex.Engine.Scenes.SceneManager.LoadScene(SceneNames.Loading);
+        _scene.Advance(1f);
+        Assert.False(Pacing.Activated, "a scene other than the main screen must not start the pacing");
+
         Pilvex.Engine.Scenes.SceneManager.LoadScene(SceneNames.Game);
         _scene.StepUntil(() => Pacing.TimerStarted, 1f, "the pacing started with the main screen");
         var firstVisit = _scene.Time;
@@ -257,6 +262,27 @@ public sealed class InterstitialAdsManagerTest : IDisposable
         _scene.StepUntil(() => _shows.Count == 2, 35f, "the paced interstitial after the window's");
         Assert.InRange(_shows[1] - enabledAt, 30.0, 30.0 + (3 * AdsScene.Frame));
         Assert.Equal(InterstitialAdsManager.Placement, AdMediation.Units.Single(u => u.Format == AdFormat.Interstitial).LastPlacement);
+    }
+
+    /// <summary>The same, once a paced interstitial has come and gone: its close leaves nothing awaited.</summary>
+    [Fact]
+    public void After_a_paced_close_a_ready_flag_whose_ad_went_to_another_show_still_counts_30_s_again()
+    {
+        Pacing.Enable();
+        Pacing.Initialize();
+        _scene.StepUntil(() => _shows.Count == 1, 20f, "the first paced interstitial");
+        _scene.CloseWhenClosable();
+        Pacing.Disable();
+        _scene.Advance(30.1f);
+        Assert.True(Pacing.ReadyToShow, Flags());
+        _scene.Unit(AdType.Interstitial).ShowAd(UI.Windows.LevelCompleteWindow.Placement);
+        _scene.CloseWhenClosable();
+
+        var before = _scene.Log.Count();
+        Pacing.Enable();
+
+        Assert.Equal(["[Enable]", "[TryShowAd] NOT LOADED"], _scene.Log.Skip(before).Take(2));
+        _scene.StepUntil(() => _shows.Count == 3, 35f, "the paced interstitial after the window's");
     }
 
     private string Flags() => $"Activated {Pacing.Activated}, Enabled {Pacing.Enabled}, TimerStarted {Pacing.TimerStarted}, ReadyToShow {Pacing.ReadyToShow}";

@@ -69,4 +69,24 @@ public sealed class MediationDebuggerTest : IDisposable
         _scene.Tap(Debugger.CloseButton);
         Assert.Null(AdMediation.Debugger);
     }
+
+    [Fact]
+    public void Escape_closes_the_debugger_first_and_leaves_the_window_beneath_open()
+    {
+        Pilvex.Content.GameContent.Register();
+        new Pilvex.Engine.Scenes.SceneObject("Audio").AddComponent<Core.Audio.AudioManager>().audioPlayerPrefab = Core.Audio.AudioManager.DefaultPlayerTemplate;
+        var windows = Pilvex.Content.Windows.WindowsRig.Create();
+        windows.Open(UI.Windows.WindowNames.Link, ["https://pilvex.example/privacy"]);
+        _scene.Advance(1f);
+        AdMediation.ShowMediationDebugger();
+        _scene.Test.Host.Step();
+        Assert.NotNull(AdMediation.Debugger);
+
+        _scene.Test.Host.Keyboard.Press(Pilvex.Engine.Input.Key.Escape);
+        _scene.Advance(1.5f);
+
+        Assert.Null(AdMediation.Debugger);
+        Assert.True(windows.IsWindowOpened(UI.Windows.WindowNames.Link), "the press that closed the debugger closed the window beneath too");
+        Assert.Empty(_scene.Test.Messages(Pilvex.Engine.Platform.LogLevel.Error));
+    }
 }

@@ -53,6 +53,7 @@ public sealed class CurrencyViewTest
         wallet.IncreaseCurrency(CurrencyType.Money, 20);
 
         Until(game, start + 0.1);
+        Assert.True(view.IsCounting, "a count that has just begun is running");
         Assert.InRange(view.Transform.LocalScale.X, 1.01f, 1.099f);
         Assert.InRange(int.Parse(label.Content, System.Globalization.CultureInfo.InvariantCulture), 101, 119);
 
@@ -65,9 +66,28 @@ public sealed class CurrencyViewTest
         Assert.Equal("120", label.Content);
         Assert.Equal(120, view.CurrentValue);
         Assert.True(view.Transform.LocalScale.X > 1.05f, "The shrink starts only once the count is over.");
+        Assert.True(view.IsCounting, "the count runs until the label has shrunk back");
 
         Until(game, start + 0.62);
         Assert.Equal(1f, view.Transform.LocalScale.X, 0.001f);
+        Assert.False(view.IsCounting, "the count is over once the label is back to its size");
+    }
+
+    [Fact]
+    public void Without_a_wallet_the_label_stays_as_placed_and_a_warning_says_why()
+    {
+        using var game = new GameTestHost();
+        var rect = RectTransform.Create("Money");
+        var label = rect.SceneObject.AddComponent<Text>();
+        label.Content = "placed";
+        var view = rect.SceneObject.AddComponent(new CurrencyView { label = label });
+        game.Host.Step(Frame);
+        game.Host.Step(Frame);
+
+        Assert.Equal("placed", label.Content);
+        Assert.False(view.IsCounting);
+        Assert.Contains(game.Messages(Pilvex.Engine.Platform.LogLevel.Warning), m => m.Contains("no wallet", StringComparison.Ordinal));
+        Assert.Empty(game.Messages(Pilvex.Engine.Platform.LogLevel.Error));
     }
 
     [Fact]

@@ -67,6 +67,21 @@ public sealed class PlayerSkinsViewTest
         Assert.Contains(world.Test.Messages(LogLevel.Warning), m => m.Contains("no skins manager", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_view_placed_without_a_renderer_ignores_the_selection_without_an_error()
+    {
+        using var world = new SkinsWorld();
+        var skins = world.StartSkins();
+        var holder = new SceneObject("Mortar");
+        holder.AddComponent(new PlayerSkinsView { skins = [new() { id = 1, material = Stone }, new() { id = 2, material = Marble }] });
+        world.Test.Host.Step();
+
+        skins.Select(SkinType.Mortar, 2);
+        world.Test.Host.Step();
+
+        Assert.Empty(world.Test.Messages(LogLevel.Error));
+    }
+
     /// <summary>A renderer with the placed material and a view of three skins, wired before it comes alive.</summary>
     private static MeshRenderer View(params PlayerSkin[] extra)
     {

@@ -49,6 +49,8 @@ public sealed class ShopRewardedTest : IDisposable
 
         _shop.TapBuy(ShopScene.Level(shop, Lemon));
         Assert.Equal(ShopWindow.ItemsPlacement, ((AppLovinRewardedAds)_shop.Rewarded).Placement);
+        Assert.False(_shop.LevelFlag(Lemon), "nothing is granted before the reward");
+        Assert.Empty(_shop.LevelsChosen);
         _shop.WatchToTheEnd();
         _shop.Advance(0.5f);
 
@@ -60,7 +62,7 @@ public sealed class ShopRewardedTest : IDisposable
     }
 
     [Fact]
-    public void A_second_rewarded_click_replaces_the_pending_entry_and_leaves_one_handler()
+    public void A_second_rewarded_click_replaces_the_pending_entry_and_leaves_one_handler_per_list()
     {
         var shop = _shop.Open();
         _shop.TapBuy(ShopScene.Skin(shop, OliveWood));
@@ -70,7 +72,7 @@ public sealed class ShopRewardedTest : IDisposable
 
         _shop.TapBuy(ShopScene.Skin(shop, Jade));
         Assert.Same(ShopScene.Skin(shop, Jade), shop.PendingAdItem);
-        Assert.Equal(1, ShopHandlers(shop));
+        Assert.Equal(2, ShopHandlers(shop));
         _shop.WatchToTheEnd();
 
         Assert.True(_shop.Skins.IsPurchased(SkinType.Mortar, Jade));
@@ -100,6 +102,7 @@ public sealed class ShopRewardedTest : IDisposable
         shop.Close();
         _shop.Advance(1f);
         Assert.True(shop.IsDestroyed);
+        Assert.Equal(0, ShopHandlers(shop));
 
         _shop.StepUntil(() => _shop.Rewarded.IsReady(), 5f, "the next advertisement loaded");
         _shop.Rewarded.ShowAd("level_completed_window");
@@ -142,11 +145,12 @@ public sealed class ShopRewardedTest : IDisposable
         }
     }
 
-    /// <summary>How many of the window's handlers sit on the rewarded unit's reward list.</summary>
-    private int ShopHandlers(ShopWindow shop)
-    {
-        var field = typeof(AppLovinAdComponent).GetField(nameof(AppLovinAdComponent.AdShownEvent), BindingFlags.Instance | BindingFlags.NonPublic)!;
-        var list = (Delegate?)field.GetValue(_shop.Rewarded);
-        return list?.GetInvocationList().Count(d => ReferenceEquals(d.Target, shop)) ?? 0;
-    }
+    /// <summary>How many of the window's handlers sit on the rewarded unit's reward and failure lists.</summary>
+    private int ShopHandlers(ShopWindow shop) =>
+        new[] { nameof(AppLovinAdComponent.AdShownEvent), nameof(AppLovinAdComponent.AdFailedEvent) }.Sum(name =>
+        {
+            var field = typeof(AppLovinAdComponent).GetField(name, BindingFlags.Instance | BindingFlags.NonPublic)!;
+            var list = (Delegate?)field.GetValue(_shop.Rewarded);
+            return list?.GetInvocationList().Count(d => ReferenceEquals(d.Target, shop)) ?? 0;
+        });
 }

@@ -30,5 +30,10 @@ public sealed class ShopTabsTest : IDisposable
             Assert.Equal(isShown ? tabs.activeFace : tabs.idleFace, tabs.tabFaces[i].Color);
             Assert.Equal(isShown ? tabs.activeInk : tabs.idleInk, tabs.tabCaptions[i].Color);
         }
+
+        tabs.GetComponentInParent<ShopWindow>()!.Close();
+        _shop.Advance(1f);
+        Assert.True(tabs.IsDestroyed);
+        Assert.Empty(_shop.Test.Messages(Pilvex.Engine.Platform.LogLevel.Error));
     }
 }

@@ -83,7 +83,58 @@ public sealed class ShopWindowTest : IDisposable
     }
 
     [Fact]
-    public void An_owned_level_is_played_at_once_and_one_not_owned_only_clears_its_mark()
+    public void Pages_turned_away_and_back_keep_one_listener_per_button_so_a_tap_pays_once()
+    {
+        _shop.Money = 500;
+        var shop = _shop.Open();
+        _shop.ShowLevels(shop);
+        _shop.Tap(shop.GetComponentInChildren<ShopTabs>()!.tabs[0]);
+
+        _shop.TapBuy(ShopScene.Skin(shop, Marble));
+        Assert.Equal(500 - ShopScene.Skin(shop, Marble).Price, _shop.Money);
+
+        var balance = _shop.Money;
+        _shop.ShowLevels(shop);
+        _shop.TapBuy(ShopScene.Level(shop, Chocolate));
+        Assert.Equal(balance - ShopScene.Level(shop, Chocolate).Price, _shop.Money);
+        Assert.Equal([Chocolate], _shop.LevelsChosen);
+    }
+
+    [Fact]
+    public void Escape_closes_the_shop_and_a_second_press_closes_the_window_beneath()
+    {
+        _shop.Windows.Open(WindowNames.Settings, []);
+        var shop = _shop.Open();
+
+        Escape();
+        Escape();
+        _shop.Advance(1.5f);
+
+        Assert.True(shop.IsDestroyed);
+        Assert.False(_shop.Windows.IsAnyWindowOpened(), "the second press should close the settings beneath the closing shop");
+        Assert.Empty(_shop.LevelsChosen);
+    }
+
+    public static TheoryData<object[]?, string> BadArguments => new()
+    {
+        { null, "System.ArgumentNullException" },
+        { [], "System.ArgumentException: The shop is opened with one argument" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void Opened_without_its_callback_argument_the_shop_is_refused_with_a_clear_error(object[]? args, string error)
+    {
+        _shop.Windows.Open(WindowNames.Shop, args!);
+        _shop.Advance(1f);
+
+        Assert.Contains(_shop.Test.Messages(Pilvex.Engine.Platform.LogLevel.Error), m => m.StartsWith(error, StringComparison.Ordinal));
+        Assert.False(_shop.Windows.IsWindowOpened(WindowNames.Shop));
+        Assert.Null(Pilvex.Engine.Scenes.SceneObject.FindObjectOfType<ShopWindow>());
+    }
+
+    [Fact]
+    public void An_owned_level_is_played_at_once_and_a_tap_on_one_not_owned_does_nothing()
     {
         _shop.Store.PutData(ShopWindow.LevelKey(Geode), true);
         var shop = _shop.Open();
@@ -167,6 +218,12 @@ public sealed class ShopWindowTest : IDisposable
 
         Assert.True(_shop.LevelFlag(Chocolate));
         Assert.False(_shop.Windows.IsWindowOpened(WindowNames.Shop));
+    }
+
+    private void Escape()
+    {
+        _shop.Test.Host.Keyboard.Press(Pilvex.Engine.Input.Key.Escape);
+        _shop.Test.Host.Step();
     }
 
     private static string? Picture(ShopItem entry) =>

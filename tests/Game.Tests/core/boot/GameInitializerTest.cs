@@ -72,6 +72,43 @@ public sealed class GameInitializerTest : IDisposable
         Assert.Equal(BigInteger.Zero, ManagersHolder.GetManager<PlayerWallet>().GetCurrency(CurrencyType.Money));
     }
 
+    /// <summary>A phone game asks for 60 frames a second, keeps the screen on and reads one finger, whatever the device started with.</summary>
+    [Fact]
+    public void The_boot_sets_the_frame_rate_the_screen_and_the_touch_whatever_the_device_started_with()
+    {
+        using var test = new GameTestHost(_dataPath, network: AdNetworkSettings.Off);
+        Application.TargetFrameRate = 30;
+        Application.SleepTimeout = 10;
+        Application.MultiTouchEnabled = true;
+        GameContent.Register();
+        SceneManager.LoadScene(GameContent.FirstScene);
+        test.Host.Step();
+        test.Host.Step();
+
+        Assert.Equal(GameInitializer.TargetFrameRate, Application.TargetFrameRate);
+        Assert.Equal(Application.NeverSleep, Application.SleepTimeout);
+        Assert.False(Application.MultiTouchEnabled);
+    }
+
+    /// <summary>A loading scene built without the optional parts (a demo, a test) says what it goes without and still reaches the game.</summary>
+    [Fact]
+    public void A_boot_without_levels_reminders_bar_or_ads_warns_once_for_each_and_loads_the_game_after_the_wait()
+    {
+        using var test = new GameTestHost(_dataPath, network: AdNetworkSettings.Off);
+        PlayerPrefs.SetInt(GameInitializer.PrivacyPolicyKey, 1);
+        SceneManager.Register(SceneNames.Game, () => { });
+        new SceneObject("Boot").AddComponent<GameInitializer>();
+        test.Host.Step();
+        var started = test.Host.Time;
+
+        Assert.True(test.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, 10f), "the game scene never loaded");
+        Assert.InRange(test.Host.Time - started, GameInitializer.AdsWaitSeconds - 0.1, GameInitializer.AdsWaitSeconds + 0.1);
+        Assert.Equal(
+            ["no levels manager", "no notifications controller", "no loading bar", "no ad service", "no interstitial pacing manager"],
+            test.Messages(LogLevel.Warning).Select(m => m.Split(" is set")[0].Replace("GameInitializer: ", string.Empty, StringComparison.Ordinal)));
+        Assert.Empty(test.Messages(LogLevel.Error));
+    }
+
     [Fact]
     public void A_second_launch_reads_the_save_and_continues_the_session_count()
     {
@@ -169,6 +206,7 @@ public sealed class GameInitializerTest : IDisposable
         Assert.Equal(1, PlayerPrefs.GetInt(GameInitializer.PrivacyPolicyKey, 0));
         test.Host.Advance(0.5f);
         Assert.InRange(SceneObject.FindObjectOfType<Slider>()!.Value, 1f, 99f);
+        Assert.Null(SceneObject.FindObjectOfType<UI.Windows.PrivacyPolicyWindow>(includeInactive: true));
         Assert.True(
             test.Host.RunUntil(() => SceneManager.ActiveScene.Name == SceneNames.Game, 10f),
             "the game scene never loaded after an accepted policy");

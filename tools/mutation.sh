@@ -86,9 +86,11 @@ run_one() {
   local target="${1%/}" name project tests glob work
   name="$(echo "$target" | sed 's|^src/||; s|/|-|g; s|\.cs$||')"
   case "$target" in
-    src/Game/*) project=Pilvex.csproj; tests=tests/Game.Tests; glob="${target#src/Game/}" ;;
-    src/Engine/*) project=Pilvex.Engine.csproj; tests=tests/Engine.Tests; glob="${target#src/Engine/}" ;;
+    src/Game/*) project=Pilvex.csproj; tests=tests/Game.Tests ;;
+    src/Engine/*) project=Pilvex.Engine.csproj; tests=tests/Engine.Tests ;;
   esac
+  # The whole path, so that src/Game/notifications does not also take src/Game/content/notifications.
+  glob="$target"
   [ -d "$root/$target" ] && glob="$glob/*.cs"
   work="$out/$name/tree"
   rm -rf "$work" && mkdir -p "$work"

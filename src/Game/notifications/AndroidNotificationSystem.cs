@@ -20,7 +20,6 @@ public sealed class AndroidNotificationSystem : INotificationSystem
     private readonly string _smallIcon;
     private readonly string _largeIcon;
     private readonly ManagerReference<DataSaver> _dataSaver = new();
-    private NotificationCenter? _package;
     private Dictionary<string, int>? _notificationIds;
 
     public AndroidNotificationSystem(string channelId, string channelName, string channelDescription, string smallIcon, string largeIcon)
@@ -35,7 +34,7 @@ public sealed class AndroidNotificationSystem : INotificationSystem
     /// <summary>The id table as it is now: game id to package id, or null when there is none.</summary>
     public IReadOnlyDictionary<string, int>? NotificationIds => _notificationIds;
 
-    private NotificationCenter Package => _package ??= LocalNotifications.Center;
+    private static NotificationCenter Package => LocalNotifications.Center;
 
     public void Initialize()
     {
@@ -74,6 +73,7 @@ public sealed class AndroidNotificationSystem : INotificationSystem
         }
 
         Package.Cancel(packageId);
+        // Stryker disable once Statement : the table is the stored object itself (stored when it was made), so this only restates it
         StoreTable(_notificationIds);
     }
 
@@ -100,12 +100,12 @@ public sealed class AndroidNotificationSystem : INotificationSystem
 
         // A stored empty value means cancelled: no table. A damaged one must not stop the boot; the next
         // registration rebuilds it.
-        if (!dataSaver.Data.TryGetValue(DataIdsKey, out var stored))
+        if (!dataSaver.Data.ContainsKey(DataIdsKey))
         {
             return [];
         }
 
-        return stored is null ? null : dataSaver.GetDataOrDefault<Dictionary<string, int>?>(DataIdsKey, null);
+        return dataSaver.GetDataOrDefault<Dictionary<string, int>?>(DataIdsKey, null);
     }
 
     private void StoreTable(Dictionary<string, int>? table)

@@ -118,6 +118,32 @@ public sealed class GameNotificationsControllerTest
         Assert.All(left, n => Assert.Equal(21, game.Clock.Local(n.FireTime).Hour));
     }
 
+    [Theory]
+    [InlineData("reset")]
+    [InlineData("destroyed")]
+    public void A_controller_told_to_stop_or_destroyed_leaves_no_reminder_at_the_quit(string end)
+    {
+        using var game = new NotificationsFixture(Clocks.At(2026, 10, 24, 18, 0, 0));
+        var controller = Controller(["See you tonight."]);
+        controller.Initialize();
+
+        if (end == "reset")
+        {
+            // Reset Game: the next launch is a first one, so nothing may wait for the player.
+            controller.StopFollowing();
+        }
+        else
+        {
+            SceneObject.Destroy(controller.SceneObject);
+            game.Test.Host.Step();
+        }
+
+        game.Test.Host.Dispose();
+
+        Assert.Empty(NotificationScheduleFile.Read(NotificationScheduleFile.PathIn(game.Test.DataPath)).Scheduled);
+        Assert.Empty(game.Test.Messages(LogLevel.Error));
+    }
+
     [Fact]
     public void A_launch_is_coming_back_initialize_cancels_what_the_last_run_left()
     {

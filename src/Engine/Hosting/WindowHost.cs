@@ -95,6 +95,12 @@ public sealed class WindowHost : IDisposable
         _underWindow = ScreenLayer.SwitchedOff ? null : new ScreenLayer();
         _flatFills = FlatFillShader.TryCreate();
         _runtime.UnderWindow = _underWindow;
+
+        // Play steps its physics on Jitter's workers unless it must be repeatable; their start is paid now, off the frames.
+        if (!options.DeterministicPhysics && options.Seed is null)
+        {
+            Physics.PhysicsWarmUp.Start();
+        }
     }
 
     public string DataPath => _runtime.DataPath;

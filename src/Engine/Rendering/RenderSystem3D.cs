@@ -227,22 +227,19 @@ internal sealed partial class RenderSystem3D : EngineSystem
 
     /// <summary>
     /// A few frames into a screen without the world (the loading screen), the renderer is made and the cached layer's
-    /// copies compiled, colour and depth each in a frame of its own (each is most of a frame's time), so the first frame
-    /// with the world does not pay for them.
+    /// depth copy compiled (most of a frame's time), so the first frame with the world does not pay for it. The colour
+    /// copy, the dearer one, is compiled by the window before its first frame.
     /// </summary>
     private void WarmUpBeforeTheWorld()
     {
-        if (_warmFrames > WarmUpFrame || ++_warmFrames < WarmUpFrame - 1)
+        if (_warmFrames > WarmUpFrame || ++_warmFrames < WarmUpFrame)
         {
             return;
         }
 
         _renderer ??= new RaylibWorldRenderer();
-        _renderer.WarmUpLayerCopy(EngineRuntime.Current.ClearColor, depth: _warmFrames == WarmUpFrame);
-        if (_warmFrames == WarmUpFrame)
-        {
-            _warmFrames++;
-        }
+        _renderer.WarmUpLayerCopy(EngineRuntime.Current.ClearColor, depth: true);
+        _warmFrames++;
     }
 
     /// <summary>Past the loading screen's first frames, which build the screen and boot the game.</summary>

@@ -97,6 +97,19 @@ public sealed class WindowHost : IDisposable
         _underWindow = ScreenLayer.SwitchedOff ? null : new ScreenLayer();
         _flatFills = FlatFillShader.TryCreate();
         _runtime.UnderWindow = _underWindow;
+
+        // The world's cached layer copies colour with a shader the software renderer compiles at its first use (some
+        // 25 ms on the main thread): paid before the first frame shows, rather than as a stall of the loading screen.
+        if (!StaticLayer.SwitchedOff)
+        {
+            StaticLayer.WarmUpCopy(_runtime.ClearColor, depth: false);
+        }
+
+        // Play steps its physics on Jitter's workers unless it must be repeatable; their start is paid now, off the frames.
+        if (!options.DeterministicPhysics && options.Seed is null)
+        {
+            Physics.PhysicsWarmUp.Start();
+        }
     }
 
     public string DataPath => _runtime.DataPath;

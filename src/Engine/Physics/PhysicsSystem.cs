@@ -103,6 +103,11 @@ internal sealed partial class PhysicsSystem : EngineSystem, IDisposable
         var synced = Stopwatch.GetTimestamp();
         // Waking worker threads costs more than it saves when little is awake.
         var parallel = _multiThreaded && _world.RawData.ActiveRigidBodies.Length >= ParallelFromBodies;
+        if (parallel)
+        {
+            PhysicsWarmUp.WaitUntilDone();
+        }
+
         var subStep = dt / SubSteps;
         BeginContactSweep();
         for (var i = 0; i < SubSteps; i++)

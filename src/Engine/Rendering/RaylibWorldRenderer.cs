@@ -123,6 +123,15 @@ internal sealed unsafe class RaylibWorldRenderer : IDisposable
         return Draw(viewProjection, light, staticBatches) + Draw(viewProjection, light, batches);
     }
 
+    /// <summary>Makes the software renderer compile, in a frame before the world shows, what the cached layer's first copy of colour or depth needs.</summary>
+    public void WarmUpLayerCopy(Color clear, bool depth)
+    {
+        if (_useStaticLayer)
+        {
+            StaticLayer.WarmUpCopy(clear, depth);
+        }
+    }
+
     /// <summary>Draws the batches into a new picture of their own instead of the screen.</summary>
     public PixelImage DrawToImage(Matrix4x4 viewProjection, IReadOnlyList<RenderBatch> batches, int width, int height, Color background)
     {

@@ -179,6 +179,7 @@ internal sealed partial class RenderSystem3D : EngineSystem
         if (!EngineRuntime.Current.HasGraphics || MainCamera is not { } camera)
         {
             LastDrawCalls = 0;
+            WarmUpBeforeTheWorld();
             return;
         }
 
@@ -223,6 +224,28 @@ internal sealed partial class RenderSystem3D : EngineSystem
             _movingBatches.Insert(0, _shadows.Resting);
         }
     }
+
+    /// <summary>
+    /// A few frames into a screen without the world (the loading screen), the renderer is made and the cached layer's
+    /// depth copy compiled (most of a frame's time), so the first frame with the world does not pay for it. The colour
+    /// copy, the dearer one, is compiled by the window before its first frame.
+    /// </summary>
+    private void WarmUpBeforeTheWorld()
+    {
+        if (_warmFrames > WarmUpFrame || ++_warmFrames < WarmUpFrame)
+        {
+            return;
+        }
+
+        _renderer ??= new RaylibWorldRenderer();
+        _renderer.WarmUpLayerCopy(EngineRuntime.Current.ClearColor, depth: true);
+        _warmFrames++;
+    }
+
+    /// <summary>Past the loading screen's first frames, which build the screen and boot the game.</summary>
+    private const int WarmUpFrame = 4;
+
+    private int _warmFrames;
 
     public override void Shutdown()
     {

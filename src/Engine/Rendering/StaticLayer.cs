@@ -146,6 +146,49 @@ internal sealed partial class StaticLayer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Copies a few pixels, colour or depth, from a small layer of the same formats into the corner of the
+    /// window and clears them again: the software renderer compiles the copy's shaders at its first use, which
+    /// would otherwise hold the frame that first shows the world for some 25 ms. A copy GL cannot make is left
+    /// to the first real frame, which finds out and reports it.
+    /// </summary>
+    public static void WarmUpCopy(Color clear, bool depth)
+    {
+        // Not a power of two in either direction, as the window's layer is not: the renderer's shaders depend on it.
+        const int Width = 3, Height = 5;
+        var target = default(Target);
+        try
+        {
+            if (!Target.TryCreate(Width, Height, out target))
+            {
+                return;
+            }
+
+            Rlgl.EnableFramebuffer(target.Framebuffer);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.BindFramebuffer(ReadFramebuffer, target.Framebuffer);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            glBlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, depth ? DepthBufferBit : ColorBufferBit, Nearest);
+            Rlgl.DisableFramebuffer();
+            var (r, g, b, a) = clear.ToBytes();
+            Rlgl.ClearColor(r, g, b, a);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(0, 0, Width, Height);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.DisableScissorTest();
+            ClearErrors();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The first frame that shows the world meets the same lack and draws without the layer.
+        }
+        finally
+        {
+            Rlgl.DisableFramebuffer();
+            target.Unload();
+        }
+    }
+
     public void Dispose() => Release();
 
     private void ClearBareStrips(int shiftX, int shiftY, Color background)

@@ -1,4 +1,5 @@
 using Core.Boot;
+using Core.DataStorage;
 using Pilvex.Content.Audio;
 using Pilvex.Content.Items;
 using Pilvex.Content.Level;
@@ -17,13 +18,14 @@ internal static class GameContent
 
     /// <summary>
     /// Starts making on workers what every host shares and no host owns (the sounds, the stage's meshes and
-    /// materials), so that it is done while the window opens rather than in the first scenes' frames.
+    /// materials, the save file's reader), so that it is done while the window opens rather than in the first scenes' frames.
     /// </summary>
     public static void WarmUp()
     {
         _ = GameSounds.WarmUpAsync();
         _ = GameSceneBuilder.WarmUp();
         _ = NotificationScheduleFile.WarmUpAsync();
+        _ = SaveFileWarmUp.Start();
     }
 
     public static void Register()

@@ -14,7 +14,7 @@ public sealed class DesktopBuildTest
     [Fact]
     public void The_published_archive_installs_and_runs_without_dotnet_and_uninstalls_cleanly()
     {
-        // A published build is some 80 MB, twice with its archive: not left behind in the temporary folder.
+        // A published build is some 100 MB, and its archive half that again: not left behind in the temporary folder.
         var root = GameProcess.NewDataFolder();
         try
         {

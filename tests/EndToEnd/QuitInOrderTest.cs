@@ -20,9 +20,10 @@ public sealed class QuitInOrderTest
     public void A_signal_after_a_reward_ends_the_headless_game_in_order(string signal, int exitCode)
     {
         var folder = GameProcess.NewDataFolder();
-        // Many levels, so that the run outlives the signal however busy the machine; headless levels take a
-        // fraction of a second each, so the last reward before the signal is the one that must be kept.
-        using var game = RunningGame.Start(["--headless", "--autoplay", "40", "--seed", "7"], folder);
+        // Far more levels than the signal needs, so that the run outlives it however busy the machine (a headless
+        // level takes a tenth of a second, and a busy test run can read the game's lines seconds late); the last
+        // reward before the signal is the one that must be kept.
+        using var game = RunningGame.Start(["--headless", "--autoplay", "1000", "--seed", "7"], folder);
         WaitForFirstReward(game);
 
         game.Signal(signal);

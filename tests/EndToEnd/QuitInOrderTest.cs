@@ -21,8 +21,7 @@ public sealed class QuitInOrderTest
     {
         var folder = GameProcess.NewDataFolder();
         // Far more levels than the signal needs, so that the run outlives it however busy the machine (a headless
-        // level takes a tenth of a second, and a busy test run can read the game's lines seconds late); the last
-        // reward before the signal is the one that must be kept.
+        // level takes about a tenth of a second); the last reward before the signal is the one that must be kept.
         using var game = RunningGame.Start(["--headless", "--autoplay", "1000", "--seed", "7"], folder);
         WaitForFirstReward(game);
 

@@ -45,12 +45,17 @@ internal sealed class RunningGame : IDisposable
     /// <param name="display">The X display for a windowed game; none runs it without one.</param>
     public static RunningGame Start(IEnumerable<string> args, string dataFolder, string? display = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        // Through env, which puts the signals back to their defaults and then becomes the game (same process id):
+        // a test run started under nohup or in a shell's background passes the game SIGHUP or SIGINT ignored, and
+        // the game rightly keeps an ignored signal ignored, as a player's nohup asks.
+        var start = new ProcessStartInfo("env")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+        start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pilvex.dll"));
         foreach (var arg in args)
         {

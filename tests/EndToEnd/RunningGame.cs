@@ -9,6 +9,21 @@ namespace Pilvex.EndToEnd;
 /// </summary>
 internal sealed class RunningGame : IDisposable
 {
+    /// <summary>Whether this system's env can reset signals (GNU coreutils 9 and later); without it the game starts directly.</summary>
+    private static readonly Lazy<bool> EnvResetsSignals = new(() =>
+    {
+        try
+        {
+            using var probe = Process.Start(new ProcessStartInfo("env", ["--default-signal=HUP", "true"]) { RedirectStandardError = true });
+            probe!.WaitForExit();
+            return probe.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    });
+
     private readonly Process _process;
     private readonly BlockingCollection<string> _lines = [];
     private readonly ConcurrentQueue<string> _output = new();
@@ -48,14 +63,18 @@ internal sealed class RunningGame : IDisposable
         // Through env, which puts the signals back to their defaults and then becomes the game (same process id):
         // a test run started under nohup or in a shell's background passes the game SIGHUP or SIGINT ignored, and
         // the game rightly keeps an ignored signal ignored, as a player's nohup asks.
-        var start = new ProcessStartInfo("env")
+        var start = new ProcessStartInfo(EnvResetsSignals.Value ? "env" : "dotnet")
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
-        start.ArgumentList.Add("dotnet");
+        if (EnvResetsSignals.Value)
+        {
+            start.ArgumentList.Add("--default-signal=HUP,INT,TERM");
+            start.ArgumentList.Add("dotnet");
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Pilvex.dll"));
         foreach (var arg in args)
         {

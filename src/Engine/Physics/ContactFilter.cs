@@ -59,14 +59,7 @@ internal sealed class ContactFilter(PhysicsSystem system, IBroadPhaseFilter? nex
             (a, b) = (b, a);
         }
 
-        if (!_lastTests.TryGetValue(triggerKey, out var last))
-        {
-            last = new TriggerTest();
-            _lastTests[triggerKey] = last;
-        }
-
-        last.UsedInSubStep = _subStep;
-        return Test(last, a.Shape!, b.Shape!);
+        return Test(LastTest(triggerKey), a.Shape!, b.Shape!);
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
@@ -100,13 +93,7 @@ internal sealed class ContactFilter(PhysicsSystem system, IBroadPhaseFilter? nex
         }
 
         var triggerKey = key | PhysicsSystem.TriggerBit;
-        if (!_lastTests.TryGetValue(triggerKey, out var last))
-        {
-            last = new TriggerTest();
-            _lastTests[triggerKey] = last;
-        }
-
-        last.UsedInSubStep = _subStep;
+        var last = LastTest(triggerKey);
 
         // Recorded already in an earlier sub-step of this fixed step: the hits are a set, nothing to add.
         if (last.RecordedInStep == _step)
@@ -124,6 +111,14 @@ internal sealed class ContactFilter(PhysicsSystem system, IBroadPhaseFilter? nex
         }
 
         return false;
+    }
+
+    /// <summary>The pair's record, made on its first visit, marked as used in this sub-step.</summary>
+    private TriggerTest LastTest(long triggerKey)
+    {
+        var last = _lastTests.GetOrAdd(triggerKey, static _ => new TriggerTest());
+        last.UsedInSubStep = _subStep;
+        return last;
     }
 
     private static bool Test(TriggerTest last, RigidBodyShape shapeA, RigidBodyShape shapeB)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pilvex.Content.Items;
+using Pilvex.Content.Ui;
 using Pilvex.Engine.Platform;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
@@ -46,10 +47,7 @@ internal static class ItemsPanelBuilder
         }
 
         // Once the cards have appeared nothing on the main screen moves: up to here it is kept as one picture while it stays so.
-        var kept = RectTransform.Create("Kept beneath", root.Transform).Stretch().SceneObject.AddComponent<Image>();
-        kept.Color = Color.Clear;
-        kept.RaycastTarget = false;
-        kept.CachesBeneath = true;
+        UiKit.KeepSettled(root.Transform);
 
         var cards = normal.Concat(special).Select(v => v.Transform).ToList();
         var animation = root.SceneObject.AddComponent<ScalePanelAnimation>();

@@ -3,8 +3,9 @@ using Core.Boot;
 using GamePlay.Levels;
 using Notifications;
 using Pilvex.Content.Items;
-using Pilvex.Content.Notifications;
 using Pilvex.Content.Level;
+using Pilvex.Content.Notifications;
+using Pilvex.Content.Ui;
 using Pilvex.Content.Windows;
 using Pilvex.Engine.Rendering;
 using Pilvex.Engine.Scenes;
@@ -37,10 +38,7 @@ internal static class LoadingSceneBuilder
         AddText(root, "Tagline", "crush · grind · mix · roll", 24f, Title.WithAlpha(0.7f), new Vector2(0, 490));
 
         // Everything but the bar stays put: kept as one picture while the bar fills, under the privacy window too.
-        var kept = RectTransform.Create("Kept under the bar", root).Stretch().SceneObject.AddComponent<Image>();
-        kept.Color = Color.Clear;
-        kept.RaycastTarget = false;
-        kept.CachesBeneath = true;
+        UiKit.KeepThrough(root);
 
         var bar = RectTransform.Create("LoadingBar", root).Place(new Vector2(0.5f, 0f), new Vector2(380, 18), new Vector2(0, 280), new Vector2(0.5f, 0.5f));
         var track = bar.SceneObject.AddComponent<Image>();
